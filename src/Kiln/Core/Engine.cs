@@ -1,0 +1,104 @@
+using Kiln.Audio;
+using Kiln.Input;
+using Kiln.Physics;
+using Kiln.Routines;
+using Kiln.Scenes;
+using Kiln.Timing;
+
+namespace Kiln;
+
+/// <summary>
+/// The engine: one per process at a time, reachable as <see cref="Current"/>. The host calls
+/// <see cref="Tick"/> once a frame; a headless run or a test calls <see cref="Step"/> with a frame
+/// length instead.
+/// </summary>
+/// <remarks>
+/// One frame, in this fixed order (tests rely on it):
+/// <list type="number">
+/// <item>time: the clock is read, scaled and unscaled deltas computed (capped);</item>
+/// <item>input: the host's input for this frame is taken over;</item>
+/// <item>posted callbacks: results of web requests and background work;</item>
+/// <item>scene: a requested or finished scene load is activated;</item>
+/// <item>starts: <c>Start</c> of behaviours enabled since the last frame;</item>
+/// <item>updates: <c>Update</c> of every running behaviour, roots in order, each depth first;</item>
+/// <item>routines: every routine whose wait is over resumes;</item>
+/// <item>timed calls: due <c>Invoke</c>/<c>InvokeRepeating</c> calls;</item>
+/// <item>triggers: overlaps found, <c>OnTriggerEnter</c>/<c>OnTriggerExit</c> called;</item>
+/// <item>late updates: <c>LateUpdate</c> of the same behaviours;</item>
+/// <item>destroys: objects destroyed this frame (or whose delay ran out) go;</item>
+/// <item>audio: the mixer renders the audio of this frame;</item>
+/// <item>draw: the host draws the scene (not part of <see cref="Tick"/>).</item>
+/// </list>
+/// </remarks>
+public sealed class Engine
+{
+    private static Engine? current;
+    private readonly IClock clock;
+    private double lastClock;
+
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        clock = options.Clock ?? new ManualClock();
+        lastClock = clock.Seconds;
+        Time = new TimeState();
+        Routines = new RoutineRunner(Time);
+        Timers = new TimedCalls(Time);
+        Triggers = new TriggerSystem();
+        World = new World(Time, Routines, Timers, Triggers);
+        Input = new InputSystem();
+        Audio = new AudioSystem(Time, options.AudioDevice);
+        MainThread = new MainThreadQueue();
+        current = this;
+    }
+
+    /// <summary>The running engine. Creating an engine makes it the current one.</summary>
+    public static Engine Current => current ?? throw new InvalidOperationException("no engine is running");
+
+    public static bool IsRunning => current is not null;
+
+    public TimeState Time { get; }
+    public World World { get; }
+    public SceneSystem Scenes => World.Scenes;
+    public RoutineRunner Routines { get; }
+    public TimedCalls Timers { get; }
+    public TriggerSystem Triggers { get; }
+    public InputSystem Input { get; }
+    public AudioSystem Audio { get; }
+    public MainThreadQueue MainThread { get; }
+
+    /// <summary>Runs one frame with the time read from the clock.</summary>
+    public void Tick()
+    {
+        var now = clock.Seconds;
+        Time.Advance(now - lastClock, now);
+        lastClock = now;
+
+        Input.BeginFrame();
+        MainThread.Drain();
+        Scenes.Step();
+        World.RunStarts();
+        World.RunUpdates();
+        Routines.Step();
+        Timers.Step();
+        Triggers.Step();
+        World.RunLateUpdates();
+        World.ProcessDestroyQueue();
+        Audio.Step();
+    }
+
+    /// <summary>Moves the manual clock by <paramref name="seconds"/> and runs one frame.</summary>
+    public void Step(double seconds)
+    {
+        if (clock is not ManualClock manual)
+            throw new InvalidOperationException("Step needs the manual clock; a real clock moves by itself");
+        manual.Advance(seconds);
+        Tick();
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="seconds"/> each.</summary>
+    public void Run(int frames, double seconds = 1.0 / 60)
+    {
+        for (var i = 0; i < frames; i++) Step(seconds);
+    }
+}

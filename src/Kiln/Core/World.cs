@@ -1,0 +1,397 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Kiln.Physics;
+using Kiln.Routines;
+using Kiln.Scenes;
+using Kiln.Timing;
+
+namespace Kiln;
+
+/// <summary>
+/// The object graph of the loaded scenes and the lifecycle calls over it: activation, the start
+/// queue, the per-frame update and late update in scene order (roots in order, each depth first),
+/// and the end-of-frame destroy queue.
+/// </summary>
+public sealed class World
+{
+    private enum Step { Awake, OnEnable, Start, Update, LateUpdate, OnDisable, OnDestroy }
+
+    private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> Overrides = new();
+
+    private readonly TimeState time;
+    private readonly RoutineRunner routines;
+    private readonly TimedCalls timers;
+    private readonly TriggerSystem triggers;
+
+    private readonly List<Behaviour> startQueue = [];
+    private readonly List<Behaviour> startBatch = [];
+    private readonly List<Behaviour> frameList = [];
+    private readonly List<Behaviour> pendingWake = [];
+    private readonly List<KilnObject> destroyQueue = [];
+    private readonly List<KilnObject> destroyBatch = [];
+    private readonly List<(KilnObject Target, double Due)> delayedDestroys = [];
+    private int buildDepth;
+
+    internal World(TimeState time, RoutineRunner routines, TimedCalls timers, TriggerSystem triggers)
+    {
+        this.time = time;
+        this.routines = routines;
+        this.timers = timers;
+        this.triggers = triggers;
+        Scenes = new SceneSystem(this);
+    }
+
+    public SceneSystem Scenes { get; }
+
+    // ----- building ---------------------------------------------------------------------------
+
+    /// <summary>While building (a scene or a template), new behaviours wait to wake until the build ends.</summary>
+    internal void BeginBuild() => buildDepth++;
+
+    internal void EndBuild()
+    {
+        if (--buildDepth > 0) return;
+        for (var i = 0; i < pendingWake.Count; i++)
+        {
+            pendingWake[i].PendingWake = false;
+            RefreshActivation(pendingWake[i], waking: true);
+        }
+        pendingWake.Clear();
+    }
+
+    internal void AttachRoot(GameObject go, Scene scene)
+    {
+        go.Scene = scene;
+        if (!scene.Roots.Contains(go.Transform)) scene.Roots.Add(go.Transform);
+    }
+
+    internal void Detach(GameObject go)
+    {
+        if (go.Transform.Parent is null) go.Scene.Roots.Remove(go.Transform);
+    }
+
+    internal void ComponentAdded(Component component)
+    {
+        if (component is Collider collider) triggers.Add(collider);
+        if (component is not Behaviour behaviour) return;
+        if (buildDepth > 0)
+        {
+            behaviour.PendingWake = true;
+            pendingWake.Add(behaviour);
+        }
+        else RefreshActivation(behaviour, waking: true);
+    }
+
+    // ----- activation -------------------------------------------------------------------------
+
+    /// <summary>Re-evaluates every behaviour under <paramref name="go"/> after an activation or parent change.</summary>
+    internal void HierarchyChanged(GameObject go)
+    {
+        var parent = go.Transform.Parent;
+        if (parent is not null && go.Scene != parent.GameObject.Scene) SetScene(go, parent.GameObject.Scene);
+        RefreshSubtree(go);
+    }
+
+    private static void SetScene(GameObject go, Scene scene)
+    {
+        go.Scene = scene;
+        foreach (var child in go.Transform.Children) SetScene(child.GameObject, scene);
+    }
+
+    private void RefreshSubtree(GameObject go)
+    {
+        var active = go.ActiveInHierarchy;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b) continue;
+            RefreshActivation(b);
+            if (!active) routines.StopAll(b);
+        }
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) RefreshSubtree(children[i].GameObject);
+    }
+
+    internal void RefreshActivation(Behaviour b) => RefreshActivation(b, waking: false);
+
+    private void RefreshActivation(Behaviour b, bool waking)
+    {
+        if (b.IsDestroyed) return;
+        if (b.PendingWake && !waking) return;
+        var active = b.GameObject.ActiveInHierarchy;
+        if (!b.Awakened)
+        {
+            if (!active) return;
+            b.Awakened = true;
+            Call(b, Step.Awake);
+            if (b.IsDestroyed) return;
+            active = b.GameObject.ActiveInHierarchy;
+        }
+        var want = active && b.Enabled;
+        if (want == b.ActiveAndEnabledNow) return;
+        b.ActiveAndEnabledNow = want;
+        if (want)
+        {
+            Call(b, Step.OnEnable);
+            if (!b.Started && !b.QueuedStart)
+            {
+                b.QueuedStart = true;
+                startQueue.Add(b);
+            }
+        }
+        else
+        {
+            Call(b, Step.OnDisable);
+        }
+    }
+
+    // ----- frame steps ------------------------------------------------------------------------
+
+    /// <summary>Runs <c>Start</c> of every behaviour enabled since the last start step.</summary>
+    internal void RunStarts()
+    {
+        // Starts may enable further behaviours; those start in this same step, a few rounds at most.
+        for (var round = 0; round < 16 && startQueue.Count > 0; round++)
+        {
+            startBatch.Clear();
+            startBatch.AddRange(startQueue);
+            startQueue.Clear();
+            foreach (var b in startBatch)
+            {
+                b.QueuedStart = false;
+                if (b.Started || b.IsDestroyed || !b.ActiveAndEnabledNow) continue;
+                b.Started = true;
+                Call(b, Step.Start);
+            }
+        }
+        startBatch.Clear();
+    }
+
+    internal void RunUpdates()
+    {
+        frameList.Clear();
+        foreach (var scene in Scenes.Loaded)
+            for (var i = 0; i < scene.Roots.Count; i++) CollectRunning(scene.Roots[i]);
+        for (var i = 0; i < frameList.Count; i++)
+        {
+            var b = frameList[i];
+            if (b.ActiveAndEnabledNow && !b.IsDestroyed && Overrides.GetOrAdd(b.GetType(), FindOverrides).Update)
+                Call(b, Step.Update);
+        }
+    }
+
+    internal void RunLateUpdates()
+    {
+        for (var i = 0; i < frameList.Count; i++)
+        {
+            var b = frameList[i];
+            if (b.ActiveAndEnabledNow && !b.IsDestroyed && Overrides.GetOrAdd(b.GetType(), FindOverrides).LateUpdate)
+                Call(b, Step.LateUpdate);
+        }
+    }
+
+    private void CollectRunning(Transform t)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf || go.IsDestroyed) return;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour { ActiveAndEnabledNow: true, Started: true } b) frameList.Add(b);
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++) CollectRunning(children[i]);
+    }
+
+    private static (bool, bool) FindOverrides(Type type)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        bool Overridden(string name) => type.GetMethod(name, flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+        return (Overridden(nameof(Behaviour.Update)), Overridden(nameof(Behaviour.LateUpdate)));
+    }
+
+    // ----- destroying -------------------------------------------------------------------------
+
+    internal void QueueDestroy(KilnObject? target, float delaySeconds)
+    {
+        if (target is null || target.IsDestroyed) return;
+        if (target is Transform) target = ((Transform)target).GameObject;
+        if (delaySeconds > 0) delayedDestroys.Add((target, time.TimeAsDouble + delaySeconds));
+        else if (!destroyQueue.Contains(target)) destroyQueue.Add(target);
+    }
+
+    /// <summary>The destroy step at the end of the frame.</summary>
+    internal void ProcessDestroyQueue()
+    {
+        for (var i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (delayedDestroys[i].Due > time.TimeAsDouble + 1e-9) continue;
+            QueueDestroy(delayedDestroys[i].Target, 0);
+            delayedDestroys.RemoveAt(i);
+        }
+        for (var round = 0; round < 16 && destroyQueue.Count > 0; round++)
+        {
+            destroyBatch.Clear();
+            destroyBatch.AddRange(destroyQueue);
+            destroyQueue.Clear();
+            foreach (var target in destroyBatch)
+            {
+                if (target is GameObject go) DestroyImmediate(go);
+                else if (target is Component c) DestroyComponent(c);
+            }
+        }
+        destroyBatch.Clear();
+    }
+
+    internal void DestroyImmediate(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        var subtree = new List<GameObject>();
+        Collect(go, subtree);
+
+        foreach (var o in subtree)
+            foreach (var c in o.Components)
+                if (c is Behaviour { ActiveAndEnabledNow: true } b)
+                {
+                    b.ActiveAndEnabledNow = false;
+                    Call(b, Step.OnDisable);
+                }
+        foreach (var o in subtree)
+            foreach (var c in o.Components)
+                if (c is Behaviour { Awakened: true } b) Call(b, Step.OnDestroy);
+
+        foreach (var o in subtree)
+        {
+            foreach (var c in o.Components) Retire(c);
+            o.IsDestroyed = true;
+        }
+        var parent = go.Transform.Parent;
+        if (parent is null) go.Scene.Roots.Remove(go.Transform);
+        else
+        {
+            parent.RemoveChildForDestroy(go.Transform);
+            go.Transform.ClearParentForDestroy();
+        }
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c is Transform) { DestroyImmediate(c.GameObject); return; }
+        if (c is Behaviour b)
+        {
+            if (b.ActiveAndEnabledNow)
+            {
+                b.ActiveAndEnabledNow = false;
+                Call(b, Step.OnDisable);
+            }
+            if (b.Awakened) Call(b, Step.OnDestroy);
+        }
+        Retire(c);
+        c.GameObject.RemoveComponent(c);
+    }
+
+    private void Retire(Component c)
+    {
+        c.IsDestroyed = true;
+        if (c is Collider collider) triggers.Remove(collider);
+        if (c is Behaviour b)
+        {
+            routines.StopAll(b);
+            timers.CancelAll(b);
+            startQueue.Remove(b);
+        }
+    }
+
+    private static void Collect(GameObject go, List<GameObject> into)
+    {
+        into.Add(go);
+        foreach (var child in go.Transform.Children) Collect(child.GameObject, into);
+    }
+
+    // ----- look-ups ---------------------------------------------------------------------------
+
+    internal T? FindObjectOfType<T>(bool includeInactive) where T : class
+    {
+        foreach (var scene in Scenes.Loaded)
+            foreach (var root in scene.Roots)
+            {
+                var found = root.GameObject.GetComponentInChildren<T>(includeInactive);
+                if (found is not null) return found;
+            }
+        return null;
+    }
+
+    internal List<T> FindObjectsOfType<T>(bool includeInactive) where T : class
+    {
+        var list = new List<T>();
+        foreach (var scene in Scenes.Loaded)
+            foreach (var root in scene.Roots)
+                root.GameObject.CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    internal GameObject? FindByName(string name) => FindFirst(go => go.Name == name);
+
+    internal GameObject? FindByTag(string tag) => FindFirst(go => go.CompareTag(tag));
+
+    internal List<GameObject> FindAllByTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var scene in Scenes.Loaded)
+            foreach (var root in scene.Roots)
+                Walk(root.GameObject, go => { if (go.CompareTag(tag)) list.Add(go); });
+        return list;
+    }
+
+    private GameObject? FindFirst(Func<GameObject, bool> match)
+    {
+        foreach (var scene in Scenes.Loaded)
+            foreach (var root in scene.Roots)
+            {
+                var found = FindIn(root.GameObject, match);
+                if (found is not null) return found;
+            }
+        return null;
+    }
+
+    private static GameObject? FindIn(GameObject go, Func<GameObject, bool> match)
+    {
+        if (!go.ActiveInHierarchy) return null;
+        if (match(go)) return go;
+        foreach (var child in go.Transform.Children)
+        {
+            var found = FindIn(child.GameObject, match);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static void Walk(GameObject go, Action<GameObject> visit)
+    {
+        if (!go.ActiveInHierarchy) return;
+        visit(go);
+        foreach (var child in go.Transform.Children) Walk(child.GameObject, visit);
+    }
+
+    // ----- calls ------------------------------------------------------------------------------
+
+    private static void Call(Behaviour b, Step step)
+    {
+        try
+        {
+            switch (step)
+            {
+                case Step.Awake: b.Awake(); break;
+                case Step.OnEnable: b.OnEnable(); break;
+                case Step.Start: b.Start(); break;
+                case Step.Update: b.Update(); break;
+                case Step.LateUpdate: b.LateUpdate(); break;
+                case Step.OnDisable: b.OnDisable(); break;
+                case Step.OnDestroy: b.OnDestroy(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"{step} of {b.GetType().Name} on \"{b.GameObject.Name}\"");
+        }
+    }
+}

@@ -1,0 +1,26 @@
+namespace Kiln.Scenes;
+
+/// <summary>A loaded scene: its name, its index in the registered list and its root objects in order.</summary>
+public sealed class Scene
+{
+    internal readonly List<Transform> Roots = [];
+
+    internal Scene(string name, int buildIndex)
+    {
+        Name = name;
+        BuildIndex = buildIndex;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Position of the scene's builder in registration order; -1 for the permanent scene.</summary>
+    public int BuildIndex { get; }
+
+    public bool IsLoaded { get; internal set; } = true;
+
+    public List<GameObject> GetRootGameObjects() => Roots.Select(r => r.GameObject).ToList();
+
+    internal List<Transform> RootsForOrdering(Transform t) => Roots;
+
+    public override string ToString() => Name;
+}
