@@ -11,4 +11,16 @@ public sealed class EngineOptions
 
     /// <summary>The sound device, or null to mix from the engine's clock.</summary>
     public IAudioDevice? AudioDevice { get; init; }
+
+    /// <summary>
+    /// The private persistent data folder (save file, preferences, log, downloads). Null: the
+    /// environment variable MERROW_DATA_DIR if set, else the platform's per-user data folder for the product.
+    /// </summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>Folder of the resources loaded by key. Null: "resources" next to the executable.</summary>
+    public string? ResourcesFolder { get; init; }
+
+    /// <summary>No window: the host draws nothing and dialogues must be answered in code.</summary>
+    public bool Headless { get; init; } = true;
 }
