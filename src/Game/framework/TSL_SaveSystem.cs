@@ -1,0 +1,106 @@
+using System.Security.Cryptography;
+using System.Text;
+using Kiln;
+using Kiln.Services;
+using MerrowInteractive.Shared;
+
+namespace MerrowInteractive.Tessel;
+
+/// <summary>
+/// Keeps <see cref="SaveData.Instance"/> in "SavedGame.json" in the data folder, guarded by a SHA-256
+/// hash over the normalised copy. A file whose hash does not match (edited by hand, or not JSON at
+/// all) resets the progress.
+/// </summary>
+public static class TSL_SaveSystem
+{
+    private const string FileName = "SavedGame.json";
+    private const string TamperWarning = "Save file modification detected, Resetting your progress !";
+
+    private static SaveData Current => SaveData.Instance ??= new SaveData();
+
+    /// <summary>
+    /// Hashes the normalised copy into the live record, then writes the live record. The text goes to
+    /// a temporary file that replaces the old one in one step, so a crash or a full disk mid-write
+    /// leaves the previous file as it was.
+    /// </summary>
+    public static void SaveProgress()
+    {
+        var record = Current;
+        record.hashOfSaveData = HashGenerator(SaveObjectJSON());
+        var path = GetSavePath();
+        var temporary = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                var bytes = Encoding.UTF8.GetBytes(Json.ToJson(record, prettyPrint: true));
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The game could not be saved to {path}: {e.Message}");
+            TryDelete(temporary);
+        }
+    }
+
+    public static string SaveObjectJSON() => Json.ToJson(Current.SaveObjectCreator(), prettyPrint: true);
+
+    /// <summary>SHA-256 of the text's UTF-8 bytes as 64 lower-case hex digits.</summary>
+    public static string HashGenerator(string saveContent) =>
+        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(saveContent)));
+
+    public static void LoadProgress()
+    {
+        var path = GetSavePath();
+        if (!File.Exists(path))
+        {
+            SaveProgress();
+            SharedUtils.ShowMessage_TSL("Game save file successfully created at: " + path);
+            return;
+        }
+
+        if (!TryReadInto(Current, path) || HashGenerator(SaveObjectJSON()) != Current.hashOfSaveData)
+        {
+            SaveData.Instance = new SaveData();
+            DeleteProgress();
+            SaveProgress();
+            Log.Warning(TamperWarning);
+        }
+        SharedUtils.ShowMessage_TSL("Game save file successfully loaded from: " + path);
+    }
+
+    public static void DeleteProgress()
+    {
+        var path = GetSavePath();
+        if (File.Exists(path)) TryDelete(path);
+    }
+
+    private static string GetSavePath() => Path.Combine(Application.PersistentDataPath, FileName);
+
+    // A file that cannot be read or is not JSON at all counts as tampered, like a hash mismatch.
+    private static bool TryReadInto(SaveData record, string path)
+    {
+        try
+        {
+            Json.FromJsonOverwrite(File.ReadAllText(path), record);
+            return true;
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{path} could not be deleted: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace MerrowInteractive.Mediation;
+
+public enum BannerPositions
+{
+    TOP = 0,
+    BOTTOM = 1,
+}

@@ -1,0 +1,7 @@
+namespace MerrowInteractive.Mediation;
+
+public enum BannerSizes
+{
+    SMART = 0,
+    STANDARD = 1,
+}

@@ -1,0 +1,8 @@
+namespace MerrowInteractive.Mediation;
+
+public interface IInterstitial
+{
+    void RequestInterstitial();
+    bool IsInterstitialAvailable();
+    bool ShowInterstitial();
+}

@@ -1,0 +1,8 @@
+namespace MerrowInteractive.Mediation;
+
+public interface INativeAd
+{
+    void RequestNativeAd();
+    bool IsNativeAdAvailable();
+    bool ShowNativeAd();
+}

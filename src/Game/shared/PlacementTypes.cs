@@ -1,0 +1,8 @@
+namespace MerrowInteractive.Shared;
+
+public enum PlacementTypes
+{
+    Network = 0,
+    CrossPromo = 1,
+    Both = 2,
+}
