@@ -1,3 +1,4 @@
+using Kiln;
 using Kiln.Services;
 using MerrowInteractive.Shared;
 

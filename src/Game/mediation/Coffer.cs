@@ -18,7 +18,7 @@ public class Coffer : Behaviour
 
     public bool IsInitialized;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Instance is { IsAlive: true } && Instance != this)
         {
