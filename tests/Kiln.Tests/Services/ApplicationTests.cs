@@ -93,13 +93,14 @@ public sealed class ApplicationTests : IDisposable
         File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         _ = new Engine();
         Application.LinkOpener = new SystemLinkOpener(script);
-        var url = $"https://example.com/?a=1&b=$(touch%20{temp["pwned"]})&c='x'|y;z";
+        var pwned = temp["pwned"];
+        var url = $"https://example.com/?a=1&b=$(touch${{IFS}}{pwned})&c='x'|y;touch${{IFS}}{pwned}";
 
         Assert.True(Application.OpenURL(url));
         for (var i = 0; i < 500 && !File.Exists(output); i++) Thread.Sleep(10);
 
         Assert.Equal(["1", url], File.ReadAllLines(output));
-        Assert.False(File.Exists(temp["pwned"]));
+        Assert.False(File.Exists(pwned));
     }
 
     [Fact]
