@@ -33,11 +33,7 @@ internal sealed class ValueShape
     private SerializedField[] fields = [];
     private bool building = true;
 
-    private ValueShape(Type type, ValueKind kind)
-    {
-        Type = type;
-        Kind = kind;
-    }
+    private ValueShape(Type type) => Type = type;
 
     public Type Type { get; }
     public ValueKind Kind { get; private set; }
@@ -55,7 +51,7 @@ internal sealed class ValueShape
         lock (Gate)
         {
             if (Cache.TryGetValue(type, out var shape)) return shape;
-            shape = new ValueShape(type, ValueKind.Unsupported);
+            shape = new ValueShape(type);
             Cache[type] = shape;
             shape.Build();
             shape.building = false;
