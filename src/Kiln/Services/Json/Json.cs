@@ -13,9 +13,11 @@ namespace Kiln.Services;
 /// of those. Fields of other types (scene objects, templates, dictionaries, interfaces) are left
 /// out both ways.</para>
 /// <para>Equal objects give identical text, which is what lets the save file carry a hash of its
-/// own JSON. Nulls are written as values, as the engines this code was made for do: a null string
-/// as "", a null list as [], a null record as a fresh instance of its type. Pretty print indents by
-/// four spaces and ends lines with "\n" on every platform.</para>
+/// own JSON. Nulls are written as values, so text read back never lacks a list or a nested
+/// record: a null string as "", a null list as [], a null record as a fresh instance of its type
+/// (null only inside a record of its own type, where expanding it would never end). Pretty print
+/// indents by four spaces and ends lines with "\n" on every platform. NaN and the infinities,
+/// which JSON lacks, are the strings "NaN", "Infinity" and "-Infinity".</para>
 /// <para>Reading lays the text over the target: keys present replace their fields, missing keys
 /// keep the field's value, unknown keys are ignored, a list or array key replaces the whole list.
 /// Records created by the text (list elements, a record field that was null) start from their
