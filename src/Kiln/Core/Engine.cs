@@ -49,6 +49,7 @@ public sealed class Engine
         Input = new InputSystem();
         Audio = new AudioSystem(Time, options.AudioDevice);
         MainThread = new MainThreadQueue();
+        Platform = new Services.PlatformServices(options, MainThread);
         current = this;
     }
 
@@ -66,6 +67,7 @@ public sealed class Engine
     public InputSystem Input { get; }
     public AudioSystem Audio { get; }
     public MainThreadQueue MainThread { get; }
+    public Services.PlatformServices Platform { get; }
 
     /// <summary>Runs one frame with the time read from the clock.</summary>
     public void Tick()

@@ -1,0 +1,65 @@
+namespace Kiln.Services;
+
+/// <summary>
+/// The platform services of one engine: its data and resources folders, preferences, loaded
+/// resources, dialogues, link opener and quit request. The static services (<see cref="Prefs"/>,
+/// <see cref="Resources"/>, <see cref="Application"/>, <see cref="Dialogs"/>) reach the current
+/// engine's instance, so a new engine starts from its own folders with nothing carried over.
+/// </summary>
+public sealed class PlatformServices
+{
+    private readonly string dataFolder;
+    private volatile bool dataFolderReady;
+
+    internal PlatformServices(EngineOptions options, MainThreadQueue mainThread)
+    {
+        dataFolder = DataFolder.Resolve(options.DataFolder, Environment.GetEnvironmentVariable, Application.Platform);
+        ResourcesFolder = Path.GetFullPath(options.ResourcesFolder ?? Path.Combine(AppContext.BaseDirectory, "resources"));
+        LinkOpener = options.Headless ? new RecordingLinkOpener() : new SystemLinkOpener();
+        Prefs = new PrefsStore(() => PersistentDataPath);
+        Resources = new ResourceStore(ResourcesFolder);
+        Dialogs = new DialogQueue(mainThread);
+    }
+
+    /// <summary>The private persistent data folder, created when first asked for.</summary>
+    public string PersistentDataPath
+    {
+        get
+        {
+            if (!dataFolderReady)
+            {
+                try
+                {
+                    Directory.CreateDirectory(dataFolder);
+                    dataFolderReady = true;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Warning($"Data folder {dataFolder} cannot be created: {e.Message}");
+                }
+            }
+            return dataFolder;
+        }
+    }
+
+    public string ResourcesFolder { get; }
+
+    /// <summary>Where <see cref="Application.OpenURL"/> hands accepted links. Headless engines
+    /// start with a <see cref="RecordingLinkOpener"/>, windowed ones with the system's opener.</summary>
+    public ILinkOpener LinkOpener { get; set; }
+
+    /// <summary>Set by <see cref="Application.Quit"/>; the host ends the run after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public int ExitCode { get; private set; }
+
+    internal PrefsStore Prefs { get; }
+    internal ResourceStore Resources { get; }
+    internal DialogQueue Dialogs { get; }
+
+    internal void RequestQuit(int exitCode)
+    {
+        QuitRequested = true;
+        ExitCode = exitCode;
+    }
+}

@@ -1,0 +1,120 @@
+using System.Net.Http;
+using Kiln.Routines;
+
+namespace Kiln.Services;
+
+/// <summary>
+/// One HTTP request: a GET (text or a download of bytes) or a form POST. A routine sends it and
+/// waits for it:
+/// <code>
+/// using var request = WebRequest.Post(url, form);
+/// yield return request.Send();
+/// if (request.Result != WebRequestResult.Success) Log.Warning(request.Error!);
+/// </code>
+/// The transfer runs off the main thread and never blocks a frame. Its outcome — every result
+/// property and <see cref="IsDone"/> — is applied on the main thread between frames, all at once,
+/// so engine code never sees a half-finished request.
+/// </summary>
+public sealed class WebRequest : IAsyncOperation, IDisposable
+{
+    private readonly WebForm? form;
+    private CancellationTokenSource? abort;
+    private bool sent;
+    private string? text;
+
+    private readonly HttpMethod method;
+
+    private WebRequest(string url, HttpMethod method, WebForm? form)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        Url = url;
+        this.method = method;
+        this.form = form;
+    }
+
+    public static WebRequest Get(string url) => new(url, HttpMethod.Get, null);
+
+    /// <summary>A POST of <paramref name="form"/>'s fields as application/x-www-form-urlencoded.
+    /// The fields are taken when the request is sent.</summary>
+    public static WebRequest Post(string url, WebForm form)
+    {
+        ArgumentNullException.ThrowIfNull(form);
+        return new(url, HttpMethod.Post, form);
+    }
+
+    public string Url { get; }
+    /// <summary>"GET" or "POST".</summary>
+    public string Method => method.Method;
+
+    /// <summary>Real seconds the whole request may take, answer included; then it ends as a
+    /// <see cref="WebRequestResult.ConnectionError"/> "Request timeout". Zero or less: no limit.</summary>
+    public double TimeoutSeconds { get; set; } = 30;
+
+    public WebRequestResult Result { get; private set; } = WebRequestResult.InProgress;
+
+    /// <summary>The HTTP status code, 0 when no answer came.</summary>
+    public long ResponseCode { get; private set; }
+
+    /// <summary>The body received, also for an error status; empty when none came.</summary>
+    public byte[] Bytes { get; private set; } = [];
+
+    /// <summary>The body as UTF-8 text.</summary>
+    public string Text => text ??= Utf8Text(Bytes);
+
+    /// <summary>Null on success; otherwise like "HTTP/1.1 404 Not Found",
+    /// "Cannot connect to destination host" or "Request timeout".</summary>
+    public string? Error { get; private set; }
+
+    public bool IsDone { get; private set; }
+
+    public float Progress => IsDone ? 1 : 0;
+
+    /// <summary>Starts the transfer; yield the answer from a routine to wait for it.</summary>
+    public IAsyncOperation Send()
+    {
+        if (sent) throw new InvalidOperationException("A web request is sent only once");
+        sent = true;
+        var mainThread = Engine.Current.MainThread;
+
+        if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+        {
+            mainThread.Post(() => Apply(WebOutcome.Failed(WebRequestResult.ConnectionError, $"Malformed URL: {Url}")));
+            return this;
+        }
+
+        var message = new HttpRequestMessage(method, uri);
+        if (form is not null) message.Content = new FormUrlEncodedContent(form.Fields.ToArray());
+        abort = new CancellationTokenSource();
+        var token = abort.Token;
+        var timeout = TimeoutSeconds;
+        _ = Task.Run(async () =>
+        {
+            var outcome = await HttpTransport.Transfer(message, timeout, token).ConfigureAwait(false);
+            mainThread.Post(() => Apply(outcome));
+        });
+        return this;
+    }
+
+    /// <summary>Aborts a request still in flight: it ends as a connection error "Request aborted".</summary>
+    public void Dispose()
+    {
+        if (!IsDone) abort?.Cancel();
+    }
+
+    private void Apply(WebOutcome outcome)
+    {
+        Result = outcome.Result;
+        ResponseCode = outcome.ResponseCode;
+        Bytes = outcome.Body;
+        Error = outcome.Error;
+        text = null;
+        IsDone = true;
+    }
+
+    private static string Utf8Text(byte[] bytes)
+    {
+        var span = bytes.AsSpan();
+        if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) span = span[3..];
+        return System.Text.Encoding.UTF8.GetString(span);
+    }
+}
