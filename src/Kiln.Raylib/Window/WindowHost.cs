@@ -51,9 +51,12 @@ public static class WindowHost
             // Esc is the game's pause key, not a way out.
             SetExitKey(KeyboardKey.Null);
             using var renderer = new SceneRenderer(options.ResourcesFolder);
-            var frames = RunFrames(options, engine, clock, renderer, new InputReader());
-            Log.Info($"The window closed after {frames.Count} frames.");
-            return frames.ScreenshotFailed ? ExitFailed : ExitOk;
+            var (frames, screenshotWritten) = RunFrames(options, engine, clock, renderer, new InputReader());
+            Log.Info($"The window closed after {frames} frames.");
+            if (options.ScreenshotPath is null || screenshotWritten) return ExitOk;
+            // A caller waiting for the picture must not take a closed window for success.
+            if (frames < options.LastFrame) Log.Error($"The window closed before frame {options.LastFrame}; no screenshot was written.");
+            return ExitFailed;
         }
         finally
         {
@@ -61,11 +64,12 @@ public static class WindowHost
         }
     }
 
-    private static (int Count, bool ScreenshotFailed) RunFrames(
+    private static (int Frames, bool ScreenshotWritten) RunFrames(
         WindowOptions options, Engine engine, MonotonicClock clock, SceneRenderer renderer, InputReader input)
     {
         var lastFrame = options.LastFrame;
         var frames = 0;
+        var written = false;
         clock.Start();
         while (!WindowShouldClose() && options.ShouldQuit?.Invoke() != true)
         {
@@ -77,25 +81,28 @@ public static class WindowHost
             foreach (var overlay in options.Overlays) overlay(engine);
             frames++;
             var isLast = frames == lastFrame;
-            if (isLast && options.ScreenshotPath is { } path && !SaveScreenshot(path))
-            {
-                EndDrawing();
-                return (frames, true);
-            }
+            if (isLast && options.ScreenshotPath is { } path) written = SaveScreenshot(path);
             EndDrawing();
             if (isLast) break;
         }
-        return (frames, false);
+        return (frames, written);
     }
 
     private static bool SaveScreenshot(string path)
     {
-        if (Screenshot.Save(path))
+        try
         {
-            Log.Info($"Screenshot written to \"{Path.GetFullPath(path)}\".");
-            return true;
+            if (Screenshot.Save(path))
+            {
+                Log.Info($"Screenshot written to \"{Path.GetFullPath(path)}\".");
+                return true;
+            }
+            Log.Error($"The screenshot \"{path}\" could not be written.");
         }
-        Log.Error($"The screenshot \"{path}\" could not be written.");
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The screenshot \"{path}\" could not be written: {e.Message}");
+        }
         return false;
     }
 }

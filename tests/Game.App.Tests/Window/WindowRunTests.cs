@@ -34,7 +34,7 @@ public sealed class WindowRunTests
         var shot = Path.Combine(data.Path, "shots", "showcase.png");
         string[] args = ["--scene", "Showcase", "--frames", "60", "--screenshot", shot, "--data", data.Path];
 
-        var result = WindowEnvironment.Xvfb is not null ? AppProcess.RunUnderXvfb(args) : AppProcess.Run(args);
+        var result = RunWindow(args);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
@@ -45,6 +45,23 @@ public sealed class WindowRunTests
         Assert.True(cr < 80 && cg < 80 && cb < 80, $"corner pixel is ({cr}, {cg}, {cb}), not the dark background");
         Assert.Contains("The window closed after 60 frames.", File.ReadAllText(Path.Combine(data.Path, "Player.log")));
     }
+
+    [WindowFact]
+    public void ScreenshotThatCannotBeWrittenFailsTheRun()
+    {
+        using var data = new TempFolder();
+        var blocker = data.File("not-a-folder");
+        File.WriteAllText(blocker, "");
+        string[] args = ["--frames", "2", "--screenshot", Path.Combine(blocker, "shot.png"), "--data", data.Path];
+
+        var result = RunWindow(args);
+
+        Assert.True(result.ExitCode == 1, result.ToString());
+        Assert.Contains("could not be written", result.Stderr);
+    }
+
+    private static AppResult RunWindow(string[] args) =>
+        WindowEnvironment.Xvfb is not null ? AppProcess.RunUnderXvfb(args) : AppProcess.Run(args);
 
     private static (int R, int G, int B) Pixel(ImageResult image, int x, int y)
     {
