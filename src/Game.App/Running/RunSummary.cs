@@ -18,10 +18,6 @@ public sealed class RunSummary
         set => fields[key] = value;
     }
 
-    public bool Contains(string key) => fields.ContainsKey(key);
-
-    public IReadOnlyList<string> Keys => fields.Keys.ToArray();
-
     /// <summary>The summary as one line of JSON, with no line break inside.</summary>
     public string ToJsonLine() => JsonSerializer.Serialize(fields);
 }

@@ -27,7 +27,10 @@ public sealed class AudioRing
 
     public int Capacity => buffer.Length;
 
-    /// <summary>Samples queued and not yet read (exact on either side, a snapshot elsewhere).</summary>
+    /// <summary>
+    /// Samples queued and not yet read. Seen from the writer it may be more than the reader has left
+    /// (the reader moves on meanwhile), never less, so <see cref="Writable"/> never promises room that is not there.
+    /// </summary>
     public int Count => (int)(Volatile.Read(ref written) - Volatile.Read(ref read));
 
     /// <summary>Samples that can be written now without overwriting unread ones.</summary>

@@ -9,14 +9,13 @@ public static class DisplayCheck
     public const string NoDisplayMessage = "No display found: set DISPLAY, run under xvfb-run, or use --headless.";
 
     /// <summary>Null when a window can be opened, else the reason, written for the player.</summary>
-    public static string? Problem() => Problem(Environment.GetEnvironmentVariable, X11Probe.CanConnect);
-
-    internal static string? Problem(Func<string, string?> environment, Func<bool> canConnect)
+    public static string? Problem()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        var display = environment("DISPLAY");
-        if (string.IsNullOrEmpty(display) && string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))) return NoDisplayMessage;
-        if (canConnect()) return null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            return NoDisplayMessage;
+        if (X11Probe.CanConnect()) return null;
         return string.IsNullOrEmpty(display)
             ? "No X display found (the window needs X11 or XWayland): set DISPLAY, run under xvfb-run, or use --headless."
             : $"The display \"{display}\" cannot be opened: check that its X server runs, run under xvfb-run, or use --headless.";
