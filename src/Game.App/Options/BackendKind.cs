@@ -1,0 +1,8 @@
+namespace Game.App.Options;
+
+public enum BackendKind
+{
+    Embedded,
+    Off,
+    Address,
+}

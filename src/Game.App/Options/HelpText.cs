@@ -1,0 +1,33 @@
+namespace Game.App.Options;
+
+public static class HelpText
+{
+    public const string Text = """
+        Merrow Beats, a rhythm game.
+
+        Usage: MerrowBeats [options]
+
+          --headless            run without a window: a manual clock steps frames of 1/60 s
+                                as fast as they can and one JSON summary line is printed
+          --frames N            stop after N frames (headless default 600; the window runs
+                                until closed)
+          --realtime            pace headless frames to the wall clock
+          --scene NAME          start in the scene NAME (default Showcase)
+          --screenshot FILE     window only: write the last frame to FILE (.png) and exit;
+                                the last frame is --frames, else 60
+          --data DIR            the private data folder: save file, preferences, Player.log
+                                (default $MERROW_DATA_DIR, else the per-user data folder)
+          --autoplay MODE       perfect|sloppy|none: a bot swipes the notes (default none)
+          --song N              play song N of the song list (1-based)
+          --backend WHERE       embedded|off|URL: the backend to fetch settings and house
+                                adverts from (default embedded, started on loopback)
+          --region REGION       eea|other: assume this consent region instead of asking
+          --seed N              seed the game's random numbers
+          -h, --help            show this text
+
+        --autoplay, --song, --backend, --region and --seed are checked and kept for the
+        game scenes; the showcase scene ignores them.
+
+        Exit codes: 0 done, 1 failed, 2 bad command line or no display.
+        """;
+}

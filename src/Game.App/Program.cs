@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using Game.App.Options;
+using Game.App.Running;
+using Kiln;
+using Kiln.Logging;
+using Kiln.Raylib.Window;
+
+namespace Game.App;
+
+/// <summary>
+/// The executable: reads the command line, opens the logs (standard error, and "Player.log" in the
+/// data folder), then runs the game in a window or headless. Exit codes: 0 done, 1 failed, 2 bad
+/// command line or no display.
+/// </summary>
+public static class Program
+{
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitUsage = 2;
+
+    private static string ResourcesFolder => Path.Combine(AppContext.BaseDirectory, "resources");
+
+    public static int Main(string[] args)
+    {
+        LaunchOptions options;
+        try
+        {
+            options = OptionParser.Parse(args);
+        }
+        catch (UsageException e)
+        {
+            return Usage(e);
+        }
+        if (options.Help)
+        {
+            Console.Out.Write(HelpText.Text);
+            return ExitOk;
+        }
+
+        var dataFolder = DataFolders.Resolve(options.DataFolder, Environment.GetEnvironmentVariable);
+        var console = new ConsoleLogSink();
+        Log.AddSink(console);
+        var file = FileLogSink.Open(dataFolder);
+        if (file is not null) Log.AddSink(file);
+        try
+        {
+            Log.Info($"{ProductInfo.Name} {ProductInfo.Version}, data folder \"{dataFolder}\".");
+            return options.Headless ? RunHeadless(options, dataFolder) : RunWindow(options, dataFolder);
+        }
+        catch (UsageException e)
+        {
+            return Usage(e);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "The game stopped");
+            return ExitFailed;
+        }
+        finally
+        {
+            if (file is not null)
+            {
+                Log.RemoveSink(file);
+                file.Dispose();
+            }
+            Log.RemoveSink(console);
+        }
+    }
+
+    private static int RunHeadless(LaunchOptions options, string dataFolder)
+    {
+        var engine = StartEngine(options, new EngineOptions
+        {
+            DataFolder = dataFolder,
+            ResourcesFolder = ResourcesFolder,
+            Headless = true,
+        });
+        var host = new HeadlessHost { Frames = options.HeadlessFrames, Realtime = options.Realtime };
+        var wall = Stopwatch.StartNew();
+        var frames = host.Run(engine);
+        var seconds = wall.Elapsed.TotalSeconds;
+        Log.Info($"Headless run: {frames} frames in {seconds:0.000} s ({frames / Math.Max(seconds, 1e-9):0} frames per second).");
+
+        var summary = new RunSummary
+        {
+            ["scene"] = engine.Scenes.Active.Name,
+            ["frames"] = frames,
+            ["warnings"] = Log.WarningCount,
+            ["errors"] = Log.ErrorCount,
+        };
+        Console.Out.WriteLine(summary.ToJsonLine());
+        return ExitOk;
+    }
+
+    private static int RunWindow(LaunchOptions options, string dataFolder)
+    {
+        var window = new WindowOptions
+        {
+            Title = ProductInfo.Name,
+            ResourcesFolder = ResourcesFolder,
+            DataFolder = dataFolder,
+            Frames = options.Frames,
+            ScreenshotPath = options.Screenshot,
+        };
+        return WindowHost.Run(window, engineOptions => StartEngine(options, engineOptions));
+    }
+
+    private static Engine StartEngine(LaunchOptions options, EngineOptions engineOptions)
+    {
+        var engine = new Engine(engineOptions);
+        AppScenes.Register(engine.Scenes);
+        AppScenes.Start(engine.Scenes, options.Scene ?? AppScenes.Default);
+        return engine;
+    }
+
+    private static int Usage(UsageException e)
+    {
+        Console.Error.WriteLine($"MerrowBeats: {e.Message}");
+        Console.Error.WriteLine("Run with --help to see the options.");
+        return ExitUsage;
+    }
+}

@@ -1,0 +1,26 @@
+using Game.App.Showcase;
+using Kiln.Scenes;
+
+namespace Game.App.Running;
+
+/// <summary>Every scene the executable can start in.</summary>
+public static class AppScenes
+{
+    public const string Default = ShowcaseScene.Name;
+
+    public static void Register(SceneSystem scenes)
+    {
+        ShowcaseScene.Register(scenes);
+    }
+
+    /// <summary>Asks for <paramref name="name"/> as the first scene; an unknown name is a usage error listing the known ones.</summary>
+    public static void Start(SceneSystem scenes, string name)
+    {
+        if (!scenes.IsRegistered(name))
+        {
+            var known = string.Join(", ", scenes.Builders.Select(b => b.Name));
+            throw new Options.UsageException($"--scene: no scene is named \"{name}\"; the scenes are: {known}");
+        }
+        scenes.LoadScene(name);
+    }
+}

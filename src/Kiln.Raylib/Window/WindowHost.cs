@@ -1,0 +1,108 @@
+using Kiln.Raylib.Audio;
+using Kiln.Raylib.Drawing;
+using Kiln.Raylib.Input;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Kiln.Raylib.Window;
+
+/// <summary>
+/// Opens the game's window and runs the frame loop on the calling thread (raylib draws only from the
+/// thread that opened the window). One frame: input is read, the engine ticks (see
+/// <see cref="Engine"/> for its order), then the scene and the overlays are drawn.
+/// </summary>
+public static class WindowHost
+{
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitNoDisplay = 2;
+
+    /// <summary>
+    /// Runs the game in a window until it is closed, the game quits, or the frame count is reached.
+    /// <paramref name="startEngine"/> creates the engine from the host's clock and sound device,
+    /// registers the scenes and asks for the first one; it runs before the window opens, so it may
+    /// refuse (throw) without a window flashing up. Returns the process exit code.
+    /// </summary>
+    public static int Run(WindowOptions options, Func<EngineOptions, Engine> startEngine)
+    {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return ExitNoDisplay;
+        }
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        using var audio = RaylibAudioDevice.Open();
+        var clock = new MonotonicClock();
+        var engine = startEngine(new EngineOptions
+        {
+            Clock = clock,
+            AudioDevice = audio,
+            DataFolder = options.DataFolder,
+            ResourcesFolder = options.ResourcesFolder,
+            Headless = false,
+        });
+
+        SetConfigFlags(ConfigFlags.ResizableWindow);
+        InitWindow(options.Width, options.Height, options.Title);
+        try
+        {
+            SetTargetFPS(options.TargetFps);
+            // Esc is the game's pause key, not a way out.
+            SetExitKey(KeyboardKey.Null);
+            using var renderer = new SceneRenderer(options.ResourcesFolder);
+            var (frames, screenshotWritten) = RunFrames(options, engine, clock, renderer, new InputReader());
+            Log.Info($"The window closed after {frames} frames.");
+            if (options.ScreenshotPath is null || screenshotWritten) return ExitOk;
+            // A caller waiting for the picture must not take a closed window for success.
+            if (frames < options.LastFrame) Log.Error($"The window closed before frame {options.LastFrame}; no screenshot was written.");
+            return ExitFailed;
+        }
+        finally
+        {
+            CloseWindow();
+        }
+    }
+
+    private static (int Frames, bool ScreenshotWritten) RunFrames(
+        WindowOptions options, Engine engine, MonotonicClock clock, SceneRenderer renderer, InputReader input)
+    {
+        var lastFrame = options.LastFrame;
+        var frames = 0;
+        var written = false;
+        clock.Start();
+        while (!WindowShouldClose() && options.ShouldQuit?.Invoke() != true)
+        {
+            input.Read(engine);
+            engine.Tick();
+
+            BeginDrawing();
+            renderer.Draw(engine);
+            foreach (var overlay in options.Overlays) overlay(engine);
+            frames++;
+            var isLast = frames == lastFrame;
+            if (isLast && options.ScreenshotPath is { } path) written = SaveScreenshot(path);
+            EndDrawing();
+            if (isLast) break;
+        }
+        return (frames, written);
+    }
+
+    private static bool SaveScreenshot(string path)
+    {
+        try
+        {
+            if (Screenshot.Save(path))
+            {
+                Log.Info($"Screenshot written to \"{Path.GetFullPath(path)}\".");
+                return true;
+            }
+            Log.Error($"The screenshot \"{path}\" could not be written.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The screenshot \"{path}\" could not be written: {e.Message}");
+        }
+        return false;
+    }
+}
