@@ -46,7 +46,7 @@ public static class SharedUtils
 
     /// <summary>A window taller than it is wide is portrait; anything else is landscape.</summary>
     public static Orientation GameOrientation =>
-        Screen.Height > Screen.Width ? Orientation.Portrait : Orientation.Landscape;
+        Kiln.Input.Input.ScreenHeight > Kiln.Input.Input.ScreenWidth ? Orientation.Portrait : Orientation.Landscape;
 
     /// <summary>The sync record sits in "ProjectSettings" beside the data folder.</summary>
     public static string GetSavePath()
