@@ -17,8 +17,11 @@ public sealed class FakeBackend : IDisposable
     }
 
     /// <summary>A reply: a status and a body; <see cref="Hangs"/> holds the request open until the server stops.</summary>
-    public sealed record Reply(int Status, byte[] Body, bool Hangs = false)
+    public sealed record Reply(int Status, byte[] Body, bool Hangs = false, int PromisedLength = -1)
     {
+        /// <summary>Promises <paramref name="promised"/> bytes, sends <paramref name="partial"/> and drops the connection.</summary>
+        public static Reply CutOff(byte[] partial, int promised) => new(200, partial, PromisedLength: promised);
+
         public static Reply Text(string text, int status = 200) => new(status, Encoding.UTF8.GetBytes(text));
         public static Reply Bytes(byte[] body) => new(200, body);
         public static readonly Reply NotFound = Text("Not found", 404);
@@ -98,6 +101,14 @@ public sealed class FakeBackend : IDisposable
                 return;
             }
             context.Response.StatusCode = reply.Status;
+            if (reply.PromisedLength >= 0)
+            {
+                context.Response.ContentLength64 = reply.PromisedLength;
+                await context.Response.OutputStream.WriteAsync(reply.Body);
+                await context.Response.OutputStream.FlushAsync();
+                context.Response.Abort();
+                return;
+            }
             await context.Response.OutputStream.WriteAsync(reply.Body);
         }
         catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or IOException) { }
