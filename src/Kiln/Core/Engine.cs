@@ -34,13 +34,14 @@ public sealed class Engine
 {
     private static Engine? current;
     private readonly IClock clock;
+    private readonly double startClock;
     private double lastClock;
 
     public Engine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
         clock = options.Clock ?? new ManualClock();
-        lastClock = clock.Seconds;
+        startClock = lastClock = clock.Seconds;
         Time = new TimeState();
         Routines = new RoutineRunner(Time);
         Timers = new TimedCalls(Time);
@@ -71,7 +72,7 @@ public sealed class Engine
     public void Tick()
     {
         var now = clock.Seconds;
-        Time.Advance(now - lastClock, now);
+        Time.Advance(now - lastClock, now - startClock);
         lastClock = now;
 
         Input.BeginFrame();
@@ -96,9 +97,10 @@ public sealed class Engine
         Tick();
     }
 
-    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="seconds"/> each.</summary>
-    public void Run(int frames, double seconds = 1.0 / 60)
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="seconds"/> each (default: one frame at the target frame rate).</summary>
+    public void Run(int frames, double? seconds = null)
     {
-        for (var i = 0; i < frames; i++) Step(seconds);
+        var step = seconds ?? Time.TargetFrameSeconds;
+        for (var i = 0; i < frames; i++) Step(step);
     }
 }

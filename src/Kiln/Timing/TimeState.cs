@@ -8,6 +8,7 @@ namespace Kiln.Timing;
 public sealed class TimeState
 {
     private float timeScale = 1f;
+    private float maximumDeltaTime = 1f / 3f;
 
     /// <summary>Scaled seconds of the current frame: unscaled delta × time scale.</summary>
     public float DeltaTime { get; private set; }
@@ -29,11 +30,24 @@ public sealed class TimeState
 
     public int FrameCount { get; private set; }
 
-    /// <summary>Frames per second the host aims for; headless runs step 1/this per frame.</summary>
+    /// <summary>
+    /// Frames per second the host aims for; <see cref="Engine.Run"/> steps 1/this per frame. Zero or
+    /// less means the host's own pace, and 60 for headless runs.
+    /// </summary>
     public int TargetFrameRate { get; set; } = 60;
 
-    /// <summary>The longest frame the engine accounts for; a longer stall counts as this much.</summary>
-    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+    /// <summary>The length of one frame at the target frame rate.</summary>
+    public double TargetFrameSeconds => 1.0 / (TargetFrameRate > 0 ? TargetFrameRate : 60);
+
+    /// <summary>
+    /// The longest frame the engine accounts for; a longer stall counts as this much, so a two-second
+    /// hitch moves game time (and unscaled time) by a third of a second, not two.
+    /// </summary>
+    public float MaximumDeltaTime
+    {
+        get => maximumDeltaTime;
+        set => maximumDeltaTime = value > 0 ? value : maximumDeltaTime;
+    }
 
     public float TimeScale
     {
@@ -41,14 +55,14 @@ public sealed class TimeState
         set => timeScale = value < 0 || float.IsNaN(value) ? 0 : value;
     }
 
-    internal void Advance(double realDelta, double realNow)
+    internal void Advance(double realDelta, double realSinceStart)
     {
         var unscaled = Math.Clamp(realDelta, 0, MaximumDeltaTime);
         UnscaledDeltaTime = (float)unscaled;
         DeltaTime = (float)(unscaled * timeScale);
         UnscaledTimeAsDouble += unscaled;
         TimeAsDouble += unscaled * timeScale;
-        RealtimeSinceStartup = realNow;
+        RealtimeSinceStartup = realSinceStart;
         FrameCount++;
     }
 }
