@@ -8,6 +8,7 @@ namespace Kiln.Timing;
 public sealed class TimeState
 {
     private float timeScale = 1f;
+    private double exactScale = 1;
     private float maximumDeltaTime = 1f / 3f;
 
     /// <summary>Scaled seconds of the current frame: unscaled delta × time scale.</summary>
@@ -52,16 +53,32 @@ public sealed class TimeState
     public float TimeScale
     {
         get => timeScale;
-        set => timeScale = value < 0 || float.IsNaN(value) ? 0 : value;
+        set
+        {
+            timeScale = value < 0 || float.IsNaN(value) ? 0 : value;
+            exactScale = AsWritten(timeScale);
+        }
+    }
+
+    /// <summary>
+    /// The float's value as the decimal it was written as. 0.01f is 0.0099999998 as a double, so
+    /// 6000 frames of 1/60 s would move game time to 0.99999998 s and a one-second wait would end a
+    /// frame late; rounded to the float's seven significant digits it is 0.01 and the wait ends on time.
+    /// </summary>
+    private static double AsWritten(float value)
+    {
+        if (value == 0 || float.IsInfinity(value)) return value;
+        var decimals = 7 - (int)Math.Ceiling(Math.Log10(value));
+        return Math.Round((double)value, Math.Clamp(decimals, 0, 15));
     }
 
     internal void Advance(double realDelta, double realSinceStart)
     {
         var unscaled = Math.Clamp(realDelta, 0, MaximumDeltaTime);
         UnscaledDeltaTime = (float)unscaled;
-        DeltaTime = (float)(unscaled * timeScale);
+        DeltaTime = (float)(unscaled * exactScale);
         UnscaledTimeAsDouble += unscaled;
-        TimeAsDouble += unscaled * timeScale;
+        TimeAsDouble += unscaled * exactScale;
         RealtimeSinceStartup = realSinceStart;
         FrameCount++;
     }
