@@ -4,7 +4,8 @@ namespace Kiln;
 
 /// <summary>
 /// Base of everything that lives in a scene: objects and their components. Destroying is deferred
-/// to the end of the frame, so code that runs later in the same frame still sees the object.
+/// to the end of the frame, so code that runs later in the same frame still sees the object (look-ups
+/// find it, <see cref="IsDestroyed"/> is false), but its behaviours get no further Start or Update.
 /// </summary>
 public abstract class KilnObject
 {
