@@ -27,9 +27,6 @@ public sealed class SceneLoad : IAsyncOperation, IProgress<float>
 
     public float Progress => IsDone && !IsSuperseded ? 1f : 0.9f * Math.Clamp(prepared, 0f, 1f);
 
-    /// <summary>The name of the scene being loaded.</summary>
-    public string SceneName => Builder.Name;
-
     internal bool ReadyToActivate => preparationFinished && AllowSceneActivation && !IsDone;
 
     void IProgress<float>.Report(float value) => prepared = value;

@@ -9,7 +9,6 @@ public sealed class TimeState
 {
     private float timeScale = 1f;
     private double exactScale = 1;
-    private float maximumDeltaTime = 1f / 3f;
 
     /// <summary>Scaled seconds of the current frame: unscaled delta × time scale.</summary>
     public float DeltaTime { get; private set; }
@@ -44,11 +43,7 @@ public sealed class TimeState
     /// The longest frame the engine accounts for; a longer stall counts as this much, so a two-second
     /// hitch moves game time (and unscaled time) by a third of a second, not two.
     /// </summary>
-    public float MaximumDeltaTime
-    {
-        get => maximumDeltaTime;
-        set => maximumDeltaTime = value > 0 ? value : maximumDeltaTime;
-    }
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
     public float TimeScale
     {

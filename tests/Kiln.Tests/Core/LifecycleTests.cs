@@ -116,4 +116,25 @@ public sealed class LifecycleTests
         Assert.Equal(7, first!.SpeedSeenInAwake);
         Assert.Equal("Later", first.SiblingSeenInAwake);
     }
+
+    private sealed class Part : Component
+    {
+        public int Attached;
+        internal override void OnAttached() => Attached++;
+    }
+
+    [Fact]
+    public void PlainComponentIsToldOnceWhenItsObjectIsFirstActive()
+    {
+        var go = new GameObject("Holder");
+        go.SetActive(false);
+        var part = go.AddComponent<Part>();
+        Assert.Equal(0, part.Attached);
+
+        go.SetActive(true);
+        go.SetActive(false);
+        go.SetActive(true);
+
+        Assert.Equal(1, part.Attached);
+    }
 }
