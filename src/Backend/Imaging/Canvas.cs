@@ -18,13 +18,11 @@ internal sealed class Canvas
 
     public int Height { get; }
 
-    public Rgba this[int x, int y]
+    public Canvas Copy()
     {
-        get
-        {
-            var i = (y * Width + x) * 4;
-            return new Rgba(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
-        }
+        var copy = new Canvas(Width, Height);
+        pixels.CopyTo(copy.pixels, 0);
+        return copy;
     }
 
     /// Replaces the whole picture by a gradient running in the direction (dx, dy):

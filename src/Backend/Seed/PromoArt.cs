@@ -90,13 +90,14 @@ internal static class PromoArt
     public static byte[] Video(SeedGame game)
     {
         var p = game.Palette;
+        var background = new Canvas(VideoWidth, VideoHeight);
+        background.LinearGradient(p.Top, p.Bottom, 0, 1);
+        Lights(background, game, count: 8);
         var frames = new List<byte[]>(VideoFrames);
         for (var frame = 0; frame < VideoFrames; frame++)
         {
             var t = frame / (float)VideoFrames;
-            var canvas = new Canvas(VideoWidth, VideoHeight);
-            canvas.LinearGradient(p.Top, p.Bottom, 0, 1);
-            Lights(canvas, game, count: 8);
+            var canvas = background.Copy();
             DrawMotif(canvas, game, VideoWidth / 2f, VideoHeight * 0.62f, VideoHeight * 0.8f, phase: t);
             var fade = Math.Clamp(t * 2.5f, 0, 1);
             canvas.TitleText(game.Name, VideoWidth / 2f, 14, 3, p.Ink.WithAlpha(fade), p.Shadow.WithAlpha(p.Shadow.A * fade));

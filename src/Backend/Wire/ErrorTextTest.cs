@@ -7,16 +7,9 @@ internal static class ErrorTextTest
 {
     private static readonly string[] Keywords = ["failed", "sorry", "invalid", "mismatch"];
 
-    /// The words that the placements and network-data fetches look for (they skip "failed").
-    private static readonly string[] KeywordsWithoutFailed = ["sorry", "invalid", "mismatch"];
-
-    public static bool LooksLikeError(string text) => ContainsAny(text, Keywords);
-
-    public static bool LooksLikeErrorIgnoringFailed(string text) => ContainsAny(text, KeywordsWithoutFailed);
-
-    private static bool ContainsAny(string text, string[] keywords)
+    public static bool LooksLikeError(string text)
     {
         var lower = text.ToLowerInvariant();
-        return keywords.Any(keyword => lower.Contains(keyword, StringComparison.Ordinal));
+        return Keywords.Any(keyword => lower.Contains(keyword, StringComparison.Ordinal));
     }
 }
