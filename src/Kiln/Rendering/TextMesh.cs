@@ -1,3 +1,5 @@
+using Kiln.UI;
+
 namespace Kiln.Rendering;
 
 /// <summary>
@@ -7,6 +9,13 @@ namespace Kiln.Rendering;
 /// </summary>
 public sealed class TextMesh : Component
 {
+    /// <summary>The font size, in pixels, <see cref="GetLayout"/> lays the text out at; the host scales it to the screen.</summary>
+    public const float LayoutSize = 100f;
+
+    private readonly List<TextRun> runs = [];
+    private readonly TextLayout layout = new();
+    private (string Text, Color Color, bool Bold, TextAnchor Anchor, IFontMetrics? Metrics) laidOutFor;
+
     public string Text { get; set; } = "";
 
     public Color Color { get; set; } = Color.White;
@@ -24,4 +33,18 @@ public sealed class TextMesh : Component
 
     /// <summary>The height of one line in world units, before the object's scale.</summary>
     public float LineHeight => CharacterSize * FontSize / 10f;
+
+    /// <summary>
+    /// The text laid out at <see cref="LayoutSize"/> around the anchor point (0, 0), y down; redone
+    /// only when the text, colour, weight, anchor or font change.
+    /// </summary>
+    public TextLayout GetLayout(IFontMetrics metrics)
+    {
+        var key = (Text, Color, Bold, Anchor, metrics);
+        if (laidOutFor.Metrics is not null && laidOutFor == key) return layout;
+        RichText.Parse(Text, Color, Bold, false, 0f, runs);
+        layout.Build(Text, runs, new TextLayoutSettings(0f, 0f, LayoutSize, Anchor, HorizontalWrapMode.Overflow, VerticalWrapMode.Overflow), metrics);
+        laidOutFor = key;
+        return layout;
+    }
 }

@@ -21,13 +21,15 @@ public abstract class Graphic : Behaviour
     /// <summary>A multiplier a control puts on top, such as a toggle hiding its checkmark.</summary>
     internal float ControlAlpha { get; set; } = 1f;
 
+    /// <summary>The control's state tint on this graphic, white when no control tints it.</summary>
+    public Color StateTint => TintedBy is { } s && s.TargetGraphic == this ? s.CurrentTint : Color.White;
+
     /// <summary>The colour to draw with before group opacity: colour × the control's state tint.</summary>
     public Color DrawColor
     {
         get
         {
-            var c = Color;
-            if (TintedBy is { } s && s.TargetGraphic == this) c *= s.CurrentTint;
+            var c = Color * StateTint;
             return ControlAlpha == 1f ? c : c with { A = c.A * ControlAlpha };
         }
     }
