@@ -51,8 +51,9 @@ public sealed class Texture2D
             var image = ImageResult.FromMemory(pngOrJpeg, ColorComponents.RedGreenBlueAlpha);
             return new Texture2D(image.Width, image.Height, image.Data);
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NullReferenceException)
+        catch (Exception e)
         {
+            // The bytes often come from a download: whatever the decoder makes of them is no reason to stop.
             Log.Warning($"Texture2D: the {pngOrJpeg?.Length ?? 0} bytes are not a PNG or JPEG image ({e.Message})");
             return null;
         }

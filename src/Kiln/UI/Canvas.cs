@@ -36,6 +36,13 @@ public sealed class Canvas : Behaviour
 
     public RectTransform? RectTransform => Transform as RectTransform;
 
+    /// <summary>Fits the window at once, so elements placed right after see the canvas's size.</summary>
+    protected internal override void Awake()
+    {
+        var input = Engine.Current.Input;
+        if (RectTransform is not null) Layout(input.ScreenWidth, input.ScreenHeight);
+    }
+
     public float ComputeScale(int screenWidth, int screenHeight)
     {
         if (ScaleMode == CanvasScaleMode.ConstantPixelSize) return ScaleFactor > 0 ? ScaleFactor : 1f;
