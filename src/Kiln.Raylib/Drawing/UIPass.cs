@@ -31,8 +31,10 @@ internal sealed class UIPass
     {
         screenHeight = height;
         Rlgl.DisableBackfaceCulling();
-        foreach (var item in ui.DrawItems)
+        var items = ui.DrawItems;
+        for (var n = 0; n < items.Count; n++)
         {
+            var item = items[n];
             if (item.Graphic.RectTransform is not { } rect || item.GroupAlpha <= 0f) continue;
             var matrix = rect.LocalToWorldMatrix;
             var local = rect.Rect;
@@ -222,8 +224,10 @@ internal sealed class UIPass
         var scale = yAxis.Length();
         var degrees = MathF.Atan2(matrix.M12, matrix.M11) * 180f / MathF.PI;
         var rotated = MathF.Abs(degrees) > 0.01f;
-        foreach (var g in layout.Glyphs)
+        var glyphs = layout.Glyphs;
+        for (var i = 0; i < glyphs.Count; i++)
         {
+            var g = glyphs[i];
             var c = effectColor is { } e ? e with { A = e.A * g.Color.A } : g.Color * tint;
             if (c.A * alpha <= 0f) continue;
             var at = ToScreen(matrix, new Vector2(r.X + g.X, r.YMax - g.Y), shift);

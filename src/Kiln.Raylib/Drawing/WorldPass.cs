@@ -69,8 +69,13 @@ internal sealed class WorldPass : IDisposable
         DrawTexts(camera, height);
     }
 
-    public void Dispose()
+    public unsafe void Dispose()
     {
+        // The material only borrows the shader and textures: hand it raylib's defaults so that
+        // unloading it frees just its own map list.
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = White;
+        material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        UnloadMaterial(material);
         UnloadTexture(soft);
         meshes.Dispose();
         shader.Dispose();
@@ -95,8 +100,9 @@ internal sealed class WorldPass : IDisposable
         Span<(Mesh Mesh, Matrix4x4 Base)> parts = stackalloc (Mesh, Matrix4x4)[3];
         // Opaque first, then see-through ones over them.
         for (var pass = 0; pass < 2; pass++)
-            foreach (var renderer in list.Meshes)
+            for (var n = 0; n < list.Meshes.Count; n++)
             {
+                var renderer = list.Meshes[n];
                 var m = renderer.SharedMaterial;
                 var color = m?.Color ?? KilnColor.White;
                 if ((color.A < 1f) != (pass == 1)) continue;
@@ -111,8 +117,9 @@ internal sealed class WorldPass : IDisposable
 
     private void DrawHalos(Camera3D view)
     {
-        foreach (var renderer in list.Meshes)
+        for (var n = 0; n < list.Meshes.Count; n++)
         {
+            var renderer = list.Meshes[n];
             if (renderer.SharedMaterial is not { } m) continue;
             var e = m.EmissionColor;
             var brightness = MathF.Max(e.R, MathF.Max(e.G, e.B));
@@ -126,8 +133,9 @@ internal sealed class WorldPass : IDisposable
 
     private void DrawParticles(Camera3D view)
     {
-        foreach (var system in list.ParticleSystems)
+        for (var n = 0; n < list.ParticleSystems.Count; n++)
         {
+            var system = list.ParticleSystems[n];
             BeginBlendMode(system.Additive ? BlendMode.Additive : BlendMode.Alpha);
             foreach (ref readonly var p in system.Particles)
                 DrawBillboard(view, soft, Space.ToRaylib(p.Position), system.SizeOf(p), Space.ToRaylib(system.ColorOf(p)));
@@ -139,7 +147,7 @@ internal sealed class WorldPass : IDisposable
     {
         var eye = camera.Transform.Position;
         Rlgl.DisableBackfaceCulling();
-        foreach (var trail in list.Trails) DrawTrail(trail, eye);
+        for (var n = 0; n < list.Trails.Count; n++) DrawTrail(list.Trails[n], eye);
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -194,8 +202,9 @@ internal sealed class WorldPass : IDisposable
     private void DrawTexts(KilnCamera camera, int height)
     {
         var tanHalf = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        foreach (var text in list.Texts)
+        for (var n = 0; n < list.Texts.Count; n++)
         {
+            var text = list.Texts[n];
             var screen = camera.WorldToScreenPoint(text.Transform.Position);
             if (screen.Z < camera.NearClipPlane) continue;
             var worldLine = text.LineHeight * MathF.Abs(text.Transform.LossyScale.Y);
@@ -204,8 +213,12 @@ internal sealed class WorldPass : IDisposable
             var scale = linePixels / fonts.LineHeight(TextMesh.LayoutSize);
             if (scale * TextMesh.LayoutSize < 1f) continue;
             var origin = Space.ToScreen(screen, height);
-            foreach (var g in text.GetLayout(fonts).Glyphs)
+            var glyphs = text.GetLayout(fonts).Glyphs;
+            for (var i = 0; i < glyphs.Count; i++)
+            {
+                var g = glyphs[i];
                 DrawTextCodepoint(fonts.For(g.Bold), g.Codepoint, origin + new Vector2(g.X, g.Y) * scale, g.Size * scale, Space.ToRaylib(g.Color));
+            }
         }
     }
 }

@@ -62,7 +62,8 @@ public sealed class InputSystem
         pending.ScreenWidth = Math.Max(1, snapshot.ScreenWidth);
         pending.ScreenHeight = Math.Max(1, snapshot.ScreenHeight);
         pending.ClearTouches();
-        foreach (var t in snapshot.Touches) pending.AddTouch(t.Id, t.Position);
+        var touchPoints = snapshot.Touches;
+        for (var i = 0; i < touchPoints.Count; i++) pending.AddTouch(touchPoints[i].Id, touchPoints[i].Position);
         hasPending = true;
     }
 
@@ -151,7 +152,8 @@ public sealed class InputSystem
         ScreenWidth = pending.ScreenWidth;
         ScreenHeight = pending.ScreenHeight;
         points.Clear();
-        foreach (var t in pending.Touches) points.Add(t);
+        var pendingPoints = pending.Touches;
+        for (var i = 0; i < pendingPoints.Count; i++) points.Add(pendingPoints[i]);
     }
 
     /// <summary>

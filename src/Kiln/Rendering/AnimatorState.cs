@@ -33,7 +33,7 @@ public sealed class AnimatorState
     /// <summary>Called every frame the state runs, with its normalized time (clamped to 1 unless looping).</summary>
     public Action<float>? OnUpdate { get; set; }
 
-    internal IReadOnlyList<(float At, Action Action)> Events => events;
+    internal List<(float At, Action Action)> Events => events;
 
     /// <summary>Drives a value with a curve over the state's seconds (wrapping when looping).</summary>
     public AnimatorState AddCurve(AnimationCurve curve, Action<float> apply)

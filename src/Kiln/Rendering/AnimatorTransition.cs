@@ -25,7 +25,7 @@ public sealed class AnimatorTransition
     /// <summary>Normalized time of <see cref="From"/> the change waits for, or null to change at once.</summary>
     public float? ExitTime { get; private set; }
 
-    internal IReadOnlyList<string> Triggers => triggers;
+    internal List<string> Triggers => triggers;
 
     public AnimatorTransition OnTrigger(string trigger)
     {

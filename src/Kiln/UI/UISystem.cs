@@ -103,8 +103,10 @@ public sealed class UISystem
         UpdateHover(input.MousePosition);
         for (var i = pressed.Count - 1; i >= 0; i--)
             if (!pressed[i].Target.IsActiveAndEnabled) Release(i);
-        foreach (var touch in input.Touches)
+        var touches = input.Touches;
+        for (var n = 0; n < touches.Count; n++)
         {
+            var touch = touches[n];
             switch (touch.Phase)
             {
                 case TouchPhase.Began:
