@@ -8,6 +8,7 @@ namespace Kiln.Raylib.Drawing;
 /// The TTF fonts text is drawn with, regular and bold, rasterised once at <see cref="RasterSize"/>
 /// for the characters Kiln's texts use (Latin, punctuation, arrows and a few symbols), with
 /// mipmaps so small text stays smooth. Falls back to raylib's built-in font when a file is missing.
+/// There is no italic face: italic text is drawn upright.
 /// </summary>
 internal sealed class FontSet : IFontMetrics, IDisposable
 {

@@ -17,7 +17,8 @@ namespace Kiln.UI;
 /// (pixels on a canvas of scale 1), so world positions of UI objects are screen pixels from the
 /// bottom-left. Moving it through the transform (position, or re-parenting that keeps the world
 /// position) moves the anchored position to match; re-parenting without keeping the world position
-/// keeps anchors, offsets and pivot. A plain transform between UI elements passes its parent's
+/// keeps anchors, offsets and pivot — the usual way to put a new element under a parent is
+/// <c>SetParent(parent, worldPositionStays: false)</c>. A plain transform between UI elements passes its parent's
 /// rectangle through, shifted by its own local position.
 /// Changes to the parent's size (a resized window) reach the children in the UI's layout pass,
 /// which runs in the input step and before drawing.
