@@ -16,7 +16,8 @@ namespace Kiln;
 /// One frame, in this fixed order (tests rely on it):
 /// <list type="number">
 /// <item>time: the clock is read, scaled and unscaled deltas computed (capped);</item>
-/// <item>input: the host's input for this frame is taken over;</item>
+/// <item>input: the host's input for this frame is taken over, touch-pad axes and swipes worked
+/// out, then the UI's pointer step presses, drags and clicks controls;</item>
 /// <item>posted callbacks: results of web requests and background work;</item>
 /// <item>scene: a requested or finished scene load is activated;</item>
 /// <item>starts: <c>Start</c> of behaviours enabled since the last frame;</item>
@@ -68,6 +69,7 @@ public sealed class Engine
     public TimedCalls Timers { get; }
     public TriggerSystem Triggers { get; }
     public InputSystem Input { get; }
+    public Kiln.UI.UISystem UI { get; } = new();
     public AudioSystem Audio { get; }
     public MainThreadQueue MainThread { get; }
     public Services.PlatformServices Platform { get; }
@@ -80,6 +82,7 @@ public sealed class Engine
         lastClock = now;
 
         Input.BeginFrame();
+        UI.Step(Input);
         MainThread.Drain();
         Scenes.Step();
         World.RunStarts();
