@@ -85,6 +85,8 @@ public sealed class GameFixture : IDisposable
         Coffer.Instance = null;
         BackendAddress.Reset();
         MediationManager.Reset();
+        MerrowInteractive.MerrowAds.FfmpegDecoder.ExecutablePath = null;
+        MerrowInteractive.MerrowAds.VideoPlayer.ResetLog();
     }
 
     public void Dispose()
