@@ -5,12 +5,14 @@ using Kiln.UI;
 
 namespace Game.Tests.Support;
 
-/// <summary>Taps as a player would: the mouse pressed and released over a point of the window.</summary>
+/// <summary>Taps as a player would: a finger (the mouse is finger 0) down and up again over a point of the window.</summary>
 public static class Pointer
 {
     public static void Tap(Engine engine, Vector2 point)
     {
-        engine.Input.Submit(new InputSnapshot { PointerPosition = point, LeftButton = true });
+        var down = new InputSnapshot { PointerPosition = point, LeftButton = true };
+        down.AddTouch(0, point);
+        engine.Input.Submit(down);
         engine.Step(1 / 60.0);
         engine.Input.Submit(new InputSnapshot { PointerPosition = point, LeftButton = false });
         engine.Step(1 / 60.0);
