@@ -101,7 +101,7 @@ public static class HouseAdTemplates
             new Vector2(0f, portrait ? -90f : -40f), pictureSize);
         picture.GameObject.AddComponent<Shadow>().EffectDistance = new Vector2(0f, -8f);
 
-        var bar = Place(Box(area, "Info Bar", PanelColor), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f),
+        var bar = Place(Box(area, "Info Bar", PanelColor.WithAlpha(1f)), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f),
             new Vector2(0f, portrait ? 60f : 28f), new Vector2(portrait ? 640f : 860f, portrait ? 250f : 136f));
         var barRect = bar.RectTransform!;
         var icon = Place(Picture(barRect, "Icon"), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(104f, 104f));
