@@ -42,7 +42,7 @@ public sealed class AdStageTests
         var rig = new AdRig();
         var ad = Loaded(rig, new RewardedAd("unit"));
         var rewards = 0;
-        ad.OnUserEarnedReward += (_, _) => rewards++;
+        ad.RewardEarned += (_, _) => rewards++;
         Time.TimeScale = 0;
 
         ad.Show();
@@ -67,7 +67,7 @@ public sealed class AdStageTests
         var rig = new AdRig();
         var ad = Loaded(rig, new InterstitialAd("unit"));
         var closes = 0;
-        ad.OnAdClosed += (_, _) => closes++;
+        ad.Closed += (_, _) => closes++;
         ad.Show();
         var creative = rig.Stage.Find(AdKind.Interstitial)!;
 

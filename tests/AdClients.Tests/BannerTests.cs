@@ -27,13 +27,13 @@ public sealed class BannerTests
                 return view.Destroy;
             }
             case NetworkNames.AppLovin:
-                AppLovin.AppLovinSdk.ShowAd(AppLovin.AppLovinSdk.AdPositionCenter,
+                AppLovin.AppLovinSdk.ShowBanner(AppLovin.AppLovinSdk.AdPositionCenter,
                     top ? AppLovin.AppLovinSdk.AdPositionTop : AppLovin.AppLovinSdk.AdPositionBottom);
-                return AppLovin.AppLovinSdk.HideAd;
+                return AppLovin.AppLovinSdk.HideBanner;
             case NetworkNames.FacebookAudience:
             {
-                var view = new Facebook.AdView("placement", Facebook.AdSize.BannerHeight50);
-                view.AdViewDidLoad = () => view.Show(top ? Facebook.AdPosition.Top : Facebook.AdPosition.Bottom);
+                var view = new Facebook.BannerView("placement", Facebook.AdSize.BannerHeight50);
+                view.OnLoaded = () => view.Show(top ? Facebook.AdPosition.Top : Facebook.AdPosition.Bottom);
                 view.LoadAd();
                 return view.Dispose;
             }
@@ -112,11 +112,11 @@ public sealed class BannerTests
     {
         var rig = new AdRig();
         var owner = new GameObject("Owner");
-        var view = new Facebook.AdView("placement", Facebook.AdSize.BannerHeight50);
+        var view = new Facebook.BannerView("placement", Facebook.AdSize.BannerHeight50);
         var clicks = 0;
         view.Register(owner);
-        view.AdViewDidLoad = () => view.Show(Facebook.AdPosition.Bottom);
-        view.AdViewDidClick = () => clicks++;
+        view.OnLoaded = () => view.Show(Facebook.AdPosition.Bottom);
+        view.OnClicked = () => clicks++;
         view.LoadAd();
         Assert.True(rig.RunUntil(() => rig.Stage.Creatives.Count == 1));
 

@@ -33,7 +33,7 @@ public sealed class ClientBehaviourTests
         var rig = new AdRig();
         var ad = new AdMob.InterstitialAd("unit");
         var closes = 0;
-        ad.OnAdClosed += (_, _) => closes++;
+        ad.Closed += (_, _) => closes++;
         ad.LoadAd(new AdMob.AdRequest.Builder().Build());
         Assert.True(rig.RunUntil(ad.IsLoaded));
         ad.Show();
@@ -54,14 +54,14 @@ public sealed class ClientBehaviourTests
         var rig = new AdRig(change: p => p with { RewardedPlacements = ["zone-r"] });
         IReadOnlyList<AdColony.Zone>? completed = null;
         AdColony.Ads.OnConfigurationCompleted += z => completed = z;
-        AdColony.Ads.Configure(app, new AdColony.AppOptions { GdprRequired = true, GdprConsentString = "0" }, zones);
+        AdColony.Ads.Configure(app, new AdColony.ConfigurationOptions { ConsentRequired = true, ConsentText = "0" }, zones);
         Assert.Null(completed);
 
         Assert.True(rig.RunUntil(() => completed is not null));
         Assert.Equal(served, completed!.Select(z => z.Identifier));
         Assert.Equal(served.Select(z => z == "zone-r"), completed!.Select(z => z.IsRewarded));
         Assert.Equal(served.Length > 0, AdColony.Ads.IsConfigured);
-        Assert.Equal("0", AdColony.Ads.Options!.GdprConsentString);
+        Assert.Equal("0", AdColony.Ads.Options!.ConsentText);
     }
 
     [Fact]
@@ -69,8 +69,8 @@ public sealed class ClientBehaviourTests
     {
         var rig = new AdRig();
         var failed = new List<string>();
-        AdColony.Ads.OnRequestInterstitialFailedWithZone += failed.Add;
-        AdColony.Ads.Configure("app", new AdColony.AppOptions(), "zone");
+        AdColony.Ads.OnRequestInterstitialFailed += failed.Add;
+        AdColony.Ads.Configure("app", new AdColony.ConfigurationOptions(), "zone");
         AdColony.Ads.RequestInterstitialAd("zone");
         rig.Step();
         Assert.Equal(["zone"], failed);
@@ -107,13 +107,13 @@ public sealed class ClientBehaviourTests
     public void AppLovinInitialisingAgainRetriesAFailedPreload()
     {
         var rig = new AdRig(change: p => p with { FillRate = 0 });
-        AppLovin.AppLovinSdk.InitializeSdk();
+        AppLovin.AppLovinSdk.Initialize();
         rig.RunSeconds(1.5);
         AdSimulation.Configure(o => o.WithNetwork(NetworkNames.AppLovin, p => p with { FillRate = 1 }));
         rig.RunSeconds(1.5);
         Assert.False(AppLovin.AppLovinSdk.HasPreloadedInterstitial());
 
-        AppLovin.AppLovinSdk.InitializeSdk();
+        AppLovin.AppLovinSdk.Initialize();
         Assert.True(rig.RunUntil(AppLovin.AppLovinSdk.HasPreloadedInterstitial));
     }
 
@@ -125,7 +125,7 @@ public sealed class ClientBehaviourTests
         var ad = new Facebook.InterstitialAd("placement");
         var loaded = 0;
         ad.Register(owner);
-        ad.InterstitialAdDidLoad = () => loaded++;
+        ad.OnLoaded = () => loaded++;
         ad.LoadAd();
         KilnObject.Destroy(owner);
 
@@ -142,9 +142,9 @@ public sealed class ClientBehaviourTests
         var ad = new Facebook.NativeAd("native");
         var heard = new List<string>();
         ad.Register(view);
-        ad.NativeAdDidLoad = () => heard.Add("loaded");
-        ad.NativeAdWillLogImpression = () => heard.Add("impression");
-        ad.NativeAdDidClick = () => heard.Add("click");
+        ad.OnLoaded = () => heard.Add("loaded");
+        ad.OnImpression = () => heard.Add("impression");
+        ad.OnClicked = () => heard.Add("click");
         ad.LoadAd();
         Assert.Null(ad.Body);
         Assert.True(rig.RunUntil(ad.IsValid));
@@ -152,7 +152,7 @@ public sealed class ClientBehaviourTests
         Assert.Equal("Install Now", ad.CallToAction);
         Assert.Equal($"Test advert — {NetworkNames.FacebookAudience}", ad.AdvertiserName);
 
-        ad.RegisterGameObjectsForInteraction(new GameObject("Media"), new GameObject("CallToAction"), new GameObject("Icon"));
+        ad.RegisterForInteraction(new GameObject("Media"), new GameObject("CallToAction"), new GameObject("Icon"));
         var creative = Assert.Single(rig.Stage.Creatives);
         Assert.Equal(AdKind.Native, creative.Kind);
         Assert.False(rig.Stage.IsCoveringGame);

@@ -11,24 +11,24 @@ public sealed class NetworkNoticeTests
 
     public static TheoryData<string, AdKind, string[]> WatchedToTheEnd => new()
     {
-        { NetworkNames.AdMob, I, ["OnAdLoaded", "OnAdOpening", "OnAdClosed"] },
-        { NetworkNames.AdMob, R, ["OnAdLoaded", "OnAdOpening", "OnUserEarnedReward", "OnAdClosed"] },
+        { NetworkNames.AdMob, I, ["Loaded", "Opened", "Closed"] },
+        { NetworkNames.AdMob, R, ["Loaded", "Opened", "RewardEarned", "Closed"] },
         { NetworkNames.AdColony, I, ["OnRequestInterstitial", "OnOpened", "OnClosed"] },
         { NetworkNames.AdColony, R, ["OnRequestInterstitial", "OnOpened", "OnRewardGranted(vz1fd5a8b2bf6841a0a4b826, True, Reward, 1)", "OnClosed"] },
         { NetworkNames.AppLovin, I, ["LOADEDINTER", "DISPLAYEDINTER", "HIDDENINTER"] },
         { NetworkNames.AppLovin, R, ["LOADEDREWARDED", "DISPLAYEDREWARDED", "REWARDAPPROVEDINFO|1|Reward", "HIDDENREWARDED"] },
-        { NetworkNames.FacebookAudience, I, ["InterstitialAdDidLoad", "InterstitialAdWillLogImpression", "InterstitialAdDidClose"] },
-        { NetworkNames.FacebookAudience, R, ["RewardedVideoAdDidLoad", "RewardedVideoAdWillLogImpression", "RewardedVideoAdComplete", "RewardedVideoAdDidClose"] },
+        { NetworkNames.FacebookAudience, I, ["OnLoaded", "OnImpression", "OnClosed"] },
+        { NetworkNames.FacebookAudience, R, ["OnLoaded", "OnImpression", "OnCompleted", "OnClosed"] },
         { NetworkNames.InMobi, I, ["OnAdLoadSucceeded", "OnAdDisplayed", "OnAdDismissed"] },
         { NetworkNames.InMobi, R, ["OnAdLoadSucceeded", "OnAdDisplayed", "OnAdRewardActionCompleted", "OnAdDismissed"] },
         { NetworkNames.IronSource, I, ["InterstitialAdReady", "InterstitialAdOpened", "InterstitialAdClosed"] },
         { NetworkNames.IronSource, R, ["RewardedVideoAvailabilityChanged(True)", "RewardedVideoAdOpened", "RewardedVideoAvailabilityChanged(False)", "RewardedVideoAdRewarded(DefaultRewardedVideo)", "RewardedVideoAdClosed"] },
-        { NetworkNames.Leadbolt, I, ["ModuleCached(inapp)", "ModuleLoaded(inapp)", "ModuleClosed(inapp, False)"] },
-        { NetworkNames.Leadbolt, R, ["ModuleCached(reward)", "ModuleLoaded(reward)", "reward flag", "ModuleClosed(reward, True)"] },
+        { NetworkNames.Leadbolt, I, ["ModuleCached(inapp)", "ModuleShown(inapp)", "ModuleClosed(inapp, False)"] },
+        { NetworkNames.Leadbolt, R, ["ModuleCached(reward)", "ModuleShown(reward)", "reward flag", "ModuleClosed(reward, True)"] },
         { NetworkNames.KilnAds, I, ["Finished"] },
         { NetworkNames.KilnAds, R, ["reward", "Finished"] },
-        { NetworkNames.Vungle, I, ["AdPlayableChanged(True)", "AdStarted", "AdPlayableChanged(False)", "AdFinished(completed True)"] },
-        { NetworkNames.Vungle, R, ["AdPlayableChanged(True)", "AdStarted", "AdPlayableChanged(False)", "completed view", "AdFinished(completed True)"] },
+        { NetworkNames.Vungle, I, ["AdAvailabilityChanged(True)", "AdStarted", "AdAvailabilityChanged(False)", "AdFinished(completed True)"] },
+        { NetworkNames.Vungle, R, ["AdAvailabilityChanged(True)", "AdStarted", "AdAvailabilityChanged(False)", "completed view", "AdFinished(completed True)"] },
     };
 
     [Theory]
@@ -58,10 +58,10 @@ public sealed class NetworkNoticeTests
     public static TheoryData<string, bool, string> ClosedEarly => new()
     {
         // network, closing early forfeits the reward on the stage, the notice that ends the show
-        { NetworkNames.AdMob, true, "OnAdClosed" },
+        { NetworkNames.AdMob, true, "Closed" },
         { NetworkNames.AdColony, true, "OnClosed" },
         { NetworkNames.AppLovin, true, "HIDDENREWARDED" },
-        { NetworkNames.FacebookAudience, false, "RewardedVideoAdDidClose" },
+        { NetworkNames.FacebookAudience, false, "OnClosed" },
         { NetworkNames.InMobi, true, "OnAdDismissed" },
         { NetworkNames.IronSource, true, "RewardedVideoAdClosed" },
         { NetworkNames.Leadbolt, true, "ModuleClosed(reward, False)" },
@@ -98,13 +98,13 @@ public sealed class NetworkNoticeTests
     public static TheoryData<string, AdKind, string?> FailedLoads => new()
     {
         // network, kind, the load-failure notice (null: the client retries on its own and says nothing)
-        { NetworkNames.AdMob, I, "OnAdFailedToLoad" },
-        { NetworkNames.AdMob, R, "OnAdFailedToLoad" },
-        { NetworkNames.AdColony, I, "OnRequestInterstitialFailedWithZone" },
+        { NetworkNames.AdMob, I, "LoadFailed" },
+        { NetworkNames.AdMob, R, "LoadFailed" },
+        { NetworkNames.AdColony, I, "OnRequestInterstitialFailed" },
         { NetworkNames.AppLovin, I, "LOADINTERFAILED|" },
         { NetworkNames.AppLovin, R, "LOADREWARDEDFAILED|" },
-        { NetworkNames.FacebookAudience, I, "InterstitialAdDidFailWithError" },
-        { NetworkNames.FacebookAudience, R, "RewardedVideoAdDidFailWithError" },
+        { NetworkNames.FacebookAudience, I, "OnFailed" },
+        { NetworkNames.FacebookAudience, R, "OnFailed" },
         { NetworkNames.InMobi, R, "OnAdLoadFailed" },
         { NetworkNames.IronSource, I, "InterstitialAdLoadFailed" },
         { NetworkNames.IronSource, R, null },
@@ -150,7 +150,7 @@ public sealed class NetworkNoticeTests
         { NetworkNames.IronSource, R, "RewardedVideoAvailabilityChanged(False)" },
         { NetworkNames.Leadbolt, I, null },
         { NetworkNames.KilnAds, R, null },
-        { NetworkNames.Vungle, R, "AdPlayableChanged(False)" },
+        { NetworkNames.Vungle, R, "AdAvailabilityChanged(False)" },
     };
 
     [Theory]

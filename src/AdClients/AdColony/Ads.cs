@@ -9,7 +9,7 @@ namespace AdClients.AdColony;
 /// <remarks>
 /// Notices, in the order one advert sends them: <see cref="OnConfigurationCompleted"/> (once per
 /// <see cref="Configure"/>), <see cref="OnRequestInterstitial"/> or
-/// <see cref="OnRequestInterstitialFailedWithZone"/>, then <see cref="OnExpiring"/> if it waits too
+/// <see cref="OnRequestInterstitialFailed"/>, then <see cref="OnExpiring"/> if it waits too
 /// long, or on show <see cref="OnOpened"/> → <see cref="OnRewardGranted"/> (rewarded zones, video
 /// watched to its end) → <see cref="OnClosed"/>. A show of an advert that cannot be shown ends in
 /// <see cref="OnShowFailed"/> instead. A rewarded video closed early sends no reward.
@@ -35,7 +35,7 @@ public static class Ads
     }
 
     /// <summary>A request for the zone found no advert (or came before the configuration completed).</summary>
-    public static event Action<string>? OnRequestInterstitialFailedWithZone
+    public static event Action<string>? OnRequestInterstitialFailed
     {
         add => State.LoadFailed += value;
         remove => State.LoadFailed -= value;
@@ -77,7 +77,7 @@ public static class Ads
     /// <summary>What the last <see cref="Configure"/> was given; null before one.</summary>
     public static string? AppId => State.AppId;
 
-    public static AppOptions? Options => State.Options;
+    public static ConfigurationOptions? Options => State.Options;
 
     public static IReadOnlyList<string> ZoneIds => State.ZoneIds;
 
@@ -88,7 +88,7 @@ public static class Ads
     /// Configures the client. <see cref="OnConfigurationCompleted"/> follows with the zones the
     /// dashboard knows; it is empty when the application identifier or the zone list is empty.
     /// </summary>
-    public static void Configure(string appId, AppOptions options, params string[] zoneIds) =>
+    public static void Configure(string appId, ConfigurationOptions options, params string[] zoneIds) =>
         State.Configure(appId, options, zoneIds);
 
     public static void RequestInterstitialAd(string zoneId) => State.Request(zoneId);
@@ -107,11 +107,11 @@ public static class Ads
         public Action<InterstitialAd, string>? ShowFailed;
 
         public string? AppId;
-        public AppOptions? Options;
+        public ConfigurationOptions? Options;
         public IReadOnlyList<string> ZoneIds = [];
         public IReadOnlyList<Zone> Zones = [];
 
-        public void Configure(string appId, AppOptions options, string[] zoneIds)
+        public void Configure(string appId, ConfigurationOptions options, string[] zoneIds)
         {
             AppId = appId;
             Options = options;

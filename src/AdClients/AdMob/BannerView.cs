@@ -5,7 +5,7 @@ namespace AdClients.AdMob;
 /// <summary>
 /// A banner for one ad unit at a size and an edge. It shows itself once loaded unless hidden;
 /// <see cref="Hide"/> and <see cref="Show"/> toggle it; <see cref="Destroy"/> ends it for good.
-/// Notices: <see cref="OnAdLoaded"/> or <see cref="OnAdFailedToLoad"/> after each load.
+/// Notices: <see cref="Loaded"/> or <see cref="LoadFailed"/> after each load.
 /// </summary>
 public sealed class BannerView
 {
@@ -19,12 +19,12 @@ public sealed class BannerView
         Size = size;
         Position = position;
         advert = network.NewAdvert(AdKind.Banner);
-        advert.Loaded = () => OnAdLoaded?.Invoke(this, EventArgs.Empty);
-        advert.LoadFailed = error => OnAdFailedToLoad?.Invoke(this, new AdErrorEventArgs(error));
+        advert.Loaded = () => Loaded?.Invoke(this, EventArgs.Empty);
+        advert.LoadFailed = error => LoadFailed?.Invoke(this, new AdErrorEventArgs(error));
     }
 
-    public event EventHandler<EventArgs>? OnAdLoaded;
-    public event EventHandler<AdErrorEventArgs>? OnAdFailedToLoad;
+    public event EventHandler<EventArgs>? Loaded;
+    public event EventHandler<AdErrorEventArgs>? LoadFailed;
 
     public string AdUnitId { get; }
     public AdSize Size { get; }

@@ -4,8 +4,8 @@ namespace AdClients.AdMob;
 
 /// <summary>
 /// What interstitials and rewarded adverts share: load for one ad unit, ask whether loaded, show.
-/// A show ends in exactly one <see cref="OnAdClosed"/> or <see cref="OnAdFailedToShow"/>.
-/// Order of notices: <see cref="OnAdLoaded"/> → <see cref="OnAdOpening"/> → (reward) → <see cref="OnAdClosed"/>.
+/// A show ends in exactly one <see cref="Closed"/> or <see cref="ShowFailed"/>.
+/// Order of notices: <see cref="Loaded"/> → <see cref="Opened"/> → (reward) → <see cref="Closed"/>.
 /// </summary>
 public abstract class FullScreenAd
 {
@@ -13,20 +13,20 @@ public abstract class FullScreenAd
     {
         AdUnitId = adUnitId;
         Advert = AdSimulation.Network(NetworkNames.AdMob).NewAdvert(kind);
-        Advert.Loaded = () => OnAdLoaded?.Invoke(this, EventArgs.Empty);
-        Advert.LoadFailed = error => OnAdFailedToLoad?.Invoke(this, new AdErrorEventArgs(error));
-        Advert.Opened = () => OnAdOpening?.Invoke(this, EventArgs.Empty);
-        Advert.ShowFailed = error => OnAdFailedToShow?.Invoke(this, new AdErrorEventArgs(error));
-        Advert.Clicked = () => OnAdClicked?.Invoke(this, EventArgs.Empty);
-        Advert.Closed = _ => OnAdClosed?.Invoke(this, EventArgs.Empty);
+        Advert.Loaded = () => Loaded?.Invoke(this, EventArgs.Empty);
+        Advert.LoadFailed = error => LoadFailed?.Invoke(this, new AdErrorEventArgs(error));
+        Advert.Opened = () => Opened?.Invoke(this, EventArgs.Empty);
+        Advert.ShowFailed = error => ShowFailed?.Invoke(this, new AdErrorEventArgs(error));
+        Advert.Clicked = () => Clicked?.Invoke(this, EventArgs.Empty);
+        Advert.Closed = _ => Closed?.Invoke(this, EventArgs.Empty);
     }
 
-    public event EventHandler<EventArgs>? OnAdLoaded;
-    public event EventHandler<AdErrorEventArgs>? OnAdFailedToLoad;
-    public event EventHandler<EventArgs>? OnAdOpening;
-    public event EventHandler<AdErrorEventArgs>? OnAdFailedToShow;
-    public event EventHandler<EventArgs>? OnAdClicked;
-    public event EventHandler<EventArgs>? OnAdClosed;
+    public event EventHandler<EventArgs>? Loaded;
+    public event EventHandler<AdErrorEventArgs>? LoadFailed;
+    public event EventHandler<EventArgs>? Opened;
+    public event EventHandler<AdErrorEventArgs>? ShowFailed;
+    public event EventHandler<EventArgs>? Clicked;
+    public event EventHandler<EventArgs>? Closed;
 
     public string AdUnitId { get; }
 
@@ -46,7 +46,7 @@ public abstract class FullScreenAd
     /// <summary>True once loaded and until shown or expired.</summary>
     public bool IsLoaded() => Advert.IsLoaded;
 
-    /// <summary>Shows the advert; without a loaded one, <see cref="OnAdFailedToShow"/> follows.</summary>
+    /// <summary>Shows the advert; without a loaded one, <see cref="ShowFailed"/> follows.</summary>
     public void Show() => Advert.Show();
 
     public void Destroy() => Advert.Destroy();

@@ -13,7 +13,7 @@ namespace AdClients.AppLovin;
 /// <remarks>
 /// Order per full-screen advert: LOADED… → DISPLAYED… → (REWARDAPPROVEDINFO, rewarded videos
 /// watched to their end) → HIDDEN…; a show with nothing ready sends DISPLAY…FAILED instead.
-/// The client keeps an interstitial preloaded by itself: at every <see cref="InitializeSdk"/> when
+/// The client keeps an interstitial preloaded by itself: at every <see cref="Initialize"/> when
 /// it holds none, and after each one is hidden. Rewarded videos load only when asked.
 /// </remarks>
 public static class AppLovinSdk
@@ -31,9 +31,9 @@ public static class AppLovinSdk
     private static Session State => AdSimulation.Current.Session(n => new Session(n), NetworkNames.AppLovin);
 
     /// <summary>What the client was told last; null until told.</summary>
-    public static string? TestAdsEnabled => State.TestAds;
+    public static string? TestAds => State.TestAds;
 
-    public static string? HasUserConsent => State.UserConsent;
+    public static string? UserConsent => State.UserConsent;
 
     public static string? SdkKey => State.SdkKey;
 
@@ -42,14 +42,14 @@ public static class AppLovinSdk
     public static string? EventListener => State.Listener;
 
     /// <summary>"True" or "False".</summary>
-    public static void SetTestAdsEnabled(string enabled) => State.TestAds = enabled;
+    public static void SetTestAds(string enabled) => State.TestAds = enabled;
 
     /// <summary>"True" or "False".</summary>
-    public static void SetHasUserConsent(string consent) => State.UserConsent = consent;
+    public static void SetUserConsent(string consent) => State.UserConsent = consent;
 
     public static void SetSdkKey(string sdkKey) => State.SdkKey = sdkKey;
 
-    public static void InitializeSdk() => State.Initialize();
+    public static void Initialize() => State.Initialize();
 
     /// <summary>The name of the object whose components receive the event texts.</summary>
     public static void SetEventListener(string objectName) => State.Listener = objectName;
@@ -70,9 +70,9 @@ public static class AppLovinSdk
     /// Shows the banner at a position code pair, loading one first when there is none. Only the
     /// vertical code places it: <see cref="AdPositionTop"/> on top, any other at the bottom.
     /// </summary>
-    public static void ShowAd(float x, float y) => State.ShowBanner(y == AdPositionTop ? ScreenEdge.Top : ScreenEdge.Bottom);
+    public static void ShowBanner(float x, float y) => State.ShowBanner(y == AdPositionTop ? ScreenEdge.Top : ScreenEdge.Bottom);
 
-    public static void HideAd() => State.HideBanner();
+    public static void HideBanner() => State.HideBanner();
 
     private sealed class Session(NetworkSimulation network)
     {

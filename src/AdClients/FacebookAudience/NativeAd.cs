@@ -6,8 +6,8 @@ namespace AdClients.FacebookAudience;
 /// <summary>
 /// A native advert: the network delivers texts and the game lays them out in its own view. Once
 /// loaded, the texts below are set; registering the view's objects for interaction puts the
-/// advert on screen (<see cref="NativeAdWillLogImpression"/>) and a tap on it is
-/// <see cref="NativeAdDidClick"/>. Disposing takes it off.
+/// advert on screen (<see cref="OnImpression"/>) and a tap on it is
+/// <see cref="OnClicked"/>. Disposing takes it off.
 /// </summary>
 public sealed class NativeAd : AudienceAd
 {
@@ -18,36 +18,36 @@ public sealed class NativeAd : AudienceAd
         Advert.Loaded = Guard(() => () =>
         {
             FillTexts();
-            NativeAdDidLoad?.Invoke();
+            OnLoaded?.Invoke();
         });
-        Advert.LoadFailed = Guard(() => NativeAdDidFailWithError);
-        Advert.Impression = Guard(() => NativeAdWillLogImpression);
-        Advert.Clicked = Guard(() => NativeAdDidClick);
+        Advert.LoadFailed = Guard(() => OnFailed);
+        Advert.Impression = Guard(() => OnImpression);
+        Advert.Clicked = Guard(() => OnClicked);
     }
 
-    public Action? NativeAdDidLoad { get; set; }
-    public Action<string>? NativeAdDidFailWithError { get; set; }
-    public Action? NativeAdWillLogImpression { get; set; }
-    public Action? NativeAdDidClick { get; set; }
+    public Action? OnLoaded { get; set; }
+    public Action<string>? OnFailed { get; set; }
+    public Action? OnImpression { get; set; }
+    public Action? OnClicked { get; set; }
 
     public string? AdvertiserName { get; private set; }
     public string? SocialContext { get; private set; }
     public string? Body { get; private set; }
-    public string? SponsoredTranslation { get; private set; }
+    public string? SponsoredLabel { get; private set; }
     public string? CallToAction { get; private set; }
 
-    /// <summary>The objects registered last: media view, call-to-action button, icon, as the game passed them.</summary>
+    /// <summary>The objects registered last: media view, call-to-action button, icon.</summary>
     public IReadOnlyList<GameObject> InteractiveObjects => interactive;
 
     /// <summary>The creative on the stage while the advert is shown, else null.</summary>
     public AdCreative? Creative => Advert.Creative;
 
     /// <summary>Registers the view's objects that react to a tap; a valid advert goes on screen.</summary>
-    public void RegisterGameObjectsForInteraction(params GameObject[] objects)
+    public void RegisterForInteraction(GameObject mediaView, GameObject callToAction, GameObject icon)
     {
         if (IsDisposed) return;
         interactive.Clear();
-        interactive.AddRange(objects);
+        interactive.AddRange([mediaView, callToAction, icon]);
         Advert.PutNativeOnStage();
     }
 
@@ -56,7 +56,7 @@ public sealed class NativeAd : AudienceAd
         AdvertiserName = $"Test advert — {NetworkNames.FacebookAudience}";
         SocialContext = "Simulated network";
         Body = "A test creative from the simulated client. Nothing is installed when it is tapped.";
-        SponsoredTranslation = "Sponsored";
+        SponsoredLabel = "Sponsored";
         CallToAction = "Install Now";
     }
 }

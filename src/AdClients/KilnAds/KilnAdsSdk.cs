@@ -29,7 +29,7 @@ public static class KilnAdsSdk
     public static bool IsReady(string placementId) => State.Find(placementId)?.IsLoaded == true;
 
     /// <summary>The placement's content, or null for a placement the dashboard does not have.</summary>
-    public static ShowAdPlacementContent? GetPlacementContent(string placementId) => State.Content(placementId);
+    public static PlacementContent? GetPlacementContent(string placementId) => State.Content(placementId);
 
     private sealed class Session(NetworkSimulation network)
     {
@@ -56,11 +56,11 @@ public static class KilnAdsSdk
 
         public SimulatedAdvert? Find(string placement) => placements.GetValueOrDefault(placement);
 
-        public ShowAdPlacementContent? Content(string placement)
+        public PlacementContent? Content(string placement)
         {
             var advert = Find(placement);
             if (advert is null) return null;
-            return new ShowAdPlacementContent(network, placement, advert, network.Profile.IsRewardedPlacement(placement), shown =>
+            return new PlacementContent(network, placement, advert, network.Profile.IsRewardedPlacement(placement), shown =>
             {
                 if (Find(placement) == shown) Load(placement);
             });

@@ -9,7 +9,7 @@ namespace AdClients.Leadbolt;
 /// </summary>
 /// <remarks>
 /// Order per module: <see cref="ModuleCached"/> (or <see cref="ModuleFailed"/> with cached true),
-/// then on show <see cref="ModuleLoaded"/> → <see cref="ModuleClosed"/> with the reward flag, set
+/// then on show <see cref="ModuleShown"/> → <see cref="ModuleClosed"/> with the reward flag, set
 /// only for a rewarded placement whose video ran to its end. A show of a placement that is not
 /// ready ends in <see cref="ModuleFailed"/> with cached false.
 /// </remarks>
@@ -24,7 +24,7 @@ public static class LeadboltSdk
     public static event Action<string, string, bool>? ModuleFailed { add => State.Failed += value; remove => State.Failed -= value; }
 
     /// <summary>(placement) a module went on screen.</summary>
-    public static event Action<string>? ModuleLoaded { add => State.Shown += value; remove => State.Shown -= value; }
+    public static event Action<string>? ModuleShown { add => State.Shown += value; remove => State.Shown -= value; }
 
     public static event Action<string>? ModuleClicked { add => State.Clicked += value; remove => State.Clicked -= value; }
 

@@ -9,8 +9,8 @@ namespace AdClients.Vungle;
 /// are rewarded videos.
 /// </summary>
 /// <remarks>
-/// Order per advert: <see cref="AdPlayableChanged"/> (true) or <see cref="AdLoadFailed"/>, then on
-/// play <see cref="AdStarted"/> (and playable false) → <see cref="AdFinished"/>, or
+/// Order per advert: <see cref="AdAvailabilityChanged"/> (true) or <see cref="AdLoadFailed"/>, then on
+/// play <see cref="AdStarted"/> (and availability false) → <see cref="AdFinished"/>, or
 /// <see cref="AdPlayFailed"/> when the placement had nothing to play. A rewarded video closed early
 /// still finishes, with <see cref="AdFinishedDetails.IsCompletedView"/> false.
 /// </remarks>
@@ -20,15 +20,15 @@ public static class VungleSdk
 
     public static event Action? Initialized { add => State.Initialized += value; remove => State.Initialized -= value; }
 
-    /// <summary>(placement, playable) when a placement becomes playable or stops being so.</summary>
-    public static event Action<string, bool>? AdPlayableChanged { add => State.PlayableChanged += value; remove => State.PlayableChanged -= value; }
+    /// <summary>(placement, available) when a placement's advert becomes available or stops being so.</summary>
+    public static event Action<string, bool>? AdAvailabilityChanged { add => State.AvailabilityChanged += value; remove => State.AvailabilityChanged -= value; }
 
     /// <summary>(placement, error) a load found nothing (or came before <see cref="Initialized"/>).</summary>
     public static event Action<string, string>? AdLoadFailed { add => State.LoadFailed += value; remove => State.LoadFailed -= value; }
 
     public static event Action<string>? AdStarted { add => State.Started += value; remove => State.Started -= value; }
 
-    /// <summary>(placement, error) a play found nothing playable.</summary>
+    /// <summary>(placement, error) a play found nothing available.</summary>
     public static event Action<string, string>? AdPlayFailed { add => State.PlayFailed += value; remove => State.PlayFailed -= value; }
 
     public static event Action<string, AdFinishedDetails>? AdFinished { add => State.Finished += value; remove => State.Finished -= value; }
@@ -62,7 +62,7 @@ public static class VungleSdk
         private readonly Dictionary<string, SimulatedAdvert> adverts = new(StringComparer.Ordinal);
 
         public Action? Initialized;
-        public Action<string, bool>? PlayableChanged;
+        public Action<string, bool>? AvailabilityChanged;
         public Action<string, string>? LoadFailed;
         public Action<string>? Started;
         public Action<string, string>? PlayFailed;
@@ -95,13 +95,13 @@ public static class VungleSdk
             var rewarded = network.Profile.IsRewardedPlacement(placement);
             var advert = network.NewAdvert(rewarded ? AdKind.RewardedVideo : AdKind.Interstitial);
             var clicked = false;
-            advert.Loaded = () => PlayableChanged?.Invoke(placement, true);
+            advert.Loaded = () => AvailabilityChanged?.Invoke(placement, true);
             advert.LoadFailed = error => LoadFailed?.Invoke(placement, error);
-            advert.Expired = () => PlayableChanged?.Invoke(placement, false);
+            advert.Expired = () => AvailabilityChanged?.Invoke(placement, false);
             advert.Opened = () =>
             {
                 Started?.Invoke(placement);
-                PlayableChanged?.Invoke(placement, false);
+                AvailabilityChanged?.Invoke(placement, false);
             };
             advert.ShowFailed = reason => PlayFailed?.Invoke(placement, reason);
             advert.Clicked = () => clicked = true;

@@ -28,14 +28,14 @@ public sealed class AdColonyProbe : NetworkProbe
             loaded[KindOf(ad.ZoneId)] = ad;
             Record("OnRequestInterstitial", NoticeKind.Loaded, KindOf(ad.ZoneId));
         };
-        Ads.OnRequestInterstitialFailedWithZone += zone => Record("OnRequestInterstitialFailedWithZone", NoticeKind.LoadFailed, KindOf(zone));
+        Ads.OnRequestInterstitialFailed += zone => Record("OnRequestInterstitialFailed", NoticeKind.LoadFailed, KindOf(zone));
         Ads.OnExpiring += ad => Record("OnExpiring", NoticeKind.Expired, KindOf(ad.ZoneId));
         Ads.OnOpened += ad => Record("OnOpened", NoticeKind.Opened, KindOf(ad.ZoneId));
         Ads.OnShowFailed += (ad, reason) => Record("OnShowFailed", NoticeKind.ShowFailed, KindOf(ad.ZoneId), reason);
         Ads.OnRewardGranted += (zone, success, name, amount) =>
             Record($"OnRewardGranted({zone}, {success}, {name}, {amount})", NoticeKind.Reward, KindOf(zone));
         Ads.OnClosed += ad => Record("OnClosed", NoticeKind.Closed, KindOf(ad.ZoneId));
-        Ads.Configure("app185a7e71e1714831a49ec7", new AppOptions { GdprRequired = true, GdprConsentString = "1" },
+        Ads.Configure("app185a7e71e1714831a49ec7", new ConfigurationOptions { ConsentRequired = true, ConsentText = "1" },
             InterstitialZone, RewardedZone);
     }
 

@@ -26,19 +26,19 @@ public sealed class AdMobProbe : NetworkProbe
         {
             rewarded = new RewardedAd("ca-app-pub-test/rewarded");
             Listen(rewarded, kind);
-            rewarded.OnUserEarnedReward += (_, reward) => Record("OnUserEarnedReward", NoticeKind.Reward, kind, reward.Type);
+            rewarded.RewardEarned += (_, reward) => Record("RewardEarned", NoticeKind.Reward, kind, reward.Type);
             rewarded.LoadAd(request);
         }
     }
 
     private void Listen(FullScreenAd ad, AdKind kind)
     {
-        ad.OnAdLoaded += (_, _) => Record("OnAdLoaded", NoticeKind.Loaded, kind);
-        ad.OnAdFailedToLoad += (_, e) => Record("OnAdFailedToLoad", NoticeKind.LoadFailed, kind, e.Message);
-        ad.OnAdOpening += (_, _) => Record("OnAdOpening", NoticeKind.Opened, kind);
-        ad.OnAdFailedToShow += (_, e) => Record("OnAdFailedToShow", NoticeKind.ShowFailed, kind, e.Message);
-        ad.OnAdClicked += (_, _) => Record("OnAdClicked", NoticeKind.Other, kind);
-        ad.OnAdClosed += (_, _) => Record("OnAdClosed", NoticeKind.Closed, kind);
+        ad.Loaded += (_, _) => Record("Loaded", NoticeKind.Loaded, kind);
+        ad.LoadFailed += (_, e) => Record("LoadFailed", NoticeKind.LoadFailed, kind, e.Message);
+        ad.Opened += (_, _) => Record("Opened", NoticeKind.Opened, kind);
+        ad.ShowFailed += (_, e) => Record("ShowFailed", NoticeKind.ShowFailed, kind, e.Message);
+        ad.Clicked += (_, _) => Record("Clicked", NoticeKind.Other, kind);
+        ad.Closed += (_, _) => Record("Closed", NoticeKind.Closed, kind);
     }
 
     private FullScreenAd? Current(AdKind kind) => kind == AdKind.Interstitial ? interstitial : rewarded;

@@ -22,10 +22,10 @@ public sealed class AppLovinProbe : NetworkProbe
     public override void Start()
     {
         new GameObject(ListenerName).AddComponent<Listener>(l => l.Heard = Hear);
-        AppLovinSdk.SetTestAdsEnabled("True");
-        AppLovinSdk.SetHasUserConsent("False");
+        AppLovinSdk.SetTestAds("True");
+        AppLovinSdk.SetUserConsent("False");
         AppLovinSdk.SetSdkKey("sdk-key");
-        AppLovinSdk.InitializeSdk();
+        AppLovinSdk.Initialize();
         AppLovinSdk.SetEventListener(ListenerName);
     }
 

@@ -23,21 +23,21 @@ public sealed class FacebookProbe : NetworkProbe
         {
             interstitial = new InterstitialAd("interstitial-placement");
             interstitial.Register(owner);
-            interstitial.InterstitialAdDidLoad = () => Record("InterstitialAdDidLoad", NoticeKind.Loaded, kind);
-            interstitial.InterstitialAdDidFailWithError = e => Record("InterstitialAdDidFailWithError", FailureKind(e), kind, e);
-            interstitial.InterstitialAdWillLogImpression = () => Record("InterstitialAdWillLogImpression", NoticeKind.Opened, kind);
-            interstitial.InterstitialAdDidClose = () => Record("InterstitialAdDidClose", NoticeKind.Closed, kind);
+            interstitial.OnLoaded = () => Record("OnLoaded", NoticeKind.Loaded, kind);
+            interstitial.OnFailed = e => Record("OnFailed", FailureKind(e), kind, e);
+            interstitial.OnImpression = () => Record("OnImpression", NoticeKind.Opened, kind);
+            interstitial.OnClosed = () => Record("OnClosed", NoticeKind.Closed, kind);
             interstitial.LoadAd();
         }
         else
         {
             rewarded = new RewardedVideoAd("rewarded-placement");
             rewarded.Register(owner);
-            rewarded.RewardedVideoAdDidLoad = () => Record("RewardedVideoAdDidLoad", NoticeKind.Loaded, kind);
-            rewarded.RewardedVideoAdDidFailWithError = e => Record("RewardedVideoAdDidFailWithError", FailureKind(e), kind, e);
-            rewarded.RewardedVideoAdWillLogImpression = () => Record("RewardedVideoAdWillLogImpression", NoticeKind.Opened, kind);
-            rewarded.RewardedVideoAdComplete = () => Record("RewardedVideoAdComplete", NoticeKind.Reward, kind);
-            rewarded.RewardedVideoAdDidClose = () => Record("RewardedVideoAdDidClose", NoticeKind.Closed, kind);
+            rewarded.OnLoaded = () => Record("OnLoaded", NoticeKind.Loaded, kind);
+            rewarded.OnFailed = e => Record("OnFailed", FailureKind(e), kind, e);
+            rewarded.OnImpression = () => Record("OnImpression", NoticeKind.Opened, kind);
+            rewarded.OnCompleted = () => Record("OnCompleted", NoticeKind.Reward, kind);
+            rewarded.OnClosed = () => Record("OnClosed", NoticeKind.Closed, kind);
             rewarded.LoadAd();
         }
     }

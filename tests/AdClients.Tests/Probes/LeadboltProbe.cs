@@ -17,7 +17,7 @@ public sealed class LeadboltProbe : NetworkProbe
         LeadboltSdk.ModuleCached += p => Record($"ModuleCached({p})", NoticeKind.Loaded, KindOf(p));
         LeadboltSdk.ModuleFailed += (p, error, cached) =>
             Record($"ModuleFailed({p}, {cached})", cached ? NoticeKind.LoadFailed : NoticeKind.ShowFailed, KindOf(p), error);
-        LeadboltSdk.ModuleLoaded += p => Record($"ModuleLoaded({p})", NoticeKind.Opened, KindOf(p));
+        LeadboltSdk.ModuleShown += p => Record($"ModuleShown({p})", NoticeKind.Opened, KindOf(p));
         LeadboltSdk.ModuleClosed += (p, reward) =>
         {
             if (reward) Record("reward flag", NoticeKind.Reward, KindOf(p));

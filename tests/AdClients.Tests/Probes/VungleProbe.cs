@@ -20,8 +20,8 @@ public sealed class VungleProbe : NetworkProbe
     public override void Start()
     {
         VungleSdk.Initialized += () => Record("Initialized", NoticeKind.Started, null);
-        VungleSdk.AdPlayableChanged += (p, playable) =>
-            Record($"AdPlayableChanged({playable})", playable ? NoticeKind.Loaded : NoticeKind.Other, KindOf(p));
+        VungleSdk.AdAvailabilityChanged += (p, playable) =>
+            Record($"AdAvailabilityChanged({playable})", playable ? NoticeKind.Loaded : NoticeKind.Other, KindOf(p));
         VungleSdk.AdLoadFailed += (p, error) => Record("AdLoadFailed", NoticeKind.LoadFailed, KindOf(p), error);
         VungleSdk.AdStarted += p => Record("AdStarted", NoticeKind.Opened, KindOf(p));
         VungleSdk.AdPlayFailed += (p, error) => Record("AdPlayFailed", NoticeKind.ShowFailed, KindOf(p), error);

@@ -1,7 +1,7 @@
 namespace AdClients.AdColony;
 
 /// <summary>The screen orientations the network may serve adverts for.</summary>
-public enum AdOrientationType
+public enum AdvertOrientation
 {
     All,
     Portrait,

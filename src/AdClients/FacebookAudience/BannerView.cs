@@ -3,27 +3,27 @@ using AdClients.Simulation;
 namespace AdClients.FacebookAudience;
 
 /// <summary>
-/// A banner view for one placement. Notices: <see cref="AdViewDidLoad"/> or
-/// <see cref="AdViewDidFailWithError"/> after a load, <see cref="AdViewWillLogImpression"/> when it
-/// goes on screen, <see cref="AdViewDidClick"/>. Shown until disposed.
+/// A banner view for one placement. Notices: <see cref="OnLoaded"/> or
+/// <see cref="OnFailed"/> after a load, <see cref="OnImpression"/> when it
+/// goes on screen, <see cref="OnClicked"/>. Shown until disposed.
 /// </summary>
-public sealed class AdView : AudienceAd
+public sealed class BannerView : AudienceAd
 {
-    public AdView(string placementId, AdSize size) : base(placementId, AdKind.Banner)
+    public BannerView(string placementId, AdSize size) : base(placementId, AdKind.Banner)
     {
         Size = size;
-        Advert.Loaded = Guard(() => AdViewDidLoad);
-        Advert.LoadFailed = Guard(() => AdViewDidFailWithError);
-        Advert.Impression = Guard(() => AdViewWillLogImpression);
-        Advert.Clicked = Guard(() => AdViewDidClick);
+        Advert.Loaded = Guard(() => OnLoaded);
+        Advert.LoadFailed = Guard(() => OnFailed);
+        Advert.Impression = Guard(() => OnImpression);
+        Advert.Clicked = Guard(() => OnClicked);
     }
 
     public AdSize Size { get; }
 
-    public Action? AdViewDidLoad { get; set; }
-    public Action<string>? AdViewDidFailWithError { get; set; }
-    public Action? AdViewWillLogImpression { get; set; }
-    public Action? AdViewDidClick { get; set; }
+    public Action? OnLoaded { get; set; }
+    public Action<string>? OnFailed { get; set; }
+    public Action? OnImpression { get; set; }
+    public Action? OnClicked { get; set; }
 
     /// <summary>The edge of the last successful <see cref="Show"/>, or null.</summary>
     public AdPosition? Position { get; private set; }

@@ -8,14 +8,14 @@ namespace AdClients.KilnAds;
 /// for an interstitial closed or a rewarded video watched to its end, <see cref="ShowResult.Skipped"/>
 /// for a rewarded video left early, <see cref="ShowResult.Failed"/> when nothing could be shown.
 /// </summary>
-public sealed class ShowAdPlacementContent
+public sealed class PlacementContent
 {
     private readonly NetworkSimulation network;
     private readonly SimulatedAdvert advert;
     private readonly bool rewarded;
     private readonly Action<SimulatedAdvert> shown;
 
-    internal ShowAdPlacementContent(NetworkSimulation network, string placementId, SimulatedAdvert advert, bool rewarded,
+    internal PlacementContent(NetworkSimulation network, string placementId, SimulatedAdvert advert, bool rewarded,
         Action<SimulatedAdvert> shown)
     {
         PlacementId = placementId;
