@@ -98,7 +98,7 @@ public static class IronSourceSdk
             bannerVisible = true;
             banner = network.NewAdvert(AdKind.Banner);
             banner.Loaded = () => Notify(() => BannerAdLoaded);
-            banner.LoadFailed = error => Notify(() => BannerAdLoadFailed, new IronSourceError(IronSourceError.LoadFailedCode, error));
+            banner.LoadFailed = error => Notify(() => BannerAdLoadFailed, LoadError(error));
             banner.Clicked = () => Notify(() => BannerAdClicked);
             PlaceBanner(visible: true);
             banner.Load();
@@ -124,9 +124,9 @@ public static class IronSourceSdk
             if (Interstitial is { State: AdvertState.Loading or AdvertState.Showing }) return;
             Interstitial = network.NewAdvert(AdKind.Interstitial);
             Interstitial.Loaded = () => Notify(() => InterstitialAdReady);
-            Interstitial.LoadFailed = error => Notify(() => InterstitialAdLoadFailed, new IronSourceError(IronSourceError.LoadFailedCode, error));
+            Interstitial.LoadFailed = error => Notify(() => InterstitialAdLoadFailed, LoadError(error));
             Interstitial.Opened = () => Notify(() => InterstitialAdOpened);
-            Interstitial.ShowFailed = reason => Notify(() => InterstitialAdShowFailed, new IronSourceError(IronSourceError.ShowFailedCode, reason));
+            Interstitial.ShowFailed = reason => Notify(() => InterstitialAdShowFailed, ShowError(reason));
             Interstitial.Clicked = () => Notify(() => InterstitialAdClicked);
             Interstitial.Closed = _ => Notify(() => InterstitialAdClosed);
             Interstitial.Load();
@@ -135,7 +135,7 @@ public static class IronSourceSdk
         public void ShowInterstitial()
         {
             if (Interstitial is null)
-                network.Clock.Soon(() => Notify(() => InterstitialAdShowFailed, new IronSourceError(IronSourceError.ShowFailedCode, "No interstitial is loaded")));
+                network.Clock.Soon(() => Notify(() => InterstitialAdShowFailed, ShowError("No interstitial is loaded")));
             else Interstitial.Show();
         }
 
@@ -155,7 +155,7 @@ public static class IronSourceSdk
                 Notify(() => RewardedVideoAdOpened);
                 Notify(() => RewardedVideoAvailabilityChanged, false);
             };
-            advert.ShowFailed = reason => Notify(() => RewardedVideoAdShowFailed, new IronSourceError(IronSourceError.ShowFailedCode, reason));
+            advert.ShowFailed = reason => Notify(() => RewardedVideoAdShowFailed, ShowError(reason));
             advert.RewardEarned = () => Notify(() => RewardedVideoAdRewarded,
                 new IronSourcePlacement(rewardedPlacement, "Reward", 1));
             advert.Clicked = () => Notify(() => RewardedVideoAdClicked);
@@ -171,9 +171,13 @@ public static class IronSourceSdk
         {
             rewardedPlacement = placementName;
             if (Rewarded is null)
-                network.Clock.Soon(() => Notify(() => RewardedVideoAdShowFailed, new IronSourceError(IronSourceError.ShowFailedCode, "No rewarded video is available")));
+                network.Clock.Soon(() => Notify(() => RewardedVideoAdShowFailed, ShowError("No rewarded video is available")));
             else Rewarded.Show();
         }
+
+        private static IronSourceError LoadError(string text) => new(IronSourceError.LoadFailedCode, text);
+
+        private static IronSourceError ShowError(string text) => new(IronSourceError.ShowFailedCode, text);
 
         private void Notify(Func<Action?> notice)
         {

@@ -18,15 +18,27 @@ public static class LeadboltSdk
     private static Session State => AdSimulation.Current.Session(n => new Session(n), NetworkNames.Leadbolt);
 
     /// <summary>(placement) a module is cached and ready to show.</summary>
-    public static event Action<string>? ModuleCached { add => State.Cached += value; remove => State.Cached -= value; }
+    public static event Action<string>? ModuleCached
+    {
+        add => State.Cached += value;
+        remove => State.Cached -= value;
+    }
 
     /// <summary>(placement, error, cached): a cache request (cached true) or a show (false) failed.</summary>
     public static event Action<string, string, bool>? ModuleFailed { add => State.Failed += value; remove => State.Failed -= value; }
 
     /// <summary>(placement) a module went on screen.</summary>
-    public static event Action<string>? ModuleShown { add => State.Shown += value; remove => State.Shown -= value; }
+    public static event Action<string>? ModuleShown
+    {
+        add => State.Shown += value;
+        remove => State.Shown -= value;
+    }
 
-    public static event Action<string>? ModuleClicked { add => State.Clicked += value; remove => State.Clicked -= value; }
+    public static event Action<string>? ModuleClicked
+    {
+        add => State.Clicked += value;
+        remove => State.Clicked -= value;
+    }
 
     /// <summary>(placement, reward) a module left the screen.</summary>
     public static event Action<string, bool>? ModuleClosed { add => State.Closed += value; remove => State.Closed -= value; }

@@ -5,8 +5,9 @@ namespace AdClients.Simulation;
 /// <summary>
 /// Calls due after some real seconds, run between frames: a tick posted to the engine's main-thread
 /// queue runs every call that is due and was scheduled before the tick began, then posts itself
-/// again while calls remain. Calls scheduled during a tick wait for the next one. So nothing scheduled ever runs inside the call that scheduled it, even
-/// with a delay of 0, and calls due at the same moment run in the order they were scheduled.
+/// again while calls remain. Calls scheduled during a tick wait for the next one. So nothing
+/// scheduled ever runs inside the call that scheduled it, even with a delay of 0, and calls due at
+/// the same moment run in the order they were scheduled.
 /// Example: a load of 0.8 s requested at unscaled time 2.0 completes in the first frame whose
 /// unscaled time reaches 2.8; at 60 frames a second, 48 frames later.
 /// </summary>

@@ -18,7 +18,11 @@ public static class VungleSdk
 {
     private static Session State => AdSimulation.Current.Session(n => new Session(n), NetworkNames.Vungle);
 
-    public static event Action? Initialized { add => State.Initialized += value; remove => State.Initialized -= value; }
+    public static event Action? Initialized
+    {
+        add => State.Initialized += value;
+        remove => State.Initialized -= value;
+    }
 
     /// <summary>(placement, available) when a placement's advert becomes available or stops being so.</summary>
     public static event Action<string, bool>? AdAvailabilityChanged { add => State.AvailabilityChanged += value; remove => State.AvailabilityChanged -= value; }
@@ -26,7 +30,11 @@ public static class VungleSdk
     /// <summary>(placement, error) a load found nothing (or came before <see cref="Initialized"/>).</summary>
     public static event Action<string, string>? AdLoadFailed { add => State.LoadFailed += value; remove => State.LoadFailed -= value; }
 
-    public static event Action<string>? AdStarted { add => State.Started += value; remove => State.Started -= value; }
+    public static event Action<string>? AdStarted
+    {
+        add => State.Started += value;
+        remove => State.Started -= value;
+    }
 
     /// <summary>(placement, error) a play found nothing available.</summary>
     public static event Action<string, string>? AdPlayFailed { add => State.PlayFailed += value; remove => State.PlayFailed -= value; }
