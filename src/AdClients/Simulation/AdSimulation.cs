@@ -5,7 +5,8 @@ namespace AdClients.Simulation;
 /// <summary>
 /// The simulated networks of the running engine. Every client package here draws its latencies,
 /// fills and errors from this simulation and puts its creatives on <see cref="Stage"/>. Each new
-/// engine starts a fresh simulation with <see cref="AdSimulationOptions.Default"/>.
+/// engine starts a fresh simulation with <see cref="AdSimulationOptions.Default"/>. Like the
+/// engine, it is used from the main thread only.
 /// </summary>
 public static class AdSimulation
 {
