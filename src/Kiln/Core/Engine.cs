@@ -18,7 +18,8 @@ namespace Kiln;
 /// <item>time: the clock is read, scaled and unscaled deltas computed (capped);</item>
 /// <item>input: the host's input for this frame is taken over, touch-pad axes and swipes worked
 /// out, then the UI's pointer step presses, drags and clicks controls;</item>
-/// <item>posted callbacks: results of web requests and background work;</item>
+/// <item>posted callbacks: results of web requests and background work; then local
+/// notifications that fell due are delivered;</item>
 /// <item>scene: a requested or finished scene load is activated;</item>
 /// <item>starts: <c>Start</c> of behaviours enabled since the last frame;</item>
 /// <item>updates: <c>Update</c> of every running behaviour, permanent objects first, then the
@@ -53,7 +54,7 @@ public sealed class Engine
         Input = new InputSystem();
         Audio = new AudioSystem(Time, options.AudioDevice);
         MainThread = new MainThreadQueue();
-        Platform = new Services.PlatformServices(options, MainThread);
+        Platform = new Services.PlatformServices(options, MainThread, Time);
         current = this;
     }
 
@@ -84,6 +85,7 @@ public sealed class Engine
         Input.BeginFrame();
         UI.Step(Input);
         MainThread.Drain();
+        Platform.Notifications.Step();
         Scenes.Step();
         World.RunStarts();
         World.RunUpdates();

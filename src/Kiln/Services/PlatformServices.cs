@@ -1,17 +1,21 @@
+using Kiln.Timing;
+
 namespace Kiln.Services;
 
 /// <summary>
 /// The platform services of one engine: its data and resources folders, preferences, loaded
-/// resources, dialogues, link opener and quit request. The static services (<see cref="Prefs"/>,
-/// <see cref="Resources"/>, <see cref="Application"/>, <see cref="Dialogs"/>) reach the current
+/// resources, dialogues, local notifications, wall clock, link opener and quit request. The static
+/// services (<see cref="Prefs"/>, <see cref="Resources"/>, <see cref="Application"/>,
+/// <see cref="Dialogs"/>, <see cref="LocalNotifications"/>) reach the current
 /// engine's instance, so a new engine starts from its own folders with nothing carried over.
 /// </summary>
 public sealed class PlatformServices
 {
     private readonly string dataFolder;
     private volatile bool dataFolderReady;
+    private IWallClock wallClock = null!;
 
-    internal PlatformServices(EngineOptions options, MainThreadQueue mainThread)
+    internal PlatformServices(EngineOptions options, MainThreadQueue mainThread, TimeState time)
     {
         dataFolder = DataFolder.Resolve(options.DataFolder, Environment.GetEnvironmentVariable, Application.Platform);
         ResourcesFolder = Path.GetFullPath(options.ResourcesFolder ?? Path.Combine(AppContext.BaseDirectory, "resources"));
@@ -19,6 +23,21 @@ public sealed class PlatformServices
         Prefs = new PrefsStore(() => PersistentDataPath);
         Resources = new ResourceStore(ResourcesFolder);
         Dialogs = new DialogQueue(mainThread);
+        WallClock = new EngineWallClock(time);
+        Notifications = new NotificationCenter(() => PersistentDataPath, ResourcesFolder, () => WallClock, mainThread)
+        {
+            Sender = options.Headless ? null : DesktopNotificationSender.Find(Environment.GetEnvironmentVariable),
+        };
+    }
+
+    /// <summary>
+    /// The date and time on the machine. Engines start with their own clock counted from a fixed
+    /// date by their real time; a host that runs the game for a player sets the machine's.
+    /// </summary>
+    public IWallClock WallClock
+    {
+        get => wallClock;
+        set => wallClock = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>The private persistent data folder, created when first asked for.</summary>
@@ -56,6 +75,7 @@ public sealed class PlatformServices
     internal PrefsStore Prefs { get; }
     internal ResourceStore Resources { get; }
     internal DialogQueue Dialogs { get; }
+    internal NotificationCenter Notifications { get; }
 
     internal void RequestQuit(int exitCode)
     {
