@@ -39,6 +39,20 @@ public sealed class GameFixture : IDisposable
 
     public string SavePath => Path.Combine(DataFolder, "SavedGame.json");
 
+    /// <summary>
+    /// Runs frames until <paramref name="done"/> holds. Real time passes while a loopback server
+    /// answers, so between frames the test waits a little, five seconds at most in all.
+    /// </summary>
+    public void StepUntil(Func<bool> done, string what)
+    {
+        for (var i = 0; i < 2500 && !done(); i++)
+        {
+            Engine.Step(1 / 60.0);
+            if (!done()) Thread.Sleep(2);
+        }
+        Assert.True(done(), what + " did not happen within five seconds");
+    }
+
     private static void ResetProcessState()
     {
         SaveData.Instance = null;
@@ -51,6 +65,10 @@ public sealed class GameFixture : IDisposable
         SharedUtils.Brand = Brands.Tallowmere;
         SharedUtils.Platform = Platforms.Google;
         SharedUtils.Category = ProjectCategory.Action;
+        Coffer.Instance = null;
+        Coffer.AttachHouseAdverts = static _ => null;
+        CF_PrivacyConsent.AssumedRegion = null;
+        CF_PrivacyConsent.RegionServiceHost = "http://127.0.0.1:9";
     }
 
     public void Dispose()
