@@ -4,6 +4,7 @@ using Game.App.Running;
 using Kiln;
 using Kiln.Logging;
 using Kiln.Raylib.Window;
+using Kiln.Services;
 
 namespace Game.App;
 
@@ -37,14 +38,14 @@ public static class Program
             return ExitOk;
         }
 
-        var dataFolder = DataFolders.Resolve(options.DataFolder, Environment.GetEnvironmentVariable);
+        var dataFolder = DataFolder.Resolve(options.DataFolder, Environment.GetEnvironmentVariable, Application.Platform);
         var console = new ConsoleLogSink();
         Log.AddSink(console);
         var file = FileLogSink.Open(dataFolder);
         if (file is not null) Log.AddSink(file);
         try
         {
-            Log.Info($"{ProductInfo.Name} {ProductInfo.Version}, data folder \"{dataFolder}\".");
+            Log.Info($"{Application.ProductName} {Application.Version}, data folder \"{dataFolder}\".");
             return options.Headless ? RunHeadless(options, dataFolder) : RunWindow(options, dataFolder);
         }
         catch (UsageException e)
@@ -75,7 +76,12 @@ public static class Program
             ResourcesFolder = ResourcesFolder,
             Headless = true,
         });
-        var host = new HeadlessHost { Frames = options.HeadlessFrames, Realtime = options.Realtime };
+        var host = new HeadlessHost
+        {
+            Frames = options.HeadlessFrames,
+            Realtime = options.Realtime,
+            ShouldQuit = () => Application.QuitRequested,
+        };
         var wall = Stopwatch.StartNew();
         var frames = host.Run(engine);
         var seconds = wall.Elapsed.TotalSeconds;
@@ -89,14 +95,15 @@ public static class Program
             ["errors"] = Log.ErrorCount,
         };
         Console.Out.WriteLine(summary.ToJsonLine());
-        return ExitOk;
+        return Application.QuitRequested ? Application.ExitCode : ExitOk;
     }
 
     private static int RunWindow(LaunchOptions options, string dataFolder)
     {
         var window = new WindowOptions
         {
-            Title = ProductInfo.Name,
+            Title = Application.ProductName,
+            ShouldQuit = () => Application.QuitRequested,
             ResourcesFolder = ResourcesFolder,
             DataFolder = dataFolder,
             Frames = options.Frames,

@@ -34,7 +34,7 @@ public sealed record LaunchOptions
     /// <summary>The consent region to assume; null asks the advertising service.</summary>
     public RegionChoice? Region { get; init; }
 
-    /// <summary>The private data folder given on the command line; null resolves it (see <see cref="Running.DataFolders"/>).</summary>
+    /// <summary>The private data folder given on the command line; null resolves it (see <see cref="Kiln.Services.DataFolder"/>).</summary>
     public string? DataFolder { get; init; }
 
     /// <summary>A PNG file to write from the last window frame.</summary>

@@ -1,9 +1,9 @@
 namespace Kiln.Services;
 
 /// <summary>Where the private persistent data folder is, before anything is created there.</summary>
-internal static class DataFolder
+public static class DataFolder
 {
-    internal const string EnvironmentVariable = "MERROW_DATA_DIR";
+    public const string EnvironmentVariable = "MERROW_DATA_DIR";
 
     /// <summary>
     /// The engine's option, else $MERROW_DATA_DIR, else the user's data folder of the platform
