@@ -16,6 +16,12 @@ public static class Time
     public static double RealtimeSinceStartup => State.RealtimeSinceStartup;
     public static int FrameCount => State.FrameCount;
 
+    public static float MaximumDeltaTime
+    {
+        get => State.MaximumDeltaTime;
+        set => State.MaximumDeltaTime = value;
+    }
+
     public static float TimeScale
     {
         get => State.TimeScale;

@@ -16,13 +16,20 @@ public abstract class Behaviour : Component
 {
     private bool enabled = true;
 
+    internal readonly bool OverridesUpdate;
+    internal readonly bool OverridesLateUpdate;
     internal bool Awakened;
     internal bool Started;
     internal bool ActiveAndEnabledNow;
-    internal bool PendingWake;
     internal bool QueuedStart;
 
-    /// <summary>An enabled behaviour runs while its object is active in the hierarchy.</summary>
+    protected Behaviour() => (OverridesUpdate, OverridesLateUpdate) = UpdateOverrides.For(GetType());
+
+    /// <summary>
+    /// An enabled behaviour runs while its object is active in the hierarchy. Setting it in the
+    /// configure step of <c>AddComponent</c> only records the value: nothing is called before the
+    /// component is on its object.
+    /// </summary>
     public bool Enabled
     {
         get => enabled;
@@ -30,7 +37,7 @@ public abstract class Behaviour : Component
         {
             if (enabled == value) return;
             enabled = value;
-            Engine.Current.World.RefreshActivation(this);
+            if (InWorld) Engine.Current.World.RefreshActivation(this);
         }
     }
 

@@ -5,13 +5,18 @@ public abstract class Component : KilnObject
 {
     private GameObject? gameObject;
 
+    internal bool InWorld;
+    internal bool PendingWake;
+    internal bool AttachedCalled;
+
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
 
     public Transform Transform => GameObject.Transform;
 
-    public new string Name
+    /// <summary>The name of the object the component is on.</summary>
+    public override string Name
     {
-        get => GameObject.Name;
+        get => gameObject?.Name ?? "";
         set => GameObject.Name = value;
     }
 
@@ -35,6 +40,10 @@ public abstract class Component : KilnObject
 
     internal void Attach(GameObject owner) => gameObject = owner;
 
-    /// <summary>Called once when the component is attached and its object is first active.</summary>
+    /// <summary>
+    /// Called once when the component is attached and its object is first active: right after a
+    /// scene or template build for content made there, else at once. For behaviours it comes just
+    /// before <c>Awake</c>.
+    /// </summary>
     internal virtual void OnAttached() { }
 }

@@ -16,16 +16,19 @@ namespace Kiln;
 /// One frame, in this fixed order (tests rely on it):
 /// <list type="number">
 /// <item>time: the clock is read, scaled and unscaled deltas computed (capped);</item>
-/// <item>input: the host's input for this frame is taken over;</item>
+/// <item>input: the host's input for this frame is taken over, touch-pad axes and swipes worked
+/// out, then the UI's pointer step presses, drags and clicks controls;</item>
 /// <item>posted callbacks: results of web requests and background work;</item>
 /// <item>scene: a requested or finished scene load is activated;</item>
 /// <item>starts: <c>Start</c> of behaviours enabled since the last frame;</item>
-/// <item>updates: <c>Update</c> of every running behaviour, roots in order, each depth first;</item>
-/// <item>routines: every routine whose wait is over resumes;</item>
+/// <item>updates: <c>Update</c> of every running behaviour, permanent objects first, then the
+/// active scene, roots in order, each depth first;</item>
+/// <item>routines: every routine whose wait is over resumes (never in the frame it yielded in);</item>
 /// <item>timed calls: due <c>Invoke</c>/<c>InvokeRepeating</c> calls;</item>
-/// <item>triggers: overlaps found, <c>OnTriggerEnter</c>/<c>OnTriggerExit</c> called;</item>
+/// <item>triggers: overlaps found, <c>OnTriggerExit</c> then <c>OnTriggerEnter</c> called;</item>
 /// <item>late updates: <c>LateUpdate</c> of the same behaviours;</item>
-/// <item>destroys: objects destroyed this frame (or whose delay ran out) go;</item>
+/// <item>destroys: objects destroyed this frame (or whose delay ran out) go; from the moment
+/// <c>Destroy</c> is called they get no further <c>Start</c>, <c>Update</c> or <c>LateUpdate</c>;</item>
 /// <item>audio: the mixer renders the audio of this frame;</item>
 /// <item>draw: the host draws the scene (not part of <see cref="Tick"/>).</item>
 /// </list>
@@ -34,13 +37,14 @@ public sealed class Engine
 {
     private static Engine? current;
     private readonly IClock clock;
+    private readonly double startClock;
     private double lastClock;
 
     public Engine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
         clock = options.Clock ?? new ManualClock();
-        lastClock = clock.Seconds;
+        startClock = lastClock = clock.Seconds;
         Time = new TimeState();
         Routines = new RoutineRunner(Time);
         Timers = new TimedCalls(Time);
@@ -65,6 +69,7 @@ public sealed class Engine
     public TimedCalls Timers { get; }
     public TriggerSystem Triggers { get; }
     public InputSystem Input { get; }
+    public Kiln.UI.UISystem UI { get; } = new();
     public AudioSystem Audio { get; }
     public MainThreadQueue MainThread { get; }
     public Services.PlatformServices Platform { get; }
@@ -73,10 +78,11 @@ public sealed class Engine
     public void Tick()
     {
         var now = clock.Seconds;
-        Time.Advance(now - lastClock, now);
+        Time.Advance(now - lastClock, now - startClock);
         lastClock = now;
 
         Input.BeginFrame();
+        UI.Step(Input);
         MainThread.Drain();
         Scenes.Step();
         World.RunStarts();
@@ -98,9 +104,10 @@ public sealed class Engine
         Tick();
     }
 
-    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="seconds"/> each.</summary>
-    public void Run(int frames, double seconds = 1.0 / 60)
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="seconds"/> each (default: one frame at the target frame rate).</summary>
+    public void Run(int frames, double? seconds = null)
     {
-        for (var i = 0; i < frames; i++) Step(seconds);
+        var step = seconds ?? Time.TargetFrameSeconds;
+        for (var i = 0; i < frames; i++) Step(step);
     }
 }

@@ -21,6 +21,7 @@ public sealed class GameObject : KilnObject
         var world = Engine.Current.World;
         Scene = world.Scenes.TargetScene;
         world.AttachRoot(this, Scene);
+        world.ComponentAdded(Transform);
     }
 
     public Transform Transform { get; }

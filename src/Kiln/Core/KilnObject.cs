@@ -4,13 +4,14 @@ namespace Kiln;
 
 /// <summary>
 /// Base of everything that lives in a scene: objects and their components. Destroying is deferred
-/// to the end of the frame, so code that runs later in the same frame still sees the object.
+/// to the end of the frame, so code that runs later in the same frame still sees the object (look-ups
+/// find it, <see cref="IsDestroyed"/> is false), but its behaviours get no further Start or Update.
 /// </summary>
 public abstract class KilnObject
 {
     private string name = "";
 
-    public string Name
+    public virtual string Name
     {
         get => name;
         set => name = value ?? "";
@@ -18,6 +19,9 @@ public abstract class KilnObject
 
     /// <summary>True once the end-of-frame destroy has run for this object.</summary>
     public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Destroy was called without a delay; the object goes at the end of this frame.</summary>
+    internal bool DestroyQueued { get; set; }
 
     /// <summary>True while the object exists and has not been destroyed.</summary>
     public bool IsAlive => !IsDestroyed;
@@ -36,12 +40,10 @@ public abstract class KilnObject
     public static GameObject Instantiate(Template template, Transform? parent = null) =>
         template.Instantiate(parent);
 
+    /// <summary>Builds a copy of a template at a world position and rotation.</summary>
     public static GameObject Instantiate(Template template, System.Numerics.Vector3 position,
-        System.Numerics.Quaternion rotation, Transform? parent = null)
-    {
-        var instance = template.Instantiate(parent, position, rotation);
-        return instance;
-    }
+        System.Numerics.Quaternion rotation, Transform? parent = null) =>
+        template.Instantiate(parent, position, rotation);
 
     /// <summary>The first component of type T in the loaded scenes, in scene order.</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>

@@ -117,7 +117,7 @@ public class Transform : Component
 
     public void SetSiblingIndex(int index)
     {
-        var list = parent?.children ?? GameObject.Scene.RootsForOrdering(this);
+        var list = parent?.children ?? GameObject.Scene.Roots;
         if (!list.Remove(this)) return;
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
@@ -125,9 +125,9 @@ public class Transform : Component
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
-    public int GetSiblingIndex() => (parent?.children ?? GameObject.Scene.RootsForOrdering(this)).IndexOf(this);
+    public int GetSiblingIndex() => (parent?.children ?? GameObject.Scene.Roots).IndexOf(this);
 
-    /// <summary>The first descendant (depth first) with this name, or a path "A/B" of child names.</summary>
+    /// <summary>The direct child with this name, or the object at a path "A/B" of child names.</summary>
     public Transform? Find(string path)
     {
         var current = this;

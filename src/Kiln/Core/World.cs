@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-using System.Reflection;
 using Kiln.Physics;
 using Kiln.Routines;
 using Kiln.Scenes;
@@ -16,8 +14,6 @@ public sealed class World
 {
     private enum Step { Awake, OnEnable, Start, Update, LateUpdate, OnDisable, OnDestroy }
 
-    private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> Overrides = new();
-
     private readonly TimeState time;
     private readonly RoutineRunner routines;
     private readonly TimedCalls timers;
@@ -26,7 +22,7 @@ public sealed class World
     private readonly List<Behaviour> startQueue = [];
     private readonly List<Behaviour> startBatch = [];
     private readonly List<Behaviour> frameList = [];
-    private readonly List<Behaviour> pendingWake = [];
+    private readonly List<Component> pendingWake = [];
     private readonly List<KilnObject> destroyQueue = [];
     private readonly List<KilnObject> destroyBatch = [];
     private readonly List<(KilnObject Target, double Due)> delayedDestroys = [];
@@ -45,18 +41,21 @@ public sealed class World
 
     // ----- building ---------------------------------------------------------------------------
 
-    /// <summary>While building (a scene or a template), new behaviours wait to wake until the build ends.</summary>
+    /// <summary>While building (a scene or a template), new components wait to wake until the build ends.</summary>
     internal void BeginBuild() => buildDepth++;
 
     internal void EndBuild()
     {
         if (--buildDepth > 0) return;
-        for (var i = 0; i < pendingWake.Count; i++)
-        {
-            pendingWake[i].PendingWake = false;
-            RefreshActivation(pendingWake[i], waking: true);
-        }
+        // A copy, because an Awake may build a template of its own; that inner build wakes its
+        // objects itself, before the Awake that made them returns.
+        var batch = pendingWake.ToArray();
         pendingWake.Clear();
+        foreach (var component in batch)
+        {
+            component.PendingWake = false;
+            Wake(component);
+        }
     }
 
     internal void AttachRoot(GameObject go, Scene scene)
@@ -72,19 +71,33 @@ public sealed class World
 
     internal void ComponentAdded(Component component)
     {
+        component.InWorld = true;
         if (component is Collider collider) triggers.Add(collider);
-        if (component is not Behaviour behaviour) return;
         if (buildDepth > 0)
         {
-            behaviour.PendingWake = true;
-            pendingWake.Add(behaviour);
+            component.PendingWake = true;
+            pendingWake.Add(component);
         }
-        else RefreshActivation(behaviour, waking: true);
+        else Wake(component);
+    }
+
+    private void Wake(Component component)
+    {
+        if (component is Behaviour behaviour) RefreshActivation(behaviour);
+        else Attached(component);
+    }
+
+    private static void Attached(Component c)
+    {
+        if (c.AttachedCalled || c.PendingWake || c.IsDestroyed || !c.GameObject.ActiveInHierarchy) return;
+        c.AttachedCalled = true;
+        try { c.OnAttached(); }
+        catch (Exception e) { Log.Exception(e, $"Attaching {c.GetType().Name} to \"{c.Name}\""); }
     }
 
     // ----- activation -------------------------------------------------------------------------
 
-    /// <summary>Re-evaluates every behaviour under <paramref name="go"/> after an activation or parent change.</summary>
+    /// <summary>Re-evaluates every component under <paramref name="go"/> after an activation or parent change.</summary>
     internal void HierarchyChanged(GameObject go)
     {
         var parent = go.Transform.Parent;
@@ -104,25 +117,32 @@ public sealed class World
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour b) continue;
-            RefreshActivation(b);
-            if (!active) routines.StopAll(b);
+            var component = components[i];
+            if (component is Behaviour b)
+            {
+                RefreshActivation(b);
+                if (!active) routines.StopAll(b);
+            }
+            else if (active) Attached(component);
+
+            // Switched off inside a volume is not leaving it: the pair is forgotten now, so an
+            // object handed out again elsewhere in this frame is not seen leaving next frame.
+            if (!active && component is Collider collider) triggers.Forget(collider);
         }
         var children = go.Transform.Children;
         for (var i = 0; i < children.Count; i++) RefreshSubtree(children[i].GameObject);
     }
 
-    internal void RefreshActivation(Behaviour b) => RefreshActivation(b, waking: false);
-
-    private void RefreshActivation(Behaviour b, bool waking)
+    /// <summary>Brings a behaviour's calls in line with its object's activation and its enabled flag.</summary>
+    internal void RefreshActivation(Behaviour b)
     {
-        if (b.IsDestroyed) return;
-        if (b.PendingWake && !waking) return;
+        if (b.IsDestroyed || b.PendingWake) return;
         var active = b.GameObject.ActiveInHierarchy;
         if (!b.Awakened)
         {
             if (!active) return;
             b.Awakened = true;
+            Attached(b);
             Call(b, Step.Awake);
             if (b.IsDestroyed) return;
             active = b.GameObject.ActiveInHierarchy;
@@ -145,6 +165,20 @@ public sealed class World
         }
     }
 
+    /// <summary>
+    /// Whether the behaviour, its object or one of the object's parents waits in this frame's
+    /// destroy queue. Such a behaviour gets no further <c>Start</c>, <c>Update</c> or
+    /// <c>LateUpdate</c>: a second copy of a permanent singleton that destroys itself in its
+    /// <c>Awake</c> never runs as if it were the singleton.
+    /// </summary>
+    private static bool Doomed(Behaviour b)
+    {
+        if (b.DestroyQueued) return true;
+        for (var t = b.Transform; t is not null; t = t.Parent)
+            if (t.GameObject.DestroyQueued) return true;
+        return false;
+    }
+
     // ----- frame steps ------------------------------------------------------------------------
 
     /// <summary>Runs <c>Start</c> of every behaviour enabled since the last start step.</summary>
@@ -159,7 +193,7 @@ public sealed class World
             foreach (var b in startBatch)
             {
                 b.QueuedStart = false;
-                if (b.Started || b.IsDestroyed || !b.ActiveAndEnabledNow) continue;
+                if (b.Started || b.IsDestroyed || !b.ActiveAndEnabledNow || Doomed(b)) continue;
                 b.Started = true;
                 Call(b, Step.Start);
             }
@@ -170,13 +204,16 @@ public sealed class World
     internal void RunUpdates()
     {
         frameList.Clear();
-        foreach (var scene in Scenes.Loaded)
-            for (var i = 0; i < scene.Roots.Count; i++) CollectRunning(scene.Roots[i]);
+        var loaded = Scenes.Loaded;
+        for (var s = 0; s < loaded.Length; s++)
+        {
+            var roots = loaded[s].Roots;
+            for (var i = 0; i < roots.Count; i++) CollectRunning(roots[i]);
+        }
         for (var i = 0; i < frameList.Count; i++)
         {
             var b = frameList[i];
-            if (b.ActiveAndEnabledNow && !b.IsDestroyed && Overrides.GetOrAdd(b.GetType(), FindOverrides).Update)
-                Call(b, Step.Update);
+            if (b.OverridesUpdate && IsRunning(b)) Call(b, Step.Update);
         }
     }
 
@@ -185,10 +222,11 @@ public sealed class World
         for (var i = 0; i < frameList.Count; i++)
         {
             var b = frameList[i];
-            if (b.ActiveAndEnabledNow && !b.IsDestroyed && Overrides.GetOrAdd(b.GetType(), FindOverrides).LateUpdate)
-                Call(b, Step.LateUpdate);
+            if (b.OverridesLateUpdate && IsRunning(b)) Call(b, Step.LateUpdate);
         }
     }
+
+    private static bool IsRunning(Behaviour b) => b.ActiveAndEnabledNow && !b.IsDestroyed && !Doomed(b);
 
     private void CollectRunning(Transform t)
     {
@@ -196,16 +234,11 @@ public sealed class World
         if (!go.ActiveSelf || go.IsDestroyed) return;
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour { ActiveAndEnabledNow: true, Started: true } b) frameList.Add(b);
+            if (components[i] is Behaviour { ActiveAndEnabledNow: true, Started: true } b &&
+                (b.OverridesUpdate || b.OverridesLateUpdate))
+                frameList.Add(b);
         var children = t.Children;
         for (var i = 0; i < children.Count; i++) CollectRunning(children[i]);
-    }
-
-    private static (bool, bool) FindOverrides(Type type)
-    {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        bool Overridden(string name) => type.GetMethod(name, flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
-        return (Overridden(nameof(Behaviour.Update)), Overridden(nameof(Behaviour.LateUpdate)));
     }
 
     // ----- destroying -------------------------------------------------------------------------
@@ -213,9 +246,13 @@ public sealed class World
     internal void QueueDestroy(KilnObject? target, float delaySeconds)
     {
         if (target is null || target.IsDestroyed) return;
-        if (target is Transform) target = ((Transform)target).GameObject;
+        if (target is Transform transform) target = transform.GameObject;
         if (delaySeconds > 0) delayedDestroys.Add((target, time.TimeAsDouble + delaySeconds));
-        else if (!destroyQueue.Contains(target)) destroyQueue.Add(target);
+        else if (!target.DestroyQueued)
+        {
+            target.DestroyQueued = true;
+            destroyQueue.Add(target);
+        }
     }
 
     /// <summary>The destroy step at the end of the frame.</summary>
@@ -227,6 +264,7 @@ public sealed class World
             QueueDestroy(delayedDestroys[i].Target, 0);
             delayedDestroys.RemoveAt(i);
         }
+        // OnDestroy may destroy more; those go in this same step, a few rounds at most.
         for (var round = 0; round < 16 && destroyQueue.Count > 0; round++)
         {
             destroyBatch.Clear();
@@ -241,6 +279,7 @@ public sealed class World
         destroyBatch.Clear();
     }
 
+    /// <summary>Destroys an object and its children now: all <c>OnDisable</c> calls, then all <c>OnDestroy</c>.</summary>
     internal void DestroyImmediate(GameObject go)
     {
         if (go.IsDestroyed) return;
@@ -391,7 +430,7 @@ public sealed class World
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"{step} of {b.GetType().Name} on \"{b.GameObject.Name}\"");
+            Log.Exception(e, $"{step} of {b.GetType().Name} on \"{b.Name}\"");
         }
     }
 }

@@ -14,6 +14,7 @@ public sealed class Coroutine
     internal readonly Stack<IEnumerator> Stack = new();
     internal object? Waiting;
     internal double ResumeAt;
+    internal int YieldFrame;
 
     internal Coroutine(Behaviour owner) => Owner = owner;
 

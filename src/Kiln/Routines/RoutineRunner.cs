@@ -5,7 +5,9 @@ namespace Kiln.Routines;
 
 /// <summary>
 /// Runs every routine once per frame in the routines step, in the order they were started.
-/// A routine's first stretch runs inside <see cref="Start"/>, before it returns.
+/// A routine's first stretch runs inside <see cref="Start"/>, before it returns. A routine never
+/// resumes in the frame it yielded in: one started in an <c>Update</c> that yields <c>null</c>
+/// resumes in the next frame's routines step, not in this frame's.
 /// </summary>
 public sealed class RoutineRunner
 {
@@ -55,7 +57,7 @@ public sealed class RoutineRunner
             var r = running[i];
             if (r.IsFinished) continue;
             if (r.Owner.IsDestroyed || !r.Owner.GameObject.ActiveInHierarchy) { Stop(r); continue; }
-            if (IsWaitOver(r)) Advance(r);
+            if (r.YieldFrame != time.FrameCount && IsWaitOver(r)) Advance(r);
         }
         stepping = false;
         running.RemoveAll(static r => r.IsFinished);
@@ -75,13 +77,13 @@ public sealed class RoutineRunner
         _ => true,
     };
 
-    private static bool Guard(Func<bool> condition, Coroutine r)
+    private bool Guard(Func<bool> condition, Coroutine r)
     {
         try { return condition(); }
         catch (Exception e)
         {
-            Log.Exception(e, $"Wait condition of a routine on \"{r.Owner.Name}\"");
-            r.IsFinished = true;
+            Log.Exception(e, $"Wait condition of a routine of {r.Owner.GetType().Name} on \"{r.Owner.Name}\"");
+            Stop(r);
             return false;
         }
     }
@@ -115,6 +117,7 @@ public sealed class RoutineRunner
                 continue;
             }
             r.Waiting = yielded;
+            r.YieldFrame = time.FrameCount;
             r.ResumeAt = yielded switch
             {
                 WaitForSeconds w => time.TimeAsDouble + w.Seconds,

@@ -20,7 +20,5 @@ public sealed class Scene
 
     public List<GameObject> GetRootGameObjects() => Roots.Select(r => r.GameObject).ToList();
 
-    internal List<Transform> RootsForOrdering(Transform t) => Roots;
-
     public override string ToString() => Name;
 }

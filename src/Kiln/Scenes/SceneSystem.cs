@@ -18,6 +18,7 @@ public sealed class SceneSystem
         this.world = world;
         Permanent = new Scene("DontDestroyOnLoad", -1);
         Active = new Scene("Untitled", -1);
+        Loaded = [Permanent, Active];
     }
 
     /// <summary>The scene holding objects that survive loads.</summary>
@@ -30,14 +31,8 @@ public sealed class SceneSystem
     /// <summary>Where new objects go: the scene being built, else the active scene.</summary>
     internal Scene TargetScene => buildingScene ?? Active;
 
-    internal IEnumerable<Scene> Loaded
-    {
-        get
-        {
-            yield return Permanent;
-            yield return Active;
-        }
-    }
+    /// <summary>The permanent scene, then the active one: the order of updates and look-ups.</summary>
+    internal Scene[] Loaded { get; private set; }
 
     public void Register(SceneBuilder builder)
     {
@@ -107,13 +102,17 @@ public sealed class SceneSystem
         foreach (var child in go.Transform.Children) SetSceneRecursive(child.GameObject, scene);
     }
 
-    /// <summary>The scene step of the frame: activates at most one finished load.</summary>
+    /// <summary>
+    /// The scene step of the frame: shows the latest load that is ready. Loads requested before it
+    /// and not yet shown are superseded (done, never shown), so a routine awaiting one of them
+    /// does not wait forever.
+    /// </summary>
     internal void Step()
     {
-        var index = pendingLoads.FindIndex(l => l.ReadyToActivate);
+        var index = pendingLoads.FindLastIndex(static l => l.ReadyToActivate);
         if (index < 0) return;
         var load = pendingLoads[index];
-        // A later load request supersedes earlier ones that are not yet shown.
+        for (var i = 0; i < index; i++) pendingLoads[i].Superseded();
         pendingLoads.RemoveRange(0, index + 1);
         Activate(load.Builder);
         load.Completed();
@@ -122,11 +121,14 @@ public sealed class SceneSystem
     private void Activate(SceneBuilder builder)
     {
         var old = Active;
-        foreach (var root in old.Roots.ToArray()) world.DestroyImmediate(root.GameObject);
+        // OnDestroy may create objects, which land in the old scene too; they go with it.
+        for (var round = 0; round < 16 && old.Roots.Count > 0; round++)
+            foreach (var root in old.Roots.ToArray()) world.DestroyImmediate(root.GameObject);
         old.IsLoaded = false;
 
         var scene = new Scene(builder.Name, builders.IndexOf(builder));
         Active = scene;
+        Loaded = [Permanent, scene];
         buildingScene = scene;
         world.BeginBuild();
         try { builder.Build(); }

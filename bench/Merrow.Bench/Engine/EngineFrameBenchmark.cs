@@ -1,0 +1,111 @@
+using System.Collections;
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Kiln;
+using Kiln.Physics;
+using Kiln.Routines;
+
+namespace Merrow.Bench.EngineBenchmarks;
+
+/// <summary>
+/// One headless frame of a scene with 1 000 active objects: spinning and moving behaviours, movers
+/// with box colliders passing through trigger volumes, a few routines and a repeating timed call.
+/// In steady state a frame should allocate nothing.
+/// </summary>
+[MemoryDiagnoser]
+public class EngineFrameBenchmark
+{
+    private const int Objects = 1000;
+    private const int Spinners = 400;
+    private const int Movers = 300;
+    private const int Volumes = 4;
+    private const int Routines = 10;
+
+    private Engine engine = null!;
+
+    private sealed class Spinner : Behaviour
+    {
+        protected override void Update() =>
+            Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, Time.DeltaTime);
+    }
+
+    private sealed class Mover : Behaviour
+    {
+        public float Phase;
+
+        protected override void Update()
+        {
+            var p = Transform.LocalPosition;
+            Transform.LocalPosition = p with { Z = 12f * MathF.Sin(Time.TimeSinceStart + Phase) };
+        }
+    }
+
+    private sealed class Volume : Behaviour
+    {
+        public int Inside;
+        protected override void OnTriggerEnter(Collider other) => Inside++;
+        protected override void OnTriggerExit(Collider other) => Inside--;
+    }
+
+    private sealed class Pulse : Behaviour
+    {
+        private static readonly WaitForSeconds Tenth = new(0.1f);
+        public int Beats;
+
+        protected override void Start()
+        {
+            StartCoroutine(Beat());
+            InvokeRepeating(Count, 0f, 0.5f);
+        }
+
+        private void Count() => Beats++;
+
+        private IEnumerator Beat()
+        {
+            while (true)
+            {
+                Beats++;
+                yield return Tenth;
+                yield return null;
+            }
+        }
+    }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        engine = new Engine();
+        var made = 0;
+        for (var i = 0; i < Volumes; i++, made++)
+        {
+            var volume = new GameObject($"Volume {i}");
+            volume.Transform.Position = new Vector3(i * 4f, 0, i * 3f - 4f);
+            volume.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(40, 4, 2); });
+            volume.AddComponent<Volume>();
+        }
+        for (var i = 0; i < Movers; i++, made++)
+        {
+            var mover = new GameObject($"Mover {i}");
+            mover.Transform.Position = new Vector3(i % 20, 0, 0);
+            mover.AddComponent<BoxCollider>();
+            mover.AddComponent<Mover>(m => m.Phase = i * 0.1f);
+        }
+        GameObject? parent = null;
+        for (var i = 0; i < Spinners; i++, made++)
+        {
+            // Pairs of parent and child, so the frame walks a hierarchy, not only roots.
+            var spinner = new GameObject($"Spinner {i}");
+            if (i % 2 == 1) spinner.Transform.SetParent(parent!.Transform);
+            else parent = spinner;
+            spinner.AddComponent<Spinner>();
+        }
+        for (var i = 0; i < Routines; i++, made++) new GameObject($"Pulse {i}").AddComponent<Pulse>();
+        for (; made < Objects; made++) new GameObject($"Scenery {made}");
+
+        // Long enough for every list and set to reach its working size.
+        engine.Run(600);
+    }
+
+    [Benchmark]
+    public void Frame() => engine.Step(1 / 60.0);
+}

@@ -1,0 +1,47 @@
+namespace MerrowInteractive.Backend;
+
+/// How a backend server is started.
+public sealed class BackendOptions
+{
+    /// The developer signature that the seeded project "Merrow Beats" (project id 101) is
+    /// registered with unless <see cref="ProjectSignature"/> says otherwise. The game's framework
+    /// settings carry the same value. 40 characters: the game's editor accepts 35 to 55.
+    public const string DefaultProjectSignature = "mrwb-dev-5c1e9a7f3d2b48e6a0f4c8b1d7e3a92";
+
+    /// Where the SQLite file ("backend.db") and the generated advert files ("ads/") live.
+    /// Created when missing; a folder that already holds a database is used as it is.
+    public string DataFolder { get; set; } = "";
+
+    /// The port on 127.0.0.1; 0 takes a free one (read it back from BackendServer.BaseAddress).
+    public int Port { get; set; }
+
+    /// The region endpoint's answer: true counts every caller as inside the European Economic Area.
+    public bool RegionInEea { get; set; }
+
+    /// The signature of the seeded project. When set it is written to the database on every
+    /// start, so the game and the backend can be configured from one value; when null a new
+    /// database is seeded with <see cref="DefaultProjectSignature"/> and an existing one keeps
+    /// whatever it holds.
+    public string? ProjectSignature { get; set; }
+
+    /// Which interstitial pictures the asset list offers (the game's requests do not say).
+    public AdOrientation Orientation { get; set; } = AdOrientation.Landscape;
+
+    /// Receives the server's log lines (refused requests, missing files, failures). None of
+    /// them contains a signature. Null keeps the server silent.
+    public Action<string>? Log { get; set; }
+
+    internal string SeedSignature => ProjectSignature ?? DefaultProjectSignature;
+
+    internal void Validate()
+    {
+        if (string.IsNullOrWhiteSpace(DataFolder))
+            throw new ArgumentException("A data folder is needed for the database and the advert files.", nameof(DataFolder));
+        if (Port is < 0 or > 65535)
+            throw new ArgumentOutOfRangeException(nameof(Port), Port, "A port is 0 (any free one) to 65535.");
+        if (ProjectSignature is { Length: < 35 or > 55 })
+            throw new ArgumentException("A developer signature has 35 to 55 characters.", nameof(ProjectSignature));
+        if (!Enum.IsDefined(Orientation))
+            throw new ArgumentOutOfRangeException(nameof(Orientation), Orientation, "Not an orientation.");
+    }
+}

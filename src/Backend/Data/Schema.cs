@@ -1,0 +1,84 @@
+namespace MerrowInteractive.Backend.Data;
+
+/// The tables of the backend. Names of enumerations are stored as their wire text.
+internal static class Schema
+{
+    public const string Sql = """
+        CREATE TABLE IF NOT EXISTS seed_state (
+            id INTEGER PRIMARY KEY CHECK (id = 1),
+            version INTEGER NOT NULL
+        );
+        CREATE TABLE IF NOT EXISTS projects (
+            id INTEGER PRIMARY KEY,
+            name TEXT NOT NULL,
+            signature TEXT NOT NULL,
+            brand TEXT NOT NULL,
+            category TEXT NOT NULL,
+            bundle_id TEXT NOT NULL
+        );
+        CREATE TABLE IF NOT EXISTS project_platforms (
+            project_id INTEGER NOT NULL REFERENCES projects(id),
+            platform TEXT NOT NULL,
+            test_ads INTEGER NOT NULL,
+            show_ads INTEGER NOT NULL,
+            show_cross_promo INTEGER NOT NULL,
+            enable_log INTEGER NOT NULL,
+            campaign_type INTEGER NOT NULL,
+            campaign_override INTEGER NOT NULL,
+            PRIMARY KEY (project_id, platform)
+        );
+        CREATE TABLE IF NOT EXISTS placements (
+            project_id INTEGER NOT NULL REFERENCES projects(id),
+            sort_index INTEGER NOT NULL,
+            placement TEXT NOT NULL,
+            placement_type TEXT NOT NULL,
+            use INTEGER NOT NULL,
+            PRIMARY KEY (project_id, placement)
+        );
+        CREATE TABLE IF NOT EXISTS network_lists (
+            id INTEGER PRIMARY KEY,
+            project_id INTEGER NOT NULL REFERENCES projects(id),
+            sort_index INTEGER NOT NULL,
+            ad_type INTEGER NOT NULL,
+            placement TEXT NOT NULL,
+            iteration_type TEXT NOT NULL,
+            UNIQUE (project_id, ad_type, placement)
+        );
+        CREATE TABLE IF NOT EXISTS network_list_entries (
+            list_id INTEGER NOT NULL REFERENCES network_lists(id),
+            position INTEGER NOT NULL,
+            network TEXT NOT NULL,
+            PRIMARY KEY (list_id, position)
+        );
+        CREATE TABLE IF NOT EXISTS promoted_games (
+            id INTEGER PRIMARY KEY,
+            name TEXT NOT NULL
+        );
+        CREATE TABLE IF NOT EXISTS promoted_game_stores (
+            game_id INTEGER NOT NULL REFERENCES promoted_games(id),
+            platform TEXT NOT NULL,
+            store_link TEXT NOT NULL,
+            PRIMARY KEY (game_id, platform)
+        );
+        CREATE TABLE IF NOT EXISTS promo_messages (
+            game_id INTEGER NOT NULL REFERENCES promoted_games(id),
+            position INTEGER NOT NULL,
+            message TEXT NOT NULL,
+            PRIMARY KEY (game_id, position)
+        );
+        CREATE TABLE IF NOT EXISTS cross_promotions (
+            project_id INTEGER NOT NULL REFERENCES projects(id),
+            game_id INTEGER NOT NULL REFERENCES promoted_games(id),
+            position INTEGER NOT NULL,
+            PRIMARY KEY (project_id, game_id)
+        );
+        CREATE TABLE IF NOT EXISTS promo_assets (
+            game_id INTEGER NOT NULL REFERENCES promoted_games(id),
+            position INTEGER NOT NULL,
+            ad_type INTEGER NOT NULL,
+            orientation TEXT NULL,
+            file_name TEXT NOT NULL,
+            PRIMARY KEY (game_id, file_name)
+        );
+        """;
+}

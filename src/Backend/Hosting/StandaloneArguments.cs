@@ -1,0 +1,77 @@
+namespace MerrowInteractive.Backend.Hosting;
+
+/// The standalone program's command line:
+///   --urls http://127.0.0.1:5080   the one address to listen on (loopback only; port 0 = free port)
+///   --data DIR                     data folder (default: "backend-data" beside the program)
+///   --region eea|other             the region endpoint's answer (default: other)
+///   --orientation landscape|portrait   interstitial pictures offered (default: landscape)
+/// The signature override comes from the environment variable MERROW_BACKEND_SIGNATURE, so it
+/// never shows in a process list.
+internal static class StandaloneArguments
+{
+    public const string SignatureVariable = "MERROW_BACKEND_SIGNATURE";
+
+    public const string Usage =
+        "usage: MerrowInteractive.Backend [--urls http://127.0.0.1:PORT] [--data DIR] [--region eea|other] " +
+        "[--orientation landscape|portrait]";
+
+    /// Answers the options, or null with the reason in <paramref name="error"/>.
+    public static BackendOptions? Parse(IReadOnlyList<string> args, string? signature, out string error)
+    {
+        var options = new BackendOptions
+        {
+            DataFolder = Path.Combine(AppContext.BaseDirectory, "backend-data"),
+            Port = 5080,
+            ProjectSignature = string.IsNullOrEmpty(signature) ? null : signature,
+        };
+        error = "";
+        for (var i = 0; i < args.Count; i++)
+        {
+            var (name, value) = Split(args, ref i);
+            switch (name)
+            {
+                case "--urls" when value is not null && TryLoopbackPort(value, out var port):
+                    options.Port = port;
+                    break;
+                case "--urls":
+                    error = "--urls takes one address on 127.0.0.1 or localhost, such as http://127.0.0.1:5080";
+                    return null;
+                case "--data" when !string.IsNullOrWhiteSpace(value):
+                    options.DataFolder = value;
+                    break;
+                case "--region" when value is "eea" or "other":
+                    options.RegionInEea = value == "eea";
+                    break;
+                case "--orientation" when value is "landscape" or "portrait":
+                    options.Orientation = value == "landscape" ? AdOrientation.Landscape : AdOrientation.Portrait;
+                    break;
+                default:
+                    error = $"unknown or incomplete option {name}";
+                    return null;
+            }
+        }
+        return options;
+    }
+
+    /// "--name value" and "--name=value" both work.
+    private static (string Name, string? Value) Split(IReadOnlyList<string> args, ref int i)
+    {
+        var argument = args[i];
+        var equals = argument.IndexOf('=');
+        if (equals > 0)
+            return (argument[..equals], argument[(equals + 1)..]);
+        var value = i + 1 < args.Count ? args[++i] : null;
+        return (argument, value);
+    }
+
+    private static bool TryLoopbackPort(string url, out int port)
+    {
+        port = 0;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttp)
+            return false;
+        if (uri.Host is not ("127.0.0.1" or "localhost") || uri.AbsolutePath != "/" || url.Contains(';'))
+            return false;
+        port = uri.Port;
+        return true;
+    }
+}

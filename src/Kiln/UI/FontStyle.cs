@@ -1,0 +1,9 @@
+namespace Kiln.UI;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+    Italic,
+    BoldAndItalic,
+}

@@ -1,0 +1,9 @@
+namespace Kiln.UI;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}

@@ -1,0 +1,3 @@
+namespace MerrowInteractive.Backend.Tests.Support;
+
+public sealed record Answer(int Status, string? ContentType, string Body);
