@@ -1,4 +1,6 @@
+using AdClients.Simulation;
 using Kiln;
+using MerrowInteractive.Content;
 using MerrowInteractive.Shared;
 using Banner = MerrowInteractive.Mediation.BannerAdSequence.AdvertType;
 using Native = MerrowInteractive.Mediation.NativeAdSequence.AdvertType;
@@ -48,6 +50,7 @@ public partial class Coffer : Behaviour
     public List<PlacementData> NativeAdData = [];
 
     public IHouseAdverts? _MerrowAds;
+    private readonly AdvertPause advertPause = new();
     public CF_PrivacyConsent? _Privacy;
     public bool IsInitialized;
 
@@ -60,7 +63,19 @@ public partial class Coffer : Behaviour
         }
         Instance = this;
         DontDestroyOnLoad(GameObject);
+        MediationContent.RegisterMissing();
+        advertPause.Follow(AdSimulation.Stage);
     }
+
+    protected override void OnDestroy()
+    {
+        if (Instance != this) return;
+        advertPause.Leave(AdSimulation.Stage);
+        Instance = null;
+    }
+
+    /// <summary>True while a full-screen advert covers the game and the game behind it is paused.</summary>
+    public bool IsGamePausedByAdvert => advertPause.IsPaused;
 
     /// <summary>Starts the consent flow; the networks start when it hides its dialogue (or needs none).</summary>
     public void Init()
