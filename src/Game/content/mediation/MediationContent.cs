@@ -7,8 +7,8 @@ using MerrowInteractive.Mediation;
 namespace MerrowInteractive.Content;
 
 /// <summary>
-/// The mediation layer's objects among the resources: the analytics client object and the IronSource
-/// event receiver. Keys already answered (by a test, or another build's content) are left alone.
+/// The mediation layer's objects among the resources: the two consent dialogues, the analytics client
+/// object and the IronSource event receiver. Keys already answered (by a test, or another build's content) are left alone.
 /// </summary>
 public static class MediationContent
 {
@@ -16,6 +16,8 @@ public static class MediationContent
 
     public static void RegisterMissing()
     {
+        RegisterIfMissing(CF_PrivacyConsent.LandscapeTemplate, () => ConsentDialogueTemplate.Create(Shared.Orientation.Landscape));
+        RegisterIfMissing(CF_PrivacyConsent.PortraitTemplate, () => ConsentDialogueTemplate.Create(Shared.Orientation.Portrait));
         RegisterIfMissing(CF_GameAnalytics.ClientResource, () => new Template("GameAnalytics", root => root.AddComponent<AnalyticsClient>()));
         RegisterIfMissing(IronSourceReceiver, () => new Template("IronSourceEvents", root => root.AddComponent<IronSourceEventReceiver>()));
     }
