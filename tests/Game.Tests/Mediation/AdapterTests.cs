@@ -280,4 +280,42 @@ public sealed class AdapterTests
         Assert.True(inmobi.IsBannerAvailable());
         Assert.Null(inmobi.bannerAd);
     }
+
+    [Fact]
+    public void AFacebookNativeAdvertFillsTheGamesViewAndHidingItLoadsTheNext()
+    {
+        using var rig = new AdvertRig().Started();
+        CFSettings.OverrideNativeAdSequences([new(IterationTypes.Sequential, PlacementNames.LoadingScreen, [NativeAdSequence.AdvertType.FACEBOOKNATIVEAD])]);
+        var facebook = rig.Coffer._FacebookAds!;
+        var view = facebook.NativeAd!;
+        Assert.False(view.NativeAdPanel!.ActiveSelf);
+
+        rig.Coffer.ShowNativeAd(PlacementNames.LoadingScreen);
+        rig.Frames(2);
+
+        Assert.True(view.NativeAdPanel.ActiveInHierarchy);
+        Assert.Equal(facebook.nativeAd!.AdvertiserName, view.advertiserName!.Value);
+        Assert.Equal("Install Now", view.callToActionButton!.GetComponentInChildren<Kiln.UI.Text>()!.Value);
+        Assert.Equal([view.mediaView!, view.callToActionButton.GameObject, view.iconImage!], facebook.nativeAd.InteractiveObjects);
+        Assert.Equal(NetworkNames.FacebookAudience, rig.Stage.Find(AdKind.Native)?.Network);
+
+        rig.Coffer.HideNativeAd(PlacementNames.LoadingScreen);
+        rig.Frames(2);
+
+        Assert.True(view.GameObject.IsDestroyed);
+        Assert.Null(rig.Stage.Find(AdKind.Native));
+        Assert.NotNull(facebook.NativeAd);
+        Assert.NotSame(view, facebook.NativeAd);
+    }
+
+    [Fact]
+    public void APortraitGameLoadsThePortraitNativeView()
+    {
+        using var rig = new AdvertRig();
+        rig.Game.Engine.Input.Submit(new Kiln.Input.InputSnapshot { ScreenWidth = 720, ScreenHeight = 1280 });
+        rig.Frames(1);
+        rig.Started();
+
+        Assert.Equal("NativeAd (Portrait)", rig.Coffer._FacebookAds!.NativeAd!.GameObject.Name);
+    }
 }

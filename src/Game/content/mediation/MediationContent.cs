@@ -7,8 +7,8 @@ using MerrowInteractive.Mediation;
 namespace MerrowInteractive.Content;
 
 /// <summary>
-/// The mediation layer's objects among the resources: the two consent dialogues, the analytics client
-/// object and the IronSource event receiver. Keys already answered (by a test, or another build's content) are left alone.
+/// The mediation layer's objects among the resources: the two consent dialogues, the two Facebook
+/// native-advert views, the analytics client object and the IronSource event receiver. Keys already answered (by a test, or another build's content) are left alone.
 /// </summary>
 public static class MediationContent
 {
@@ -18,6 +18,8 @@ public static class MediationContent
     {
         RegisterIfMissing(CF_PrivacyConsent.LandscapeTemplate, () => ConsentDialogueTemplate.Create(Shared.Orientation.Landscape));
         RegisterIfMissing(CF_PrivacyConsent.PortraitTemplate, () => ConsentDialogueTemplate.Create(Shared.Orientation.Portrait));
+        RegisterIfMissing(CF_FacebookAds.LandscapeNativeView, () => FacebookNativeTemplate.Create(Shared.Orientation.Landscape));
+        RegisterIfMissing(CF_FacebookAds.PortraitNativeView, () => FacebookNativeTemplate.Create(Shared.Orientation.Portrait));
         RegisterIfMissing(CF_GameAnalytics.ClientResource, () => new Template("GameAnalytics", root => root.AddComponent<AnalyticsClient>()));
         RegisterIfMissing(IronSourceReceiver, () => new Template("IronSourceEvents", root => root.AddComponent<IronSourceEventReceiver>()));
     }

@@ -1,5 +1,6 @@
 using AdClients.FacebookAudience;
 using Kiln;
+using Kiln.UI;
 
 namespace MerrowInteractive.Mediation;
 
@@ -11,21 +12,38 @@ public class CF_FacebookNative : Behaviour
 {
     public NativeAd? nativeAd;
     public GameObject? NativeAdPanel;
+    public Text? advertiserName;
+    public Text? socialContext;
+    public Text? body;
+    public Text? sponsored;
     public GameObject? mediaView;
     public GameObject? iconImage;
-    public GameObject? callToActionButton;
+    public Button? callToActionButton;
     public AdChoices? adChoices;
 
-    protected override void Start() => NativeAdPanel?.SetActive(false);
+    protected override void Start()
+    {
+        if (nativeAd is null) NativeAdPanel?.SetActive(false);
+    }
 
     public void ShowNativeAd(NativeAd advert)
     {
         NativeAdPanel?.SetActive(true);
         nativeAd = advert;
-        GameObject?[] interactive = [mediaView, callToActionButton, iconImage];
+        GameObject?[] interactive = [mediaView, callToActionButton?.GameObject, iconImage];
         advert.RegisterGameObjectsForInteraction([.. interactive.OfType<GameObject>()]);
         adChoices?.SetAd(advert);
+        SetText(advertiserName, advert.AdvertiserName);
+        SetText(socialContext, advert.SocialContext);
+        SetText(body, advert.Body);
+        SetText(sponsored, advert.SponsoredTranslation);
+        SetText(callToActionButton?.GetComponentInChildren<Text>(includeInactive: true), advert.CallToAction);
     }
 
     public void HideNativeAd() => Destroy(GameObject);
+
+    private static void SetText(Text? label, string? value)
+    {
+        if (label is not null) label.Value = value ?? "";
+    }
 }
