@@ -138,8 +138,8 @@ public sealed class AdapterTests
 
         Assert.All([rig.Coffer._AdMob!.bannerAd!.LastRequest, rig.Coffer._AdMob.interstitialAd!.LastRequest, rig.Coffer._AdMob.rewardVideoAd!.LastRequest],
             r => Assert.Equal(consent ? "0" : "1", r!.Extras["npa"]));
-        Assert.Equal((true, yes), (Ads.Options!.GdprRequired, Ads.Options.GdprConsentString));
-        Assert.Equal((text, "False"), (AppLovinSdk.HasUserConsent, AppLovinSdk.TestAdsEnabled));
+        Assert.Equal((true, yes), (Ads.Options!.ConsentRequired, Ads.Options.ConsentText));
+        Assert.Equal((text, "False"), (AppLovinSdk.UserConsent, AppLovinSdk.TestAds));
         Assert.Equal(consent, IronSourceSdk.Consent);
         Assert.Equal(text, KilnAdsSdk.GetMetaData("gdpr")?.Get("consent"));
         Assert.False(KilnAdsSdk.TestMode);
@@ -157,7 +157,7 @@ public sealed class AdapterTests
             (c._AdMob!.AdIDs.AppID, c._AdMob.AdIDs.BannerAdUnit, c._AdMob.AdIDs.InterstitalAdUnit, c._AdMob.AdIDs.RewardedVideoAdUnit, c._AdMob.AdIDs.NativeAdvancedAdUnit));
         Assert.Equal("app185a7e71e1714831a49ec7", Ads.AppId);
         Assert.Equal(["vz06e8c32a037749699e7050", "vz1fd5a8b2bf6841a0a4b826"], Ads.ZoneIds);
-        Assert.Equal("True", AppLovinSdk.TestAdsEnabled);
+        Assert.Equal("True", AppLovinSdk.TestAds);
         var fb = c._FacebookAds!.AdIDs;
         Assert.All([fb.BannerID, fb.InterstitalID, fb.RewardedVideoID, fb.NativeAdID], id => Assert.Equal("YOUR_PLACEMENT_ID", id));
         Assert.True(KilnAdsSdk.TestMode);

@@ -35,11 +35,11 @@ public class CF_AdColony : Behaviour, INetworkBase<AdColonyIDs>, IInterstitial, 
         Ads.OnRewardGranted -= OnRewardGranted;
         Ads.OnRewardGranted += OnRewardGranted;
 
-        var options = new AppOptions
+        var options = new ConfigurationOptions
         {
-            GdprRequired = true,
-            GdprConsentString = SharedUtils.GDPRConsent ? "1" : "0",
-            AdOrientation = AdOrientationType.All,
+            ConsentRequired = true,
+            ConsentText = SharedUtils.GDPRConsent ? "1" : "0",
+            Orientation = AdvertOrientation.All,
         };
         string[] zones = AdIDs.RewardedZoneID is null or ""
             ? [AdIDs.InterstitalZoneID ?? ""]

@@ -108,7 +108,7 @@ public class CF_AdMob : Behaviour, INetworkBase<AdMobIDs>, IBanner, IInterstitia
         interstitialAd?.Destroy();
         interstitialAd = new InterstitialAd(AdIDs.InterstitalAdUnit ?? "");
         interstitialAd.LoadAd(NewRequest());
-        interstitialAd.OnAdClosed += HandleInterstitialClosed;
+        interstitialAd.Closed += HandleInterstitialClosed;
     }
 
     /// <summary>True while an interstitial object exists, loaded or not.</summary>
@@ -136,7 +136,7 @@ public class CF_AdMob : Behaviour, INetworkBase<AdMobIDs>, IBanner, IInterstitia
         var closed = sender as InterstitialAd ?? interstitialAd;
         closed?.Destroy();
         SharedUtils.ShowMessage_CF("AdMob: Interstitial Ad was Closed.");
-        if (closed is not null) closed.OnAdClosed -= HandleInterstitialClosed;
+        if (closed is not null) closed.Closed -= HandleInterstitialClosed;
         RequestInterstitial();
     }
 
@@ -149,7 +149,7 @@ public class CF_AdMob : Behaviour, INetworkBase<AdMobIDs>, IBanner, IInterstitia
         }
         SharedUtils.ShowMessage_CF("Requesting AdMob Rewarded Video");
         rewardVideoAd = new RewardedAd(AdIDs.RewardedVideoAdUnit ?? "");
-        rewardVideoAd.OnUserEarnedReward += HandleRewardBasedVideoRewarded;
+        rewardVideoAd.RewardEarned += HandleRewardBasedVideoRewarded;
         rewardVideoAd.LoadAd(NewRequest());
     }
 
@@ -174,7 +174,7 @@ public class CF_AdMob : Behaviour, INetworkBase<AdMobIDs>, IBanner, IInterstitia
     {
         SharedUtils.ShowMessage_CF("AdMob: Rewarded Video was completed.");
         GetComponent<Coffer>()?.RewardedVideoCompleteCallBack(rewardPlacement);
-        if (sender is RewardedAd rewarded) rewarded.OnUserEarnedReward -= HandleRewardBasedVideoRewarded;
+        if (sender is RewardedAd rewarded) rewarded.RewardEarned -= HandleRewardBasedVideoRewarded;
         RequestRewardedVideo();
     }
 }

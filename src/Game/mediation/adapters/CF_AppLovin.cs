@@ -20,10 +20,10 @@ public class CF_AppLovin : Behaviour, INetworkBase<AppLovinIDs>, IBanner, IInter
         SharedUtils.ShowMessage_CF("Setting up AppLovin !");
         AdIDs = ids ?? new AppLovinIDs();
         SetBannerSizeAndPosition();
-        AppLovinSdk.SetTestAdsEnabled(SharedUtils.TestAds.ToString());
-        AppLovinSdk.SetHasUserConsent(SharedUtils.GDPRConsent.ToString());
+        AppLovinSdk.SetTestAds(SharedUtils.TestAds.ToString());
+        AppLovinSdk.SetUserConsent(SharedUtils.GDPRConsent.ToString());
         AppLovinSdk.SetSdkKey(AdIDs.SDKKey ?? "");
-        AppLovinSdk.InitializeSdk();
+        AppLovinSdk.Initialize();
         AppLovinSdk.SetEventListener(GameObject.Name);
         AppLovinSdk.PreloadInterstitial();
         AppLovinSdk.LoadRewardedInterstitial();
@@ -42,14 +42,14 @@ public class CF_AppLovin : Behaviour, INetworkBase<AppLovinIDs>, IBanner, IInter
     public virtual void RequestBanner()
     {
         SharedUtils.ShowMessage_CF("Requesting AppLovin Banner.");
-        AppLovinSdk.ShowAd(AppLovinSdk.AdPositionCenter, bannerPosition);
+        AppLovinSdk.ShowBanner(AppLovinSdk.AdPositionCenter, bannerPosition);
     }
 
     public virtual bool IsBannerAvailable() => true;
 
     public virtual bool ShowBanner()
     {
-        AppLovinSdk.ShowAd(AppLovinSdk.AdPositionCenter, bannerPosition);
+        AppLovinSdk.ShowBanner(AppLovinSdk.AdPositionCenter, bannerPosition);
         SharedUtils.ShowMessage_CF("Displaying AppLovin Banner.");
         return true;
     }
@@ -57,13 +57,13 @@ public class CF_AppLovin : Behaviour, INetworkBase<AppLovinIDs>, IBanner, IInter
     public virtual void HideBanner()
     {
         SharedUtils.ShowMessage_CF("AppLovin Banner Destroyed.");
-        AppLovinSdk.HideAd();
+        AppLovinSdk.HideBanner();
     }
 
     public virtual void RequestInterstitial()
     {
         SharedUtils.ShowMessage_CF("Requesting AppLovin Interstitial.");
-        AppLovinSdk.InitializeSdk();
+        AppLovinSdk.Initialize();
     }
 
     public virtual bool IsInterstitialAvailable()

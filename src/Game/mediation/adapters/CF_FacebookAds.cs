@@ -19,7 +19,7 @@ public class CF_FacebookAds : Behaviour, INetworkBase<FacebookIDs>, IBanner, IIn
 
     public FacebookIDs AdIDs = new();
     public bool isBannerLoaded;
-    public AdView? bannerAd;
+    public BannerView? bannerAd;
     public AdSize bannerSize = AdSize.BannerHeight50;
     public AdPosition bannerPosition = AdPosition.Bottom;
     public InterstitialAd? interstitialAd;
@@ -63,21 +63,21 @@ public class CF_FacebookAds : Behaviour, INetworkBase<FacebookIDs>, IBanner, IIn
         }
         SharedUtils.ShowMessage_CF("Requesting Facebook Banner.");
         isBannerLoaded = false;
-        var banner = new AdView(AdIDs.BannerID ?? "", bannerSize);
+        var banner = new BannerView(AdIDs.BannerID ?? "", bannerSize);
         bannerAd = banner;
         banner.Register(GameObject);
-        banner.AdViewDidLoad = () =>
+        banner.OnLoaded = () =>
         {
             isBannerLoaded = true;
             SharedUtils.ShowMessage_CF("Loaded Facebook Banner.");
         };
-        banner.AdViewDidFailWithError = error =>
+        banner.OnFailed = error =>
         {
             isBannerLoaded = false;
             SharedUtils.ShowMessage_CF("Facebook Banner failed to load :" + error);
         };
-        banner.AdViewWillLogImpression = () => SharedUtils.ShowMessage_CF("Facebook Banner impression logged.");
-        banner.AdViewDidClick = () => SharedUtils.ShowMessage_CF("Facebook Banner clicked.");
+        banner.OnImpression = () => SharedUtils.ShowMessage_CF("Facebook Banner impression logged.");
+        banner.OnClicked = () => SharedUtils.ShowMessage_CF("Facebook Banner clicked.");
         banner.LoadAd();
     }
 
@@ -121,12 +121,12 @@ public class CF_FacebookAds : Behaviour, INetworkBase<FacebookIDs>, IBanner, IIn
         var interstitial = new InterstitialAd(AdIDs.InterstitalID ?? "");
         interstitialAd = interstitial;
         interstitial.Register(GameObject);
-        interstitial.InterstitialAdDidLoad = () =>
+        interstitial.OnLoaded = () =>
         {
             SharedUtils.ShowMessage_CF("Facebook Interstitial ad loaded.");
             isInterstitialLoaded = true;
         };
-        interstitial.InterstitialAdDidClose = () =>
+        interstitial.OnClosed = () =>
         {
             SharedUtils.ShowMessage_CF("Facebook Interstitial ad did close.");
             if (interstitialAd is null) return;
@@ -168,17 +168,17 @@ public class CF_FacebookAds : Behaviour, INetworkBase<FacebookIDs>, IBanner, IIn
         var rewarded = new RewardedVideoAd(AdIDs.RewardedVideoID ?? "");
         rewardedVideoAd = rewarded;
         rewarded.Register(GameObject);
-        rewarded.RewardedVideoAdDidLoad = () =>
+        rewarded.OnLoaded = () =>
         {
             isRewardedVideoLoaded = true;
             SharedUtils.ShowMessage_CF("Facebook Rewarded Video Loaded.");
         };
-        rewarded.RewardedVideoAdDidFailWithError = _ =>
+        rewarded.OnFailed = _ =>
         {
             isRewardedVideoLoaded = false;
             SharedUtils.ShowMessage_CF("Facebook Rewarded Video failed to load.");
         };
-        rewarded.RewardedVideoAdDidClose = () =>
+        rewarded.OnClosed = () =>
         {
             SharedUtils.ShowMessage_CF("Facebook Rewarded Video Completed.");
             if (rewardedVideoAd is null) return;
@@ -224,12 +224,12 @@ public class CF_FacebookAds : Behaviour, INetworkBase<FacebookIDs>, IBanner, IIn
         isNativeAdLoaded = false;
         var native = new NativeAd(AdIDs.NativeAdID ?? "");
         nativeAd = native;
-        native.NativeAdDidLoad = () =>
+        native.OnLoaded = () =>
         {
             SharedUtils.ShowMessage_CF("Facebook Native Ad Loaded.");
             isNativeAdLoaded = true;
         };
-        native.NativeAdDidFailWithError = error =>
+        native.OnFailed = error =>
         {
             SharedUtils.ShowMessage_CF("Facebook Native Ad failed to load: " + error);
             isNativeAdLoaded = false;

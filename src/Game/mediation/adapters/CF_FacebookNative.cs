@@ -30,13 +30,13 @@ public class CF_FacebookNative : Behaviour
     {
         NativeAdPanel?.SetActive(true);
         nativeAd = advert;
-        GameObject?[] interactive = [mediaView, callToActionButton?.GameObject, iconImage];
-        advert.RegisterGameObjectsForInteraction([.. interactive.OfType<GameObject>()]);
+        // A template missing one of the three still takes taps on the view as a whole.
+        advert.RegisterForInteraction(mediaView ?? GameObject, callToActionButton?.GameObject ?? GameObject, iconImage ?? GameObject);
         adChoices?.SetAd(advert);
         SetText(advertiserName, advert.AdvertiserName);
         SetText(socialContext, advert.SocialContext);
         SetText(body, advert.Body);
-        SetText(sponsored, advert.SponsoredTranslation);
+        SetText(sponsored, advert.SponsoredLabel);
         SetText(callToActionButton?.GetComponentInChildren<Text>(includeInactive: true), advert.CallToAction);
     }
 
