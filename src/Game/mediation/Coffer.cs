@@ -39,10 +39,10 @@ public partial class Coffer : Behaviour
     public static event OnRewardedVideoComplete? OnRewardedVideoCompleted;
 
     /// <summary>
-    /// Attaches the house-advert system to the manager's object, or answers null when this build has
-    /// none; house adverts are then declined like a catalogue that never completed.
+    /// Attaches the house-advert system to the manager's object; null means none, and house adverts
+    /// are then declined like a catalogue that never completed.
     /// </summary>
-    public static Func<GameObject, IHouseAdverts?> AttachHouseAdverts { get; set; } = static _ => null;
+    public static Func<GameObject, IHouseAdverts?> AttachHouseAdverts { get; set; } = MerrowAdsHouseAdverts.Attach;
 
     public List<PlacementData> BannerData = [];
     public List<PlacementData> InterstitialData = [];

@@ -26,6 +26,7 @@ public sealed class HouseAdvertForwardingTests : IDisposable
     [Fact]
     public void WithoutAHouseAdvertSystemEveryShowIsDeclined()
     {
+        Coffer.AttachHouseAdverts = _ => null;
         var coffer = new GameObject("Coffer").AddComponent<Coffer>();
         coffer.InitializeCrossPromo();
 
@@ -52,5 +53,18 @@ public sealed class HouseAdvertForwardingTests : IDisposable
 
         Assert.Equal(["init", "icon", "banner", "interstitial", "video", "native", "video at 1.5,-2", "native at 3,4.25", "destroy VIDEO"],
             house.Calls);
+    }
+
+    [Fact]
+    public void TheGamesHouseAdvertsAreAttachedAndDeclinedUntilTheirCatalogueIsComplete()
+    {
+        var coffer = new GameObject("Coffer").AddComponent<Coffer>();
+        coffer.InitializeCrossPromo();
+        var merrowAds = coffer.GetComponent<MerrowInteractive.MerrowAds.MerrowAds>();
+
+        Assert.NotNull(merrowAds);
+        Assert.False(coffer.ShowCrossPromoInterstitialAd());
+        merrowAds.FetchCompleted = true;
+        Assert.True(coffer.IsCrossPromoInitialized());
     }
 }

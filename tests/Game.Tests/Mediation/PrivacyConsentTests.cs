@@ -37,7 +37,7 @@ public sealed class PrivacyConsentTests : IDisposable
     {
         coffer.Init();
         var privacy = coffer._Privacy!;
-        game.StepUntil(() => privacy.ConsentDialogue is not null || coffer.IsInitialized, "the consent decision");
+        game.StepUntil(() => privacy.ConsentDialogue is not null || coffer.IsInitialized);
         return privacy;
     }
 
@@ -98,7 +98,7 @@ public sealed class PrivacyConsentTests : IDisposable
         coffer.Init();
         Assert.False(coffer.IsInitialized);
         Assert.Equal(2, Prefs.GetInt("ConsentGiven", -1));
-        game.StepUntil(() => coffer.IsInitialized, "the start-up");
+        game.StepUntil(() => coffer.IsInitialized);
 
         var lines = game.Logs.Lines.Select(l => l.Message).ToList();
         Assert.True(lines.IndexOf("Coffer: Region Status : NotInEEA") < lines.IndexOf("Coffer: Initializing Coffer!"));

@@ -39,18 +39,35 @@ public sealed class GameFixture : IDisposable
 
     public string SavePath => Path.Combine(DataFolder, "SavedGame.json");
 
-    /// <summary>
-    /// Runs frames until <paramref name="done"/> holds. Real time passes while a loopback server
-    /// answers, so between frames the test waits a little, five seconds at most in all.
-    /// </summary>
-    public void StepUntil(Func<bool> done, string what)
+    /// <summary>Puts a recorder in the mediation manager's place and answers it.</summary>
+    internal RecordingMediation RecordMediation()
     {
-        for (var i = 0; i < 2500 && !done(); i++)
+        var recorder = new RecordingMediation();
+        MediationManager.Current = recorder;
+        return recorder;
+    }
+
+    /// <summary>
+    /// Runs frames of 1/60 s until <paramref name="condition"/> holds. Real time passes while a
+    /// loopback server answers, so between frames the thread gives way for a moment; the loop
+    /// ends after about <paramref name="seconds"/> of real time.
+    /// </summary>
+    public void StepUntil(Func<bool> condition, double seconds = 10)
+    {
+        var limit = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
         {
+            Assert.True(DateTime.UtcNow < limit, $"the condition did not hold within {seconds} s");
             Engine.Step(1 / 60.0);
-            if (!done()) Thread.Sleep(2);
+            if (!condition()) Thread.Sleep(1);
         }
-        Assert.True(done(), what + " did not happen within five seconds");
+    }
+
+    /// <summary>Runs frames until every routine has ended (requests answered, downloads done).</summary>
+    public void StepUntilRoutinesEnd(double seconds = 10)
+    {
+        Engine.Step(1 / 60.0);
+        StepUntil(() => Engine.Routines.Count == 0, seconds);
     }
 
     private static void ResetProcessState()
@@ -66,9 +83,13 @@ public sealed class GameFixture : IDisposable
         SharedUtils.Platform = Platforms.Google;
         SharedUtils.Category = ProjectCategory.Action;
         Coffer.Instance = null;
-        Coffer.AttachHouseAdverts = static _ => null;
+        Coffer.AttachHouseAdverts = MerrowAdsHouseAdverts.Attach;
         CF_PrivacyConsent.AssumedRegion = null;
         CF_PrivacyConsent.RegionServiceHost = "http://127.0.0.1:9";
+        BackendAddress.Reset();
+        MediationManager.Reset();
+        MerrowInteractive.MerrowAds.FfmpegDecoder.ExecutablePath = null;
+        MerrowInteractive.MerrowAds.VideoPlayer.ResetLog();
     }
 
     public void Dispose()
