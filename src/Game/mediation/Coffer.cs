@@ -54,6 +54,13 @@ public partial class Coffer : Behaviour
     public CF_PrivacyConsent? _Privacy;
     public bool IsInitialized;
 
+    /// <summary>Forgets the manager and the reward subscribers, as a new run of the game starts without them (tests).</summary>
+    internal static void ResetForNewRun()
+    {
+        Instance = null;
+        OnRewardedVideoCompleted = null;
+    }
+
     protected override void Awake()
     {
         if (Instance is { IsAlive: true } && Instance != this)
@@ -77,9 +84,14 @@ public partial class Coffer : Behaviour
     /// <summary>True while a full-screen advert covers the game and the game behind it is paused.</summary>
     public bool IsGamePausedByAdvert => advertPause.IsPaused;
 
-    /// <summary>Starts the consent flow; the networks start when it hides its dialogue (or needs none).</summary>
+    /// <summary>
+    /// Starts the consent flow; the networks start when it hides its dialogue (or needs none). A
+    /// second call (a demo scene loaded again) finds the flow under way and leaves it alone, rather
+    /// than asking the service again and stacking a second dialogue.
+    /// </summary>
     public void Init()
     {
+        if (_Privacy is { IsAlive: true }) return;
         _Privacy = GameObject.AddComponent<CF_PrivacyConsent>();
         _Privacy.InitializePrivacy();
     }
