@@ -22,12 +22,12 @@ public static class CFDemoScene
     private static readonly Color Column = new(0.18f, 0.2f, 0.26f);
     private static readonly Color Overlay = new(0.08f, 0.09f, 0.12f, 0.92f);
     private static readonly Color Light = new(0.92f, 0.93f, 0.96f);
-    private static readonly Vector2 ColumnSize = new(290, 330);
-    private static readonly Vector2 PlacementButton = new(250, 52);
-    private static readonly Vector2 ActionButton = new(148, 48);
-    private const float ColumnsTop = -90;
-    private const float ActionsY = 150;
-    private const float HouseActionsY = 70;
+    private static readonly Vector2 ColumnSize = new(290, 400);
+    private static readonly Vector2 PlacementButton = new(250, 40);
+    private static readonly Vector2 ActionButton = new(130, 48);
+    private const float ColumnsTop = -75;
+    private const float ActionsY = 135;
+    private const float HouseActionsY = 60;
 
     public static void Register(SceneSystem scenes) => scenes.Register(Name, Build);
 
@@ -42,7 +42,7 @@ public static class CFDemoScene
 
         var demo = root.AddComponent<CFDemo>();
         demo.ButtonTemplate = PlacementButtonTemplate();
-        demo.ButtonSpacing = PlacementButton.Y + 10;
+        demo.ButtonSpacing = PlacementButton.Y + 6;
         var columns = Place(screen, "Placements", new(0.5f, 1f), new(0, ColumnsTop - ColumnSize.Y / 2), new(4 * ColumnSize.X + 30, ColumnSize.Y));
         demo.BannerPanel = PlacementColumn(columns, 0, "Banner");
         demo.InterstitialPanel = PlacementColumn(columns, 1, "Interstitial");
@@ -68,7 +68,7 @@ public static class CFDemoScene
         go.Transform.SetParent(root.Transform, worldPositionStays: false);
         var rect = (RectTransform)go.Transform;
         rect.SizeDelta = PlacementButton;
-        Button(rect, "", Light, Ink, 20);
+        Button(rect, "", Light, Ink, 18);
     });
 
     private static Transform PlacementColumn(RectTransform columns, int index, string title)
@@ -87,7 +87,7 @@ public static class CFDemoScene
         for (var i = 0; i < buttons.Length; i++)
         {
             var x = -width / 2 + (ActionButton.X + 8) * (i + 0.5f);
-            Button(Place(row, buttons[i].Caption, new(0.5f, 0.5f), new(x, 0), ActionButton), buttons[i].Caption, Accent, OnAccent, 17)
+            Button(Place(row, buttons[i].Caption, new(0.5f, 0.5f), new(x, 0), ActionButton), buttons[i].Caption, Accent, OnAccent, 15)
                 .OnClick.AddListener(buttons[i].Click);
         }
         return row;

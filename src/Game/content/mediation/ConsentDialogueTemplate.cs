@@ -23,7 +23,7 @@ public static class ConsentDialogueTemplate
 
     private sealed record Layout(Vector2 Reference, Vector2 Card, float TextWidth, float PrivacyY, float ConsentY, Vector2 ButtonSize, float ButtonsY, bool Stacked);
 
-    private static readonly Layout Landscape = new(new(1280, 720), new(820, 500), 640, 70, -40, new(240, 64), -180, Stacked: false);
+    private static readonly Layout Landscape = new(new(1280, 720), new(820, 500), 640, 30, -70, new(240, 64), -185, Stacked: false);
     private static readonly Layout Portrait = new(new(720, 1280), new(640, 900), 480, 150, -30, new(440, 72), -270, Stacked: true);
 
     public static Template Create(Orientation orientation)
