@@ -35,6 +35,9 @@ public sealed class AudioMixer
     /// <summary>Every group, each listed before its parent.</summary>
     public IReadOnlyList<AudioMixerGroup> Groups => groups;
 
+    /// <summary>The same groups as an array, for the mix loop to walk without an enumerator.</summary>
+    internal AudioMixerGroup[] GroupsInMixOrder => groups;
+
     public IReadOnlyCollection<string> ExposedParameters => exposed.Keys;
 
     /// <summary>The group of this name ("Master", "Music", "SFX"), or null.</summary>

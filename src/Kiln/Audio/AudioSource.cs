@@ -31,13 +31,13 @@ public sealed class AudioSource : Behaviour
     private SourceHistory? history;
     private AudioClip? clip;
     private float volume = 1f;
-    private float appliedVolume = 1f;
+    private float appliedVolume;
     private bool loop;
     private SourceState state;
     private double position;
     private long segmentStart;
     private long mainEnd;
-    private long historyEnd;
+    private long historyEnd = -1;
     private bool registered;
 
     private enum SourceState { Stopped, Playing, Paused }
@@ -115,7 +115,6 @@ public sealed class AudioSource : Behaviour
         if (clip is null || !CanSound("Play")) return;
         var from = state == SourceState.Playing ? 0 : position;
         main.Start(clip, from, loop, Audio.SampleRate, Audio.KernelFor(clip.Frequency));
-        appliedVolume = volume;
         Resume();
     }
 
@@ -144,7 +143,7 @@ public sealed class AudioSource : Behaviour
         foreach (var (voice, _) in oneShots) Audio.ReturnVoice(voice);
         oneShots.Clear();
         history?.Clear();
-        historyEnd = 0;
+        historyEnd = -1;
     }
 
     /// <summary>
@@ -207,7 +206,8 @@ public sealed class AudioSource : Behaviour
     /// <summary>Mixes this source's frames of one block into <paramref name="block"/> and keeps them for the spectrum.</summary>
     internal void RenderBlock(Span<float> block, int frames, long firstFrame)
     {
-        var from = appliedVolume;
+        // Ramp the volume only across blocks that followed each other; after a silence start at the new volume.
+        var from = historyEnd == firstFrame ? appliedVolume : volume;
         var step = (volume - from) / frames;
         appliedVolume = volume;
         if (state == SourceState.Playing && main.Active)

@@ -65,7 +65,10 @@ internal sealed class Voice
     public int Render(Span<float> output, int frames, float gain, float gainStep)
     {
         if (clip is null || Ended) return 0;
-        return kernel is null ? Copy(output, frames, gain, gainStep) : Resample(output, frames, gain, gainStep);
+        var produced = kernel is null ? Copy(output, frames, gain, gainStep) : Resample(output, frames, gain, gainStep);
+        // Ending with the last frame, not on the next call, lets the source stop in the frame its end was mixed.
+        if (!Loop && frame >= clip.Samples) Ended = true;
+        return produced;
     }
 
     private bool WrapOrEnd(int length)
