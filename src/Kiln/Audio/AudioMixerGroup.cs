@@ -6,8 +6,6 @@ namespace Kiln.Audio;
 /// </summary>
 public sealed class AudioMixerGroup
 {
-    private float volume = 1f;
-
     internal AudioMixerGroup(AudioMixer mixer, string name, AudioMixerGroup? parent, int index)
     {
         Mixer = mixer;
@@ -26,15 +24,11 @@ public sealed class AudioMixerGroup
     /// Linear gain, 1 = unchanged. Reads back exactly what was set; the mix applies 0 for a
     /// negative or NaN value and passes gains above 1 on (the output clips at full scale).
     /// </summary>
-    public float Volume
-    {
-        get => volume;
-        set => volume = value;
-    }
+    public float Volume { get; set; } = 1f;
 
     internal int Index { get; }
 
-    internal float Gain => volume > 0 && float.IsFinite(volume) ? volume : 0f;
+    internal float Gain => Volume > 0 && float.IsFinite(Volume) ? Volume : 0f;
 
     public override string ToString() => $"AudioMixerGroup \"{Name}\"";
 }
