@@ -1,5 +1,6 @@
 using AdClients.Simulation;
 using Kiln;
+using Kiln.Audio;
 
 namespace MerrowInteractive.Mediation;
 
@@ -12,9 +13,7 @@ namespace MerrowInteractive.Mediation;
 public sealed class AdvertPause
 {
     private float resumeTimeScale = 1f;
-
-    /// <summary>Pauses (true) or resumes (false) the game's audio; the mixer's global pause goes here.</summary>
-    public static Action<bool> SetGameAudioPaused { get; set; } = static _ => { };
+    private bool resumeAudioPaused;
 
     public bool IsPaused { get; private set; }
 
@@ -25,13 +24,15 @@ public sealed class AdvertPause
         if (covering)
         {
             resumeTimeScale = Time.TimeScale;
+            resumeAudioPaused = AudioListener.Pause;
             Time.TimeScale = 0f;
+            AudioListener.Pause = true;
         }
         else
         {
             Time.TimeScale = resumeTimeScale;
+            AudioListener.Pause = resumeAudioPaused;
         }
-        SetGameAudioPaused(covering);
     }
 
     /// <summary>Follows the stage of the running engine's simulated networks.</summary>

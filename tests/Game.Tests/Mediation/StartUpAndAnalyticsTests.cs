@@ -87,34 +87,39 @@ public sealed class StartUpAndAnalyticsTests
     [Fact]
     public void TheGameStandsStillWhileAFullScreenAdvertCoversItAndResumesAsItWas()
     {
-        var audio = new List<bool>();
-        AdvertPause.SetGameAudioPaused = audio.Add;
-        try
-        {
-            using var rig = new AdvertRig().Started();
-            CFSettings.OverrideRewardedVideoSequences([new(IterationTypes.Sequential, PlacementNames.LevelSelection,
-                [RewardedAdSequence.AdvertType.ADMOBREWARDEDVIDEO])]);
-            Time.TimeScale = 0.01f;
+        using var rig = new AdvertRig().Started();
+        CFSettings.OverrideRewardedVideoSequences([new(IterationTypes.Sequential, PlacementNames.LevelSelection,
+            [RewardedAdSequence.AdvertType.ADMOBREWARDEDVIDEO])]);
+        Time.TimeScale = 0.01f;
 
-            rig.Coffer.ShowRewardedVideo(PlacementNames.LevelSelection);
-            rig.Frames(2);
-            Assert.True(rig.Coffer.IsGamePausedByAdvert);
-            Assert.Equal(0f, Time.TimeScale);
-            var gameTime = Time.TimeSinceStart;
-            rig.Frames(90);
-            Assert.Equal(gameTime, Time.TimeSinceStart);
-            rig.Stage.Close(rig.Stage.Find(AdKind.RewardedVideo)!);
-            rig.Frames(5);
+        rig.Coffer.ShowRewardedVideo(PlacementNames.LevelSelection);
+        rig.Frames(2);
+        Assert.True(rig.Coffer.IsGamePausedByAdvert);
+        Assert.Equal((0f, true), (Time.TimeScale, Kiln.Audio.AudioListener.Pause));
+        var gameTime = Time.TimeSinceStart;
+        rig.Frames(90);
+        Assert.Equal(gameTime, Time.TimeSinceStart);
+        rig.Stage.Close(rig.Stage.Find(AdKind.RewardedVideo)!);
+        rig.Frames(5);
 
-            Assert.False(rig.Coffer.IsGamePausedByAdvert);
-            Assert.Equal(0.01f, Time.TimeScale);
-            Assert.Equal([true, false], audio);
-            Assert.Equal([PlacementNames.LevelSelection], rig.Completions);
-        }
-        finally
-        {
-            AdvertPause.SetGameAudioPaused = static _ => { };
-        }
+        Assert.False(rig.Coffer.IsGamePausedByAdvert);
+        Assert.Equal((0.01f, false), (Time.TimeScale, Kiln.Audio.AudioListener.Pause));
+        Assert.Equal([PlacementNames.LevelSelection], rig.Completions);
+    }
+
+    [Fact]
+    public void AudioPausedByTheGameStaysPausedAfterTheAdvert()
+    {
+        using var rig = new AdvertRig().Started();
+        CFSettings.OverrideInterstitialAdSequences([new(IterationTypes.Sequential, PlacementNames.PauseScreen,
+            [InterstitialAdSequence.AdvertType.ADMOBSTATICNTERSTITIAL])]);
+        Kiln.Audio.AudioListener.Pause = true;
+
+        rig.Coffer.ShowInterstitialAd(PlacementNames.PauseScreen);
+        rig.CloseEarly(AdKind.Interstitial);
+
+        Assert.True(Kiln.Audio.AudioListener.Pause);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]
