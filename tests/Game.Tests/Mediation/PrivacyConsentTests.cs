@@ -77,6 +77,18 @@ public sealed class PrivacyConsentTests : IDisposable
     }
 
     [Fact]
+    public void WithoutAHostOfItsOwnTheRegionIsAskedOfTheBackend()
+    {
+        using var server = Answering(200, """{"is_request_in_eea_or_unknown": false}""");
+        BackendAddress.BaseUrl = server.Url("");
+
+        var privacy = StartAndWaitForTheRegion();
+
+        Assert.Equal(EEARegionStatus.NotInEEA, privacy.Region);
+        Assert.Equal("/getconfig/pubvendors", server.Requests.Single().Path);
+    }
+
+    [Fact]
     public void ARegionCheckThatCannotConnectIsLoggedAndAsksTheUndecidedPlayer()
     {
         CF_PrivacyConsent.RegionServiceHost = $"http://127.0.0.1:{LoopbackServer.FreePort()}";

@@ -85,7 +85,7 @@ public sealed class GameFixture : IDisposable
         Coffer.ResetForNewRun();
         Coffer.AttachHouseAdverts = MerrowAdsHouseAdverts.Attach;
         CF_PrivacyConsent.AssumedRegion = null;
-        CF_PrivacyConsent.RegionServiceHost = "http://127.0.0.1:9";
+        CF_PrivacyConsent.RegionServiceHost = null;
         BackendAddress.Reset();
         MediationManager.Reset();
         MerrowInteractive.MerrowAds.FfmpegDecoder.ExecutablePath = null;

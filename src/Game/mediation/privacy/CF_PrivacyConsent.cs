@@ -26,8 +26,11 @@ public class CF_PrivacyConsent : Behaviour
     /// <summary>Time scale while the dialogue is up: the game behind it nearly stands still.</summary>
     public const float DialogueTimeScale = 0.001f;
 
-    /// <summary>Scheme and host of the advertising service that tells the region.</summary>
-    public static string RegionServiceHost { get; set; } = "https://adservice.google.com";
+    /// <summary>
+    /// Scheme and host of the service that tells the region. Null: the maker's backend
+    /// (<see cref="BackendAddress"/>), which answers the same path as the advertising service.
+    /// </summary>
+    public static string? RegionServiceHost { get; set; }
 
     /// <summary>A region to assume instead of asking the service (the executable's --region).</summary>
     public static EEARegionStatus? AssumedRegion { get; set; }
@@ -51,7 +54,8 @@ public class CF_PrivacyConsent : Behaviour
         }
         else
         {
-            using var request = WebRequest.Get(RegionServiceHost.TrimEnd('/') + RegionPath);
+            using var request = WebRequest.Get((RegionServiceHost ?? BackendAddress.BaseUrl).TrimEnd('/') + RegionPath);
+            request.TimeoutSeconds = BackendAddress.TimeoutSeconds;
             yield return request.Send();
             if (request.Result == WebRequestResult.Success)
             {
