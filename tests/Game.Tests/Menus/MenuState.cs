@@ -1,0 +1,16 @@
+using MerrowInteractive.Tessel;
+
+namespace Game.Tests.Menus;
+
+/// <summary>The menus' permanent services back at their start values, as in a new run of the game.</summary>
+internal static class MenuState
+{
+    public static void Reset()
+    {
+        GameManager.Reset();
+        FadeSystem.Instance = null;
+        TSL_SFXController.Instance = null;
+        TSL_StoreManager.Instance = null;
+        TSL_NotificationManager.Instance = null;
+    }
+}
