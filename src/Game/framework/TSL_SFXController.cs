@@ -20,5 +20,7 @@ public class TSL_SFXController : Behaviour
 
     public void PlaySingleSFX(SoundType audioType) { }
 
+    public void PlayMusicLoop(SoundType audioType) { }
+
     public void CrossFadeMusicLoop(SoundType audioType) { }
 }

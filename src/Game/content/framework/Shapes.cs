@@ -18,6 +18,22 @@ public static class Shapes
     public static Texture2D Disc(int size) =>
         Cached($"disc {size}", () => Draw(size, size, p => size / 2f - Vector2.Distance(p, new Vector2(size / 2f))));
 
+    /// <summary>A soft round glow: full at the centre, fading smoothly to nothing at the edge.</summary>
+    public static Texture2D Glow(int size) =>
+        Cached($"glow {size}", () =>
+        {
+            var texture = new Texture2D(size, size);
+            var centre = new Vector2(size / 2f);
+            for (var y = 0; y < size; y++)
+                for (var x = 0; x < size; x++)
+                {
+                    var r = Math.Clamp(Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), centre) / (size / 2f), 0f, 1f);
+                    var fall = 1f - r * r * (3f - 2f * r);
+                    texture.SetPixel(x, y, Color.White.WithAlpha(fall * fall));
+                }
+            return texture;
+        });
+
     /// <summary>A ring whose band is <paramref name="thickness"/> of <paramref name="size"/> pixels wide.</summary>
     public static Texture2D Ring(int size, float thickness) =>
         Cached($"ring {size} {thickness}", () => Draw(size, size, p =>

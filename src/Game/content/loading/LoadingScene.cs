@@ -48,7 +48,7 @@ public static class LoadingScene
     {
         var canvas = Canvas("Loading Canvas");
         Backdrop(canvas, "Ground", Color.White, Shapes.VerticalGradient(GroundTop, GroundBottom));
-        Place(Box(canvas, "Glow", Glow, Shapes.Disc(256)), Center, new Vector2(0f, 40f), new Vector2(900f, 900f));
+        Place(Box(canvas, "Glow", Glow, Shapes.Glow(256)), Center, new Vector2(0f, 40f), new Vector2(900f, 900f));
 
         var title = Label(canvas, "Title", "Merrow Beats", 64, Title, style: FontStyle.Bold);
         Place(title, Center, new Vector2(0f, TitleHeight), new Vector2(700f, 90f));
