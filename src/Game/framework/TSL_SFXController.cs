@@ -22,5 +22,11 @@ public class TSL_SFXController : Behaviour
 
     public void PlayMusicLoop(SoundType audioType) { }
 
+    public void SetMusicVolume(float volume) { }
+
+    public void SetSFXVolume(float volume) { }
+
+    public void LoadDefaultVolumes() { }
+
     public void CrossFadeMusicLoop(SoundType audioType) { }
 }

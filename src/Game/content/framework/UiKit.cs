@@ -100,20 +100,25 @@ public static class UiKit
         return button;
     }
 
-    /// <summary>A horizontal slider from 0 to 1: a rounded track, a fill up to the value and a round handle.</summary>
+    /// <summary>
+    /// A horizontal slider from 0 to 1: a rounded track, a fill up to the value and a round handle.
+    /// The handle travels between the centres of the track's rounded ends, and the fill reaches
+    /// under it, so at 0 and 1 the handle sits on the track's caps.
+    /// </summary>
     public static Slider Slider(Transform parent, string name, SliderLook look)
     {
-        var track = Box(parent, name, look.Track, Shapes.RoundedRect(look.Size, look.Size.Y / 2f));
+        var cap = look.Size.Y / 2f;
+        var track = Box(parent, name, look.Track, Shapes.RoundedRect(look.Size, cap));
         track.RaycastTarget = true;
         track.RectTransform!.SizeDelta = look.Size;
         var fillArea = Node(track.Transform, "Fill Area");
-        fillArea.Stretch();
-        var fill = Box(fillArea, "Fill", look.Fill, Shapes.RoundedRect(look.Size, look.Size.Y / 2f));
-        fill.RectTransform!.Stretch();
+        fillArea.Stretch(new Vector2(cap, 0f), new Vector2(-cap, 0f));
+        var fill = Box(fillArea, "Fill", look.Fill, Shapes.RoundedRect(look.Size, cap));
+        fill.RectTransform!.Stretch(new Vector2(-cap, 0f), new Vector2(cap, 0f));
         var handleArea = Node(track.Transform, "Handle Area");
-        handleArea.Stretch();
+        handleArea.Stretch(new Vector2(cap, 0f), new Vector2(-cap, 0f));
         var handle = Box(handleArea, "Handle", look.Handle, Shapes.Disc(64));
-        handle.RectTransform!.SizeDelta = new Vector2(look.HandleSize, look.HandleSize);
+        handle.RectTransform!.SizeDelta = new Vector2(look.HandleSize, look.HandleSize - look.Size.Y);
         var slider = track.GameObject.AddComponent<Slider>();
         slider.MinValue = 0f;
         slider.MaxValue = 1f;
