@@ -2,6 +2,7 @@ using Game.App.Showcase;
 using Kiln.Scenes;
 using MerrowInteractive.Content.Framework;
 using MerrowInteractive.Content.MenuPlaceholder;
+using MerrowInteractive.Content.HouseAds;
 
 namespace Game.App.Running;
 
@@ -12,6 +13,7 @@ public static class AppScenes
 
     public static void Register(SceneSystem scenes)
     {
+        HouseAdTemplates.Register();
         ShowcaseScene.Register(scenes);
         FrameworkContent.Register(scenes);
         PlaceholderMenuScene.Register(scenes);
