@@ -1,8 +1,8 @@
 using Game.App.Showcase;
 using Kiln.Scenes;
 using MerrowInteractive.Content.Framework;
-using MerrowInteractive.Content.MenuPlaceholder;
 using MerrowInteractive.Content.HouseAds;
+using MerrowInteractive.Content.MenuPlaceholder;
 
 namespace Game.App.Running;
 
