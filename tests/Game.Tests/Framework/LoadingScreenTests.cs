@@ -11,7 +11,7 @@ public sealed class LoadingScreenTests
 
     /// <summary>
     /// The loading scene in front of a "GamePlay" scene whose background preparation reports half
-    /// way, then waits for <see cref="Release"/>.
+    /// way, then waits for <see cref="Release"/>; the menu music plays.
     /// </summary>
     private sealed class LoadingGame : IDisposable
     {
@@ -30,6 +30,7 @@ public sealed class LoadingScreenTests
             });
             Game.AddScene(LoadingScene.Name, () => Screen = LoadingScene.Build(display));
             GameManager.Instance.NextSceneToLoad = Scenes.GamePlay;
+            SoundRig.Create().PlayMusicLoop(SoundType.MenusMusic);
             Game.Open(LoadingScene.Name);
         }
 
@@ -80,9 +81,14 @@ public sealed class LoadingScreenTests
 
         Assert.Equal(display == LoadingTypes.Bar, loading.Screen.LoadingBar!.ActiveSelf);
         Assert.Equal(display == LoadingTypes.Icon, loading.Screen.LoadingIcon!.ActiveSelf);
-        Assert.True(game.RunUntil(() => game.ActiveScene == "GamePlay", seconds: 10));
-        game.RunSeconds(3);
+        Assert.True(game.RunUntil(() => loading.Screen.LevelLoadComplete, seconds: 10));
+        game.RunSeconds(2.5);
 
+        // One hand-over: the gameplay loop came in once, half a fade after it began, and was not
+        // started over by later frames of the loading screen.
+        var music = TSL_SFXController.Instance!.BGAudioSource!;
+        Assert.Equal("GamePlay", music.Clip!.Name);
+        Assert.InRange(music.Time, 1.85f, 2.05f);
         Assert.Equal("GamePlay", game.ActiveScene);
         Assert.Equal(1, loading.GamePlayBuilds);
         Assert.Equal(0f, FadeSystem.Instance!.GetComponentInChildren<Kiln.UI.CanvasGroup>()!.Alpha);
