@@ -46,6 +46,7 @@ public static class Program
         try
         {
             Log.Info($"{Application.ProductName} {Application.Version}, data folder \"{dataFolder}\".");
+            using var backend = BackendConnection.Open(options.Backend, options.Region, dataFolder);
             return options.Headless ? RunHeadless(options, dataFolder) : RunWindow(options, dataFolder);
         }
         catch (UsageException e)

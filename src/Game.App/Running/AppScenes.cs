@@ -1,5 +1,6 @@
 using Game.App.Showcase;
 using Kiln.Scenes;
+using MerrowInteractive.Content.HouseAds;
 
 namespace Game.App.Running;
 
@@ -10,6 +11,7 @@ public static class AppScenes
 
     public static void Register(SceneSystem scenes)
     {
+        HouseAdTemplates.Register();
         ShowcaseScene.Register(scenes);
     }
 

@@ -1,22 +1,160 @@
+using Kiln.Audio.Mixing;
 using Kiln.Timing;
 
 namespace Kiln.Audio;
 
-/// <summary>The mixer and its output: the host's sound device, or the engine's clock without one.</summary>
+/// <summary>
+/// The mixer and its output: the host's sound device, or the engine's clock without one. It runs
+/// in the audio step at the end of every frame, on the main thread, and never waits.
+/// </summary>
+/// <remarks>
+/// Without a device each frame renders exactly the frames of its unscaled delta at
+/// <see cref="HeadlessSampleRate"/> (48 000 frames a second, fractions carried over: frames of
+/// 1/60 s render 800 frames each), so a headless run is sample-exact and a source's position is
+/// exactly the frames mixed. With a device each frame tops the device's queue up to
+/// <see cref="TargetLatency"/>, and positions follow a clock smoothed between the device's buffers.
+/// </remarks>
 public sealed class AudioSystem
 {
+    public const int HeadlessSampleRate = 48_000;
+
+    private readonly List<AudioSource> sources = [];
+    private readonly Dictionary<int, ResamplingKernel> kernels = [];
+    private readonly Stack<Voice> spareVoices = new();
+    private readonly Mixdown mixdown;
+    private readonly PlaybackClock? clock;
+    private double clockTime = double.NaN;
+    private double targetLatency = 0.030;
+
     internal AudioSystem(TimeState time, IAudioDevice? device)
     {
         Time = time;
         Device = device;
+        SampleRate = device?.SampleRate ?? HeadlessSampleRate;
+        if (SampleRate is <= 0 or > AudioClip.MaximumSampleRate)
+            throw new ArgumentOutOfRangeException(nameof(device), SampleRate, "the sound device reports an impossible sample rate");
+        Mixer = new AudioMixer();
+        mixdown = new Mixdown(Mixer);
+        if (device is not null) clock = new PlaybackClock(SampleRate);
     }
 
     internal TimeState Time { get; }
 
     public IAudioDevice? Device { get; }
 
+    public AudioMixer Mixer { get; }
+
+    /// <summary>Output frames per second: the device's rate, or <see cref="HeadlessSampleRate"/>.</summary>
+    public int SampleRate { get; }
+
+    /// <summary>Output frames rendered since the engine started.</summary>
+    public long MixedFrames { get; private set; }
+
+    /// <summary>Pauses all audio at once (see <see cref="AudioListener.Pause"/>); the output carries on with silence.</summary>
+    public bool Paused { get; set; }
+
+    /// <summary>
+    /// How far ahead of the device the mixer keeps its queue, in seconds (default 0.030, held to
+    /// 0.005 … 0.5). It must cover one frame plus one device buffer, or the device runs dry between
+    /// frames: 30 ms suits 60 fps with buffers up to about 12 ms. Heard latency averages about this
+    /// less half a frame.
+    /// </summary>
+    public double TargetLatency
+    {
+        get => targetLatency;
+        set => targetLatency = double.IsNaN(value) ? 0.030 : Math.Clamp(value, 0.005, 0.5);
+    }
+
+    /// <summary>Every block of the final mix as it is rendered (a recorder, a meter, a test).</summary>
+    public event MixedAudioHandler? Mixed;
+
+    /// <summary>The output frame being heard now: the frames mixed without a device, the smoothed device clock with one.</summary>
+    internal double HeardFrames
+    {
+        get
+        {
+            if (clock is null) return MixedFrames;
+            UpdateClock();
+            return clock.Frames;
+        }
+    }
+
     /// <summary>The audio step of the frame.</summary>
     internal void Step()
     {
+        long frames;
+        if (Device is null)
+        {
+            // Rounding the running total, not each frame, keeps the sum exact over any number of frames.
+            var due = (long)Math.Round(Time.UnscaledTimeAsDouble * SampleRate);
+            frames = due - MixedFrames;
+        }
+        else
+        {
+            UpdateClock();
+            var queued = Math.Max(0, MixedFrames - Device.FramesConsumed);
+            var wanted = (long)Math.Round(targetLatency * SampleRate) - queued;
+            frames = Math.Min(wanted, Device.FramesWritable);
+        }
+        Render(frames);
+
+        var heard = HeardFrames;
+        for (var i = 0; i < sources.Count; i++) sources[i].FinishIfEnded(heard);
+    }
+
+    internal void Register(AudioSource source) => sources.Add(source);
+
+    internal void Unregister(AudioSource source) => sources.Remove(source);
+
+    /// <summary>The resampler for clips at <paramref name="inputRate"/>, or null when no resampling is needed.</summary>
+    internal ResamplingKernel? KernelFor(int inputRate)
+    {
+        if (inputRate == SampleRate) return null;
+        if (!kernels.TryGetValue(inputRate, out var kernel))
+            kernels[inputRate] = kernel = ResamplingKernel.Create(inputRate, SampleRate);
+        return kernel;
+    }
+
+    internal Voice RentVoice() => spareVoices.TryPop(out var voice) ? voice : new Voice();
+
+    internal void ReturnVoice(Voice voice)
+    {
+        voice.Clear();
+        spareVoices.Push(voice);
+    }
+
+    private void Render(long frames)
+    {
+        while (frames > 0)
+        {
+            var block = (int)Math.Min(frames, Mixdown.BlockFrames);
+            var mixed = mixdown.Render(block, MixedFrames, sources, Paused);
+            Device?.Write(mixed);
+            Publish(mixed);
+            MixedFrames += block;
+            frames -= block;
+        }
+    }
+
+    private void Publish(ReadOnlySpan<float> mixed)
+    {
+        if (Mixed is not { } handlers) return;
+        try
+        {
+            handlers(mixed, MixedFrames);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Mixed audio handler");
+        }
+    }
+
+    /// <summary>Brings the device clock to this frame's real time; within one frame every read sees the same position.</summary>
+    private void UpdateClock()
+    {
+        var now = Time.RealtimeSinceStartup;
+        if (now == clockTime) return;
+        clockTime = now;
+        clock!.Update(now, Device!.FramesConsumed, MixedFrames);
     }
 }

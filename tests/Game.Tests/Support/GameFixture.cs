@@ -39,6 +39,37 @@ public sealed class GameFixture : IDisposable
 
     public string SavePath => Path.Combine(DataFolder, "SavedGame.json");
 
+    /// <summary>Puts a recorder in the mediation manager's place and answers it.</summary>
+    internal RecordingMediation RecordMediation()
+    {
+        var recorder = new RecordingMediation();
+        MediationManager.Current = recorder;
+        return recorder;
+    }
+
+    /// <summary>
+    /// Runs frames of 1/60 s until <paramref name="condition"/> holds. Real time passes while a
+    /// loopback server answers, so between frames the thread gives way for a moment; the loop
+    /// ends after about <paramref name="seconds"/> of real time.
+    /// </summary>
+    public void StepUntil(Func<bool> condition, double seconds = 10)
+    {
+        var limit = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < limit, $"the condition did not hold within {seconds} s");
+            Engine.Step(1 / 60.0);
+            if (!condition()) Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Runs frames until every routine has ended (requests answered, downloads done).</summary>
+    public void StepUntilRoutinesEnd(double seconds = 10)
+    {
+        Engine.Step(1 / 60.0);
+        StepUntil(() => Engine.Routines.Count == 0, seconds);
+    }
+
     private static void ResetProcessState()
     {
         SaveData.Instance = null;
@@ -51,6 +82,11 @@ public sealed class GameFixture : IDisposable
         SharedUtils.Brand = Brands.Tallowmere;
         SharedUtils.Platform = Platforms.Google;
         SharedUtils.Category = ProjectCategory.Action;
+        Coffer.Instance = null;
+        BackendAddress.Reset();
+        MediationManager.Reset();
+        MerrowInteractive.MerrowAds.FfmpegDecoder.ExecutablePath = null;
+        MerrowInteractive.MerrowAds.VideoPlayer.ResetLog();
     }
 
     public void Dispose()

@@ -1,0 +1,7 @@
+namespace AdClients.AdMob;
+
+public enum AdPosition
+{
+    Top,
+    Bottom,
+}

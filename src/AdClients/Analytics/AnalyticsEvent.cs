@@ -1,0 +1,15 @@
+namespace AdClients.Analytics;
+
+/// <summary>
+/// One recorded event: a progression event (status and one or two names) or a design event (its
+/// identifier), numbered from 1 in the order sent, with the engine frame and unscaled time it was
+/// sent at.
+/// </summary>
+public sealed record AnalyticsEvent(
+    int Sequence,
+    AnalyticsEventKind Kind,
+    ProgressionStatus? Status,
+    IReadOnlyList<string> Progression,
+    string? EventId,
+    int Frame,
+    double Time);

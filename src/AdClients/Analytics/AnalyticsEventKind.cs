@@ -1,0 +1,7 @@
+namespace AdClients.Analytics;
+
+public enum AnalyticsEventKind
+{
+    Progression,
+    Design,
+}

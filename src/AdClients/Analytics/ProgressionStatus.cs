@@ -1,0 +1,8 @@
+namespace AdClients.Analytics;
+
+public enum ProgressionStatus
+{
+    Start,
+    Complete,
+    Fail,
+}

@@ -1,0 +1,7 @@
+namespace AdClients.FacebookAudience;
+
+public enum AdPosition
+{
+    Top,
+    Bottom,
+}

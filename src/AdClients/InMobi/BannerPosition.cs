@@ -1,0 +1,7 @@
+namespace AdClients.InMobi;
+
+public enum BannerPosition
+{
+    TopCenter,
+    BottomCenter,
+}

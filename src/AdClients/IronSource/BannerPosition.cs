@@ -1,0 +1,7 @@
+namespace AdClients.IronSource;
+
+public enum BannerPosition
+{
+    Top,
+    Bottom,
+}

@@ -1,0 +1,13 @@
+namespace AdClients.Simulation;
+
+internal enum AdvertState
+{
+    Idle,
+    Loading,
+    Loaded,
+    Failed,
+    Expired,
+    Showing,
+    Shown,
+    Destroyed,
+}

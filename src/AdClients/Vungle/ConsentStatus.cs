@@ -1,0 +1,8 @@
+namespace AdClients.Vungle;
+
+public enum ConsentStatus
+{
+    Undefined,
+    Accepted,
+    Denied,
+}

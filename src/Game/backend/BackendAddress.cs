@@ -1,0 +1,46 @@
+using Kiln.Services;
+
+namespace MerrowInteractive.Shared;
+
+/// <summary>
+/// Where the maker's backend is, for the start-up fetch and the house adverts. <see cref="BaseUrl"/>
+/// is "embedded" until the host has started the reference backend in the game's process and put
+/// its address here ("http://127.0.0.1:5123"); "off" runs the game on its stored values. Any
+/// value that is not an http or https address makes every request fail at once as a network
+/// failure, which the fetches log and carry on from.
+/// </summary>
+public static class BackendAddress
+{
+    public const string Embedded = "embedded";
+    public const string Off = "off";
+    public const double DefaultTimeoutSeconds = 15;
+
+    public static string BaseUrl { get; set; } = Embedded;
+
+    /// <summary>
+    /// Real seconds a backend request may take before it ends as "Request timeout". A backend
+    /// that accepts the connection and never answers would otherwise hold the fetch for as long
+    /// as the transport allows.
+    /// </summary>
+    public static double TimeoutSeconds { get; set; } = DefaultTimeoutSeconds;
+
+    /// <summary>The base address joined with a path such as "/tsl/fetchproject.php".</summary>
+    public static string Url(string path) => BaseUrl.TrimEnd('/') + path;
+
+    internal static WebRequest Post(string path, WebForm form) => WithTimeout(WebRequest.Post(Url(path), form));
+
+    internal static WebRequest Get(string url) => WithTimeout(WebRequest.Get(url));
+
+    /// <summary>Back to the start values of a run.</summary>
+    internal static void Reset()
+    {
+        BaseUrl = Embedded;
+        TimeoutSeconds = DefaultTimeoutSeconds;
+    }
+
+    private static WebRequest WithTimeout(WebRequest request)
+    {
+        request.TimeoutSeconds = TimeoutSeconds;
+        return request;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Kiln.Audio.Decoding;
+
+internal enum AudioFileType
+{
+    Unknown,
+    Wav,
+    Ogg,
+    Mp3,
+}
