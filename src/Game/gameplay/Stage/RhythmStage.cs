@@ -286,6 +286,7 @@ public sealed class RhythmStage
         new GameObject(name).AddComponent<ParticleSystem>(p =>
         {
             p.PlayOnAwake = false;
+            p.MaxParticles = 4 * count;
             p.Looping = looping;
             p.Duration = looping ? 1f : 0.2f;
             p.EmissionRate = looping ? 12f : 0f;
