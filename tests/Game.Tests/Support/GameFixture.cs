@@ -82,7 +82,10 @@ public sealed class GameFixture : IDisposable
         SharedUtils.Brand = Brands.Tallowmere;
         SharedUtils.Platform = Platforms.Google;
         SharedUtils.Category = ProjectCategory.Action;
-        Coffer.Instance = null;
+        Coffer.ResetForNewRun();
+        Coffer.AttachHouseAdverts = MerrowAdsHouseAdverts.Attach;
+        CF_PrivacyConsent.AssumedRegion = null;
+        CF_PrivacyConsent.RegionServiceHost = null;
         BackendAddress.Reset();
         MediationManager.Reset();
         MerrowInteractive.MerrowAds.FfmpegDecoder.ExecutablePath = null;
