@@ -15,6 +15,10 @@ public class TSL_Demo : Behaviour
 
     public void SwitchPlayer(int index) => GameManager.Instance.SwitchPlayer(index, true);
 
-    /// <summary>The item store is not part of this build yet, so there is never one to open.</summary>
-    public void OpenStore() => Log.Warning("StoreManager Instace not found !");
+    /// <summary>Opens the item store without stopping time.</summary>
+    public void OpenStore()
+    {
+        if (TSL_StoreManager.Instance is { IsAlive: true } store) store.OpenStore(StopTime: false);
+        else Log.Warning("StoreManager Instace not found !");
+    }
 }

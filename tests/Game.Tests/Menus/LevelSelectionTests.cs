@@ -155,7 +155,7 @@ public sealed class LevelSelectionTests : IDisposable
         screen.BackButton();
         game.RunSeconds(2);
 
-        Assert.Equal("LoadingScreen", game.Engine.Scenes.Active.Name);
+        Assert.Equal("LoadingScreen", game.ActiveScene);
         Assert.Equal((Scenes.PlayerSelection, Scenes.LevelSelection), (GameManager.Instance.NextSceneToLoad, GameManager.Instance.SessionStartScene));
     }
 
@@ -168,6 +168,6 @@ public sealed class LevelSelectionTests : IDisposable
         screen.BackButton();
         game.RunSeconds(2);
 
-        Assert.Equal("MainMenu", game.Engine.Scenes.Active.Name);
+        Assert.Equal("MainMenu", game.ActiveScene);
     }
 }

@@ -116,7 +116,7 @@ public sealed class MainMenuTests : IDisposable
         menu.PlayLevelsMode();
         game.RunSeconds(2);
 
-        Assert.Equal(scene, game.Engine.Scenes.Active.Name);
+        Assert.Equal(scene, game.ActiveScene);
         var manager = GameManager.Instance;
         Assert.Equal((GameMode.LevelMode, Scenes.MainMenu), (manager.CurrentGameMode, manager.SessionStartScene));
         if (loadingScreen) Assert.Equal(Scenes.LevelSelection, manager.NextSceneToLoad);
@@ -132,7 +132,7 @@ public sealed class MainMenuTests : IDisposable
         menu.PlayLevelsMode();
         game.RunSeconds(2);
 
-        Assert.Equal("GamePlay", game.Engine.Scenes.Active.Name);
+        Assert.Equal("GamePlay", game.ActiveScene);
         Assert.Equal(GameMode.SurvivalMode, GameManager.Instance.CurrentGameMode);
     }
 

@@ -7,9 +7,6 @@ internal static class MenuState
 {
     public static void Reset()
     {
-        GameManager.Reset();
-        FadeSystem.Instance = null;
-        TSL_SFXController.Instance = null;
         TSL_StoreManager.Instance = null;
         TSL_NotificationManager.Instance = null;
     }

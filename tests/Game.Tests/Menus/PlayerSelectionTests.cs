@@ -168,7 +168,7 @@ public sealed class PlayerSelectionTests : IDisposable
         screen.NextButton();
         game.RunSeconds(2);
 
-        Assert.Equal(scene, game.Engine.Scenes.Active.Name);
+        Assert.Equal(scene, game.ActiveScene);
     }
 
     [Fact]
@@ -182,6 +182,6 @@ public sealed class PlayerSelectionTests : IDisposable
 
         var manager = GameManager.Instance;
         Assert.Equal((2, Scenes.PlayerSelection, Scenes.GamePlay), (manager.CurrentPlayer, manager.SessionStartScene, manager.NextSceneToLoad));
-        Assert.Equal("LoadingScreen", game.Engine.Scenes.Active.Name);
+        Assert.Equal("LoadingScreen", game.ActiveScene);
     }
 }

@@ -58,7 +58,7 @@ public sealed class SongListTests : IDisposable
             var score = Node(unlocked.Transform, "Score").AddComponent<Text>();
             var disc = Node(unlocked.Transform, "Disc");
             var animator = disc.AddComponent<Animator>();
-            unlocked.AddComponent<MerrowInteractive.Gameplay.Level>(l =>
+            unlocked.AddComponent<MerrowInteractive.Gameplay.SongList.Level>(l =>
             {
                 l.Position = k;
                 l.Handler = handler;
@@ -76,7 +76,7 @@ public sealed class SongListTests : IDisposable
             var caption = Node(buyObject.Transform, "Caption").AddComponent<Text>(t => (t.Value, t.RaycastTarget) = ("BUY", false));
             var price = Node(locked.Transform, "Price").AddComponent<Text>();
             price.RaycastTarget = false;
-            buy.OnClick.AddListener(() => unlocked.GetComponent<MerrowInteractive.Gameplay.Level>()!.Buy());
+            buy.OnClick.AddListener(() => unlocked.GetComponent<MerrowInteractive.Gameplay.SongList.Level>()!.Buy());
             entries.Add(new SongList.Entry(unlocked, score, animator, locked, price, buy, caption));
         }
         var coinText = Node(canvas.Transform, "Coins").AddComponent<Text>();

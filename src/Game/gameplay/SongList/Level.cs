@@ -1,7 +1,7 @@
 using Kiln;
 using Kiln.UI;
 
-namespace MerrowInteractive.Gameplay;
+namespace MerrowInteractive.Gameplay.SongList;
 
 /// <summary>
 /// One song of the song list as the player sees it, on the song's unlocked view: a tap on the view
