@@ -1,0 +1,12 @@
+namespace MerrowInteractive.Content.Common;
+
+/// <summary>What every screen of the game relies on: the presenters of the platform's dialogues and notifications.</summary>
+public static class CommonContent
+{
+    /// <summary>Makes the run's dialogue presenter and notification toast if they are not there yet.</summary>
+    public static void Install()
+    {
+        DialogPresenter.Install();
+        NotificationToast.Install();
+    }
+}

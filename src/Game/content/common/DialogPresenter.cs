@@ -1,0 +1,123 @@
+using System.Numerics;
+using Kiln;
+using Kiln.Services;
+using Kiln.UI;
+using MerrowInteractive.Content.Framework;
+using static MerrowInteractive.Content.Framework.UiKit;
+
+namespace MerrowInteractive.Content.Common;
+
+/// <summary>
+/// Shows the platform dialogue on screen (<see cref="Dialogs.Current"/>) as a modal panel over
+/// everything: a dimmed screen that swallows touches, a card with the title, the message (and the
+/// link a share sheet passes on), and one button per caption. A button answers the dialogue with
+/// its caption; the next waiting dialogue then takes the card. One presenter lives for the run.
+/// </summary>
+public class DialogPresenter : Behaviour
+{
+    public const int SortOrder = 1100;
+    private static readonly Vector2 CardSize = new(620f, 340f);
+    private static readonly Vector2 ButtonSize = new(190f, 60f);
+    private const float ButtonGap = 24f;
+
+    public GameObject? Panel;
+    public Text? Title;
+    public Text? Message;
+    public Text? Link;
+    public RectTransform? ButtonRow;
+    public GameObject? Stars;
+
+    private readonly List<Button> buttons = [];
+
+    /// <summary>The dialogue shown now, or null.</summary>
+    public Dialog? Shown { get; private set; }
+
+    /// <summary>The buttons of the dialogue shown now, in the order of its captions.</summary>
+    public IEnumerable<Button> Buttons => buttons.Where(b => b.GameObject.ActiveSelf);
+
+    /// <summary>The run's presenter, made on first use and kept across scenes.</summary>
+    public static DialogPresenter Install() => FindObjectOfType<DialogPresenter>(includeInactive: true) ?? Build();
+
+    protected override void OnEnable()
+    {
+        Dialogs.Changed += Refresh;
+        Refresh();
+    }
+
+    protected override void OnDisable() => Dialogs.Changed -= Refresh;
+
+    private void Refresh()
+    {
+        Shown = Dialogs.Current;
+        Panel?.SetActive(Shown is not null);
+        if (Shown is not { } dialog) return;
+        if (Title is not null) Title.Value = dialog.Title;
+        if (Message is not null) Message.Value = dialog.Message;
+        if (Link is not null) Link.Value = dialog.Url ?? "";
+        Stars?.SetActive(dialog.Kind == DialogKind.RatingPrompt);
+        ShowButtons(dialog.Buttons);
+    }
+
+    private void ShowButtons(IReadOnlyList<string> captions)
+    {
+        if (ButtonRow is null) return;
+        while (buttons.Count < captions.Count)
+        {
+            var index = buttons.Count;
+            var button = UiKit.Button(ButtonRow, $"Button {index + 1}", "", () => Press(index), MenuLook.Secondary with { Size = ButtonSize, FontSize = 24 });
+            buttons.Add(button);
+        }
+        var width = captions.Count * ButtonSize.X + (captions.Count - 1) * ButtonGap;
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var button = buttons[i];
+            var used = i < captions.Count;
+            button.GameObject.SetActive(used);
+            if (!used) continue;
+            button.GetComponentInChildren<Text>()!.Value = captions[i];
+            // The first caption is the one the dialogue offers (Purchase, Rate, Ok): it takes the gold.
+            var image = button.GetComponent<Image>()!;
+            image.Color = i == 0 ? MenuLook.Gold : MenuLook.Raised;
+            button.GetComponentInChildren<Text>()!.Color = i == 0 ? MenuLook.OnGold : MenuLook.Heading;
+            Place(button.RectTransform!, Center, new Vector2(-width / 2f + ButtonSize.X / 2f + i * (ButtonSize.X + ButtonGap), 0f), ButtonSize);
+        }
+    }
+
+    private void Press(int index)
+    {
+        if (Shown is { } dialog && index < dialog.Buttons.Count) Dialogs.Answer(dialog.Buttons[index]);
+    }
+
+    private static DialogPresenter Build()
+    {
+        var root = new GameObject("Dialog Presenter");
+        DontDestroyOnLoad(root);
+        var canvas = Canvas("Dialog Canvas", SortOrder, root.Transform);
+        var panel = Node(canvas, "Dialog");
+        panel.Stretch();
+        MenuKit.Blocker(panel);
+        var card = Place(MenuKit.Card(panel, "Card", CardSize, MenuLook.Card with { A = 1f }), Center, Vector2.Zero, CardSize);
+        var title = Place(Label(card.Transform, "Title", "", 34, MenuLook.Heading, style: FontStyle.Bold), Top, new Vector2(0f, -48f), new Vector2(560f, 48f));
+        var message = Place(Label(card.Transform, "Message", "", MenuLook.BodySize, MenuLook.Muted), Center, new Vector2(0f, 16f), new Vector2(540f, 120f));
+        message.ResizeTextForBestFit = true;
+        message.ResizeTextMinSize = 14;
+        message.ResizeTextMaxSize = MenuLook.BodySize;
+        var link = Place(Label(card.Transform, "Link", "", 16, MenuLook.Blue), Center, new Vector2(0f, -58f), new Vector2(560f, 24f));
+        var stars = Node(card.Transform, "Stars");
+        Place(stars, Center, new Vector2(0f, -56f), new Vector2(300f, 40f));
+        for (var i = 0; i < 5; i++)
+            Place(MenuKit.Icon(stars, $"Star {i + 1}", Glyphs.Star, MenuLook.Gold, 36f), Center, new Vector2((i - 2) * 48f, 0f), new Vector2(36f, 36f));
+        var row = Node(card.Transform, "Buttons");
+        Place(row, Bottom, new Vector2(0f, 54f), new Vector2(CardSize.X, ButtonSize.Y));
+
+        return root.AddComponent<DialogPresenter>(p =>
+        {
+            p.Panel = panel.GameObject;
+            p.Title = title;
+            p.Message = message;
+            p.Link = link;
+            p.Stars = stars.GameObject;
+            p.ButtonRow = row;
+        });
+    }
+}

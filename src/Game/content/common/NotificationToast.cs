@@ -1,0 +1,79 @@
+using System.Numerics;
+using Kiln;
+using Kiln.Rendering;
+using Kiln.Services;
+using Kiln.UI;
+using MerrowInteractive.Content.Framework;
+using static MerrowInteractive.Content.Framework.UiKit;
+
+namespace MerrowInteractive.Content.Common;
+
+/// <summary>
+/// Shows a local notification that falls due while the game runs as a toast at the top of the
+/// window: the game's coin, the title and the text, for <see cref="ShowSeconds"/> of real time. It
+/// lets touches through, so it never stands in the player's way. One toast lives for the run.
+/// </summary>
+public class NotificationToast : Behaviour
+{
+    public const int SortOrder = 1050;
+    public const float ShowSeconds = 6f;
+    private const float FadeSeconds = 0.3f;
+    private static readonly Vector2 CardSize = new(560f, 96f);
+
+    public CanvasGroup? Group;
+    public Text? Title;
+    public Text? Body;
+
+    private double shownAt = double.NegativeInfinity;
+    private int seen;
+
+    /// <summary>The notification on the toast, or null while it is hidden.</summary>
+    public LocalNotification? Shown { get; private set; }
+
+    public static NotificationToast Install() => FindObjectOfType<NotificationToast>(includeInactive: true) ?? Build();
+
+    protected override void OnEnable()
+    {
+        LocalNotifications.DeliveredChanged += ShowLatest;
+        seen = LocalNotifications.Delivered.Count;
+    }
+
+    protected override void OnDisable() => LocalNotifications.DeliveredChanged -= ShowLatest;
+
+    protected override void Update()
+    {
+        if (Group is null) return;
+        var age = Time.UnscaledTimeAsDouble - shownAt;
+        var alpha = age < FadeSeconds ? age / FadeSeconds : age > ShowSeconds - FadeSeconds ? (ShowSeconds - age) / FadeSeconds : 1;
+        Group.Alpha = (float)Math.Clamp(alpha, 0, 1);
+        if (Shown is not null && age >= ShowSeconds) Shown = null;
+    }
+
+    private void ShowLatest()
+    {
+        var delivered = LocalNotifications.Delivered;
+        var arrived = delivered.Count > seen;
+        seen = delivered.Count;
+        if (!arrived) return;
+        Shown = delivered[^1];
+        if (Title is not null) Title.Value = Shown.Title.Length > 0 ? Shown.Title : Application.ProductName;
+        if (Body is not null) Body.Value = Shown.Body;
+        shownAt = Time.UnscaledTimeAsDouble;
+    }
+
+    private static NotificationToast Build()
+    {
+        var root = new GameObject("Notification Toast");
+        DontDestroyOnLoad(root);
+        var canvas = Canvas("Toast Canvas", SortOrder, root.Transform);
+        var group = canvas.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.BlocksRaycasts = false;
+        group.Interactable = false;
+        var card = Place(Box(canvas, "Card", MenuLook.Card with { A = 0.97f }, Shapes.RoundedRect(CardSize, 22f)), Top, new Vector2(0f, -24f - CardSize.Y / 2f), CardSize);
+        Place(MenuKit.Icon(card.Transform, "Coin", Glyphs.Coin, Color.White, 56f), new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(56f, 56f));
+        var title = Place(Label(card.Transform, "Title", "", 24, MenuLook.Heading, TextAnchor.LowerLeft, FontStyle.Bold), new Vector2(0f, 0.5f), new Vector2(320f, 16f), new Vector2(440f, 32f));
+        var body = Place(Label(card.Transform, "Body", "", 20, MenuLook.Muted, TextAnchor.UpperLeft), new Vector2(0f, 0.5f), new Vector2(320f, -18f), new Vector2(440f, 30f));
+        return root.AddComponent<NotificationToast>(t => (t.Group, t.Title, t.Body) = (group, title, body));
+    }
+}
