@@ -1,4 +1,3 @@
-using System.Numerics;
 using MerrowInteractive.Content.Music;
 
 namespace Game.Tests.Music;
@@ -18,50 +17,37 @@ internal sealed class BandAnalyser
     private static readonly int[] BandWidths = [.. Enumerable.Repeat(1, 16), .. Enumerable.Repeat(2, 16), .. Enumerable.Repeat(4, 8),
         .. Enumerable.Repeat(6, 8), .. Enumerable.Repeat(16, 8), .. Enumerable.Repeat(32, 8)];
 
+    private static readonly double[] Window = [.. Enumerable.Range(0, WindowSize)
+        .Select(i => 0.42 - 0.5 * Math.Cos(2 * Math.PI * i / (WindowSize - 1)) + 0.08 * Math.Cos(4 * Math.PI * i / (WindowSize - 1)))];
+
+    private readonly PcmAudio audio;
     private readonly float[][] relative;
     private readonly float[] highestLowest;
-    private readonly double[] window = Blackman(WindowSize);
-    private readonly PcmAudio audio;
 
     public BandAnalyser(PcmAudio audio)
     {
         this.audio = audio;
         SampleRate = audio.SampleRate;
         var frames = audio.Frames / FrameHop;
+        var raw = new float[frames][];
+        Parallel.For(0, frames, () => new Transform(), (f, _, transform) =>
+        {
+            raw[f] = transform.RawBands(audio.Samples, (f + 1) * FrameHop);
+            return transform;
+        }, _ => { });
+
         relative = new float[frames][];
         highestLowest = new float[frames];
         var highest = new float[Bands];
-        var raw = new float[Bands];
-        var left = new Complex[WindowSize];
-        var right = new Complex[WindowSize];
         for (var f = 0; f < frames; f++)
         {
-            var end = (f + 1) * FrameHop;
-            for (var n = 0; n < WindowSize; n++)
-            {
-                var i = end - WindowSize + n;
-                var inside = i >= 0;
-                left[n] = inside ? audio.Samples[2 * i] * window[n] : 0;
-                right[n] = inside ? audio.Samples[2 * i + 1] * window[n] : 0;
-            }
-            Fft(left);
-            Fft(right);
-            var bin = 0;
+            relative[f] = new float[Bands];
             for (var b = 0; b < Bands; b++)
             {
-                double sum = 0;
-                for (var k = 0; k < BandWidths[b]; k++, bin++)
-                    sum += (left[bin].Magnitude + right[bin].Magnitude) * (bin + 1);
-                raw[b] = (float)(sum / bin * 80);
+                highest[b] = Math.Max(highest[b], raw[f][b]);
+                relative[f][b] = raw[f][b] / highest[b];
             }
-            highestLowest[f] = Math.Max(f > 0 ? highestLowest[f - 1] : 0, raw[0]);
-            var values = new float[Bands];
-            for (var b = 0; b < Bands; b++)
-            {
-                highest[b] = Math.Max(highest[b], raw[b]);
-                values[b] = raw[b] / highest[b];
-            }
-            relative[f] = values;
+            highestLowest[f] = highest[0];
         }
     }
 
@@ -85,8 +71,8 @@ internal sealed class BandAnalyser
             var i = end - WindowSize + n;
             if (i < 0 || i >= audio.Frames)
                 continue;
-            left += window[n] * audio.Samples[2 * i];
-            right += window[n] * audio.Samples[2 * i + 1];
+            left += Window[n] * audio.Samples[2 * i];
+            right += Window[n] * audio.Samples[2 * i + 1];
         }
         var raw = (Math.Abs(left) + Math.Abs(right)) * 80;
         var frame = Math.Clamp(end / FrameHop - 1, 0, Frames - 1);
@@ -106,34 +92,74 @@ internal sealed class BandAnalyser
         }
     }
 
-    private static double[] Blackman(int n) =>
-        [.. Enumerable.Range(0, n).Select(i => 0.42 - 0.5 * Math.Cos(2 * Math.PI * i / (n - 1)) + 0.08 * Math.Cos(4 * Math.PI * i / (n - 1)))];
-
-    private static void Fft(Complex[] data)
+    /// <summary>One radix-2 transform of both channels at once: left as the real part, right as the imaginary.</summary>
+    private sealed class Transform
     {
-        var n = data.Length;
-        for (int i = 1, j = 0; i < n; i++)
+        private static readonly double[] Cos = [.. Enumerable.Range(0, WindowSize / 2).Select(k => Math.Cos(2 * Math.PI * k / WindowSize))];
+        private static readonly double[] Sin = [.. Enumerable.Range(0, WindowSize / 2).Select(k => -Math.Sin(2 * Math.PI * k / WindowSize))];
+
+        private readonly double[] re = new double[WindowSize];
+        private readonly double[] im = new double[WindowSize];
+
+        public float[] RawBands(float[] samples, int end)
         {
-            var bit = n >> 1;
-            for (; (j & bit) != 0; bit >>= 1)
-                j ^= bit;
-            j |= bit;
-            if (i < j)
-                (data[i], data[j]) = (data[j], data[i]);
-        }
-        for (var size = 2; size <= n; size <<= 1)
-        {
-            var step = Complex.FromPolarCoordinates(1, -2 * Math.PI / size);
-            for (var start = 0; start < n; start += size)
+            for (var n = 0; n < WindowSize; n++)
             {
-                var w = Complex.One;
-                for (var k = 0; k < size / 2; k++)
+                var i = end - WindowSize + n;
+                re[n] = i >= 0 ? samples[2 * i] * Window[n] : 0;
+                im[n] = i >= 0 ? samples[2 * i + 1] * Window[n] : 0;
+            }
+            Fft();
+            var bands = new float[Bands];
+            var bin = 0;
+            for (var b = 0; b < Bands; b++)
+            {
+                double sum = 0;
+                for (var k = 0; k < BandWidths[b]; k++, bin++)
                 {
-                    var even = data[start + k];
-                    var odd = data[start + k + size / 2] * w;
-                    data[start + k] = even + odd;
-                    data[start + k + size / 2] = even - odd;
-                    w *= step;
+                    var mirror = (WindowSize - bin) % WindowSize;
+                    var left = Math.Sqrt(Sq(re[bin] + re[mirror]) + Sq(im[bin] - im[mirror])) / 2;
+                    var right = Math.Sqrt(Sq(im[bin] + im[mirror]) + Sq(re[bin] - re[mirror])) / 2;
+                    sum += (left + right) * (bin + 1);
+                }
+                bands[b] = (float)(sum / bin * 80);
+            }
+            return bands;
+        }
+
+        private static double Sq(double x) => x * x;
+
+        private void Fft()
+        {
+            for (int i = 1, j = 0; i < WindowSize; i++)
+            {
+                var bit = WindowSize >> 1;
+                for (; (j & bit) != 0; bit >>= 1)
+                    j ^= bit;
+                j |= bit;
+                if (i < j)
+                {
+                    (re[i], re[j]) = (re[j], re[i]);
+                    (im[i], im[j]) = (im[j], im[i]);
+                }
+            }
+            for (var size = 2; size <= WindowSize; size <<= 1)
+            {
+                var half = size / 2;
+                var stride = WindowSize / size;
+                for (var start = 0; start < WindowSize; start += size)
+                {
+                    for (var k = 0; k < half; k++)
+                    {
+                        double wr = Cos[k * stride], wi = Sin[k * stride];
+                        int a = start + k, b = a + half;
+                        var tr = re[b] * wr - im[b] * wi;
+                        var ti = re[b] * wi + im[b] * wr;
+                        re[b] = re[a] - tr;
+                        im[b] = im[a] - ti;
+                        re[a] += tr;
+                        im[a] += ti;
+                    }
                 }
             }
         }

@@ -28,7 +28,7 @@ public static class SongRenderer
         var samples = new float[score.Frames * Channels];
         var sink = new ProgressSink(progress, ScoreRenderer.ChunkCount(score.Frames, SampleRate) + 1);
         ScoreRenderer.Render(score, new Ensemble(song.Style, grid), grid, samples, sink, cancellationToken);
-        Master.Normalize(samples, Ceiling);
+        Master.Finish(samples, Ceiling);
         sink.Advance(1);
         return new PcmAudio(song.Title, samples, SampleRate, Channels);
     }
@@ -48,7 +48,7 @@ public static class SongRenderer
         var samples = buffer[..length];
         for (var i = length; i < buffer.Length; i++)
             samples[(i - length) % length] += buffer[i];
-        Master.Normalize(samples, ceiling);
+        Master.Finish(samples, ceiling);
         return new PcmAudio(loop.Title, samples, SampleRate, Channels);
     }
 }

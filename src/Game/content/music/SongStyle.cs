@@ -51,7 +51,7 @@ public sealed record SongStyle
     public float KickPitch { get; init; } = 50f;
 
     /// <summary>Seconds for the kick's body to fall to a third.</summary>
-    public float KickDecay { get; init; } = 0.16f;
+    public float KickDecay { get; init; } = 0.13f;
 
     public ArpShape Arp { get; init; } = ArpShape.Up;
 

@@ -30,8 +30,8 @@ internal sealed class Kick(int sampleRate, float pitchHz, float decaySeconds) : 
         {
             var hz = pitchHz * (1f + 2f * sweep);
             phase = Osc.Advance(phase, hz / sampleRate);
-            var x = body * Osc.Sine(phase) * 1.2f;
-            x = x * (1.5f - 0.5f * x * x) / 1.3f;
+            var x = body * Osc.Sine(phase);
+            x *= 1.2f - 0.2f * x * x;
             x += 0.25f * click * clickFilter.High(rng.NextSigned());
             if (i >= fadeStart)
                 x *= (extent - i) / (float)fadeLength;

@@ -5,7 +5,8 @@ namespace MerrowInteractive.Content.Music.Instruments;
 
 /// <summary>
 /// The melody voice: an oscillator with a delayed vibrato (5.5 Hz, a tenth of a semitone) and a
-/// low-pass that opens at the attack and settles, so each note speaks and then sings.
+/// low-pass that opens at the attack and settles, so each note speaks and then sings. A high-pass
+/// at 200 Hz, after the envelope, keeps its attacks out of the lowest spectrum band when it plays in the quiet passage.
 /// </summary>
 internal sealed class Lead(int sampleRate, Waveform wave) : IInstrument
 {
@@ -23,6 +24,7 @@ internal sealed class Lead(int sampleRate, Waveform wave) : IInstrument
         var vibratoDelay = (int)(0.18f * sampleRate);
         var filterDecay = MathF.Exp(-ControlFrames / (0.15f * sampleRate));
         var filter = new Svf(2000f, 0.9f, sampleRate);
+        var high = new Svf(200f, 0.7f, sampleRate);
         var (gl, gr) = Pan.Gains(note.Pan);
         double phase = 0, vibrato = 0;
         var opening = 1f;
@@ -37,7 +39,7 @@ internal sealed class Lead(int sampleRate, Waveform wave) : IInstrument
             vibrato = Osc.Advance(vibrato, vibratoStep);
             var step = dt * (1 + depth * Osc.Sine(vibrato));
             phase = Osc.Advance(phase, step);
-            var x = filter.Low(Osc.Shape(wave, phase, step)) * env.Next() * note.Velocity;
+            var x = high.High(filter.Low(Osc.Shape(wave, phase, step)) * env.Next()) * note.Velocity;
             left[i] += x * gl;
             right[i] += x * gr;
         }

@@ -5,8 +5,8 @@ namespace MerrowInteractive.Content.Music.Instruments;
 
 /// <summary>
 /// One chord tone: two oscillators detuned by a tenth of a semitone, one leaning to each ear, with
-/// a slow swell, through a low-pass and a high-pass. The quiet passage's pad uses a high-pass at
-/// 300 Hz so that nothing of it reaches the lowest spectrum band.
+/// a slow swell, through a low-pass and, after the envelope, a high-pass. The quiet passage's pad
+/// uses a high-pass at 300 Hz so that nothing of it reaches the lowest spectrum band.
 /// </summary>
 internal sealed class Pad(int sampleRate, Waveform wave, float cutoffHz, float highPassHz) : IInstrument
 {
@@ -35,8 +35,8 @@ internal sealed class Pad(int sampleRate, Waveform wave, float cutoffHz, float h
             var oa = Osc.Shape(wave, a, dtA);
             var ob = Osc.Shape(wave, b, dtB);
             var gain = env.Next() * note.Velocity;
-            left[i] += gain * highL.High(lowL.Low(0.75f * oa + 0.35f * ob));
-            right[i] += gain * highR.High(lowR.Low(0.35f * oa + 0.75f * ob));
+            left[i] += highL.High(gain * lowL.Low(0.75f * oa + 0.35f * ob));
+            right[i] += highR.High(gain * lowR.Low(0.35f * oa + 0.75f * ob));
         }
     }
 }

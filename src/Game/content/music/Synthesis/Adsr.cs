@@ -1,9 +1,10 @@
 namespace MerrowInteractive.Content.Music.Synthesis;
 
 /// <summary>
-/// Attack, decay, sustain, release. The attack is linear, the decay falls exponentially towards the
-/// sustain level, and the release is a linear ramp that reaches exactly zero at the note's extent,
-/// so a voice never ends on a step (which would click and leak into the lowest spectrum band).
+/// Attack, decay, sustain, release. The attack is an S-curve, the decay falls exponentially towards
+/// the sustain level, and the release is a linear ramp that reaches exactly zero at the note's extent.
+/// A voice thus never starts or ends on a corner: a tone that switches on abruptly inside the
+/// analyser's window puts energy into the lowest spectrum band, whatever its pitch.
 /// </summary>
 internal struct Adsr
 {
@@ -35,7 +36,7 @@ internal struct Adsr
         if (i < gate)
         {
             if (i < attack)
-                level = (i + 1) / (float)attack;
+                level = Ramp.Smooth((i + 1) / (float)attack);
             else
                 level = sustain + (level - sustain) * decayCoefficient;
             releaseStart = level;
