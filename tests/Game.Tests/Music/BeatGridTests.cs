@@ -8,69 +8,63 @@ public class BeatGridTests
     private const int Block = 96;
 
     /// <summary>
-    /// Around every beat (from a quarter beat before to half a beat after), the low band's energy
-    /// first reaches half of its peak within 50 ms after the beat: the kick, the loudest low sound,
-    /// starts on the grid, and no bass note outweighs it off the beat. The measure itself lags by
-    /// 10–40 ms (its 16 ms window, and the kick's pitch falling into the band); a kick one sixteenth
-    /// off (100–170 ms at these tempos) or a bass note louder than the kick fails.
+    /// On every beat the low band jumps: its energy over the 40 ms after the beat is at least 1.5
+    /// times that over the 40 ms before. A kick a sixteenth off the grid, a missing kick, or a bass
+    /// that drowns the kick leaves the two about equal.
     /// </summary>
     [Theory]
     [MemberData(nameof(RenderedSongs.Titles), MemberType = typeof(RenderedSongs))]
-    public void LowBandSwellsOnEveryBeat(string title)
+    public void LowBandJumpsOnEveryBeat(string title)
     {
         var song = RenderedSongs.Definition(title);
         var audio = RenderedSongs.Of(title);
         var energy = LowBandEnergy(audio);
         var blocksPerSecond = audio.SampleRate / (double)Block;
+        var side = (int)Math.Round(0.04 * blocksPerSecond);
         var beat = song.BeatSeconds;
         var grooving = song.Timeline().Where(s => s.Section.Kind is SectionKind.Verse or SectionKind.Chorus or SectionKind.Bridge);
-        var off = new List<string>();
+        var flat = new List<string>();
         var beats = 0;
         foreach (var span in grooving)
         {
             for (var t = span.StartSeconds; t < span.EndSeconds - beat / 2; t += beat, beats++)
             {
-                var from = (int)((t - 0.25 * beat) * blocksPerSecond);
-                var to = (int)((t + 0.5 * beat) * blocksPerSecond);
-                var peak = energy.AsSpan(from, to - from).ToArray().Max();
-                var onset = from;
-                while (energy[onset] < peak / 2)
-                    onset++;
-                var lag = (onset + 1) / blocksPerSecond - t;
-                if (lag < 0 || lag > 0.05)
-                    off.Add($"{t:F2} s: {lag * 1000:F0} ms");
+                var at = (int)Math.Round(t * blocksPerSecond);
+                var before = energy.AsSpan(at - side, side).ToArray().Sum();
+                var after = energy.AsSpan(at, side).ToArray().Sum();
+                if (after < 1.5 * before)
+                    flat.Add($"{t:F2} s: ×{after / before:F2}");
             }
         }
         Assert.True(beats > 50);
-        Assert.True(off.Count == 0, $"the low band swells off the beat at {off.Count} of {beats} beats: {string.Join(", ", off.Take(8))}");
+        Assert.True(flat.Count == 0, $"no jump at {flat.Count} of {beats} beats: {string.Join(", ", flat.Take(8))}");
     }
 
     /// <summary>
-    /// The mono mix through two one-pole low-passes at 150 Hz (the kick and the bass), its energy
-    /// over the 16 ms up to the end of each block of 2 ms: about one cycle of the kick, so the
-    /// measure does not follow each half-wave.
+    /// Each channel through two one-pole low-passes at 150 Hz (the kick and the bass), the energy of
+    /// both per block of 2 ms.
     /// </summary>
     private static double[] LowBandEnergy(PcmAudio audio)
     {
-        const int window = 8;
         var a = (float)Math.Exp(-2 * Math.PI * 150 / audio.SampleRate);
-        var total = new double[audio.Frames / Block + 1];
-        float s1 = 0, s2 = 0;
-        for (var k = 0; k + 1 < total.Length; k++)
+        var energy = new double[audio.Frames / Block];
+        Span<float> s1 = stackalloc float[2];
+        Span<float> s2 = stackalloc float[2];
+        for (var k = 0; k < energy.Length; k++)
         {
             double sum = 0;
             for (var i = k * Block; i < (k + 1) * Block; i++)
             {
-                var x = 0.5f * (audio.Samples[2 * i] + audio.Samples[2 * i + 1]);
-                s1 = x + a * (s1 - x);
-                s2 = s1 + a * (s2 - s1);
-                sum += s2 * s2;
+                for (var c = 0; c < 2; c++)
+                {
+                    var x = audio.Samples[2 * i + c];
+                    s1[c] = x + a * (s1[c] - x);
+                    s2[c] = s1[c] + a * (s2[c] - s1[c]);
+                    sum += s2[c] * s2[c];
+                }
             }
-            total[k + 1] = total[k] + sum;
+            energy[k] = sum;
         }
-        var energy = new double[total.Length - 1];
-        for (var k = 0; k < energy.Length; k++)
-            energy[k] = total[k + 1] - total[Math.Max(0, k + 1 - window)];
         return energy;
     }
 }

@@ -12,7 +12,8 @@ namespace MerrowInteractive.Content.Music;
 public static class SoundEffects
 {
     private const int Rate = SongRenderer.SampleRate;
-    private const float Peak = 0.9f;
+    /// <summary>Peak level of the effects and loops.</summary>
+    internal const float Ceiling = 0.9f;
 
     /// <summary>Star levels a multiplier can reach (levels 0 … 10, rising in pitch).</summary>
     public const int StarLevels = 11;
@@ -26,7 +27,7 @@ public static class SoundEffects
         var canvas = new EffectCanvas(0.25);
         canvas.Play(new Instruments.Clap(Rate), 0, 0.01, 0, 1f, seed: 11);
         canvas.Play(new HiHat(Rate, 0.02f), 0, 0.01, 0, 0.5f, seed: 12);
-        return canvas.Finish("Clap", Peak);
+        return canvas.Finish("Clap", Ceiling);
     }
 
     /// <summary>Countdown tick: two wooden sticks struck together.</summary>
@@ -36,7 +37,7 @@ public static class SoundEffects
         canvas.Noise(0, 0.04, t => (2600f, MathF.Exp(-(float)t * 6f)), 1.2f, seed: 21, q: 3f);
         canvas.Bell(0, 91, 0.6f, decay: 0.025, brightness: 0.5f);
         canvas.Bell(0, 98.3, 0.3f, decay: 0.018, brightness: 0.3f);
-        return canvas.Finish("Stick", Peak);
+        return canvas.Finish("Stick", Ceiling);
     }
 
     /// <summary>Lost multiplier: a record pulled back and forth under the needle.</summary>
@@ -48,7 +49,7 @@ public static class SoundEffects
         canvas.Tone(0, 0.13, 57, Waveform.Saw, 0.35f, glide: 14, release: 0.03f);
         canvas.Tone(0.13, 0.13, 71, Waveform.Saw, 0.35f, glide: -16, release: 0.03f);
         canvas.Tone(0.26, 0.12, 55, Waveform.Saw, 0.3f, glide: 12, release: 0.04f);
-        return canvas.Finish("Scratch", Peak);
+        return canvas.Finish("Scratch", Ceiling);
     }
 
     /// <summary>
@@ -67,7 +68,7 @@ public static class SoundEffects
         canvas.Bell(0.06, root + 4, 0.8f, decay: 0.18, brightness: brightness);
         canvas.Bell(0.12, root + 7, 0.9f, decay: 0.3, brightness: brightness, pan: 0.3f);
         canvas.Bell(0.12, root + 19, 0.25f, decay: 0.25, brightness: brightness);
-        return canvas.Finish($"Star {level}", Peak);
+        return canvas.Finish($"Star {level}", Ceiling);
     }
 
     /// <summary>The star sounds for levels 0 … count − 1, for a clip array indexed by star level.</summary>
@@ -101,7 +102,7 @@ public static class SoundEffects
         canvas.Play(new Crash(Rate), 0.44, 0.01, 0, 0.25f, seed: 41);
         canvas.Bell(0.44, 88, 0.5f, decay: 0.5);
         canvas.Bell(0.66, 91, 0.35f, decay: 0.5, pan: 0.3f);
-        return canvas.Finish("Splash Jingle", Peak);
+        return canvas.Finish("Splash Jingle", Ceiling);
     }
 
     /// <summary>Level complete (2.6 s): a rising fanfare landing on a held major chord.</summary>
@@ -118,7 +119,7 @@ public static class SoundEffects
         canvas.Play(new Crash(Rate), 0.42, 0.01, 0, 0.35f, seed: 51);
         for (var n = 0; n < 4; n++)
             canvas.Bell(0.5 + n * 0.1, 84 + 4 * n, 0.3f, decay: 0.3, pan: n % 2 == 0 ? -0.4f : 0.4f);
-        return canvas.Finish("Level Complete", Peak);
+        return canvas.Finish("Level Complete", Ceiling);
     }
 
     /// <summary>Level failed (2.2 s): a sinking four-note phrase whose last note droops.</summary>
@@ -130,7 +131,7 @@ public static class SoundEffects
             canvas.Tone(n * 0.3, 0.24, line[n], Waveform.Square, 0.3f, release: 0.06f, vibrato: 0.1f);
         canvas.Tone(0.9, 0.9, 64, Waveform.Square, 0.32f, glide: -3, release: 0.35f, vibrato: 0.25f);
         canvas.Tone(0.9, 0.9, 52, Waveform.Triangle, 0.4f, glide: -3, release: 0.35f);
-        return canvas.Finish("Level Failed", Peak);
+        return canvas.Finish("Level Failed", Ceiling);
     }
 
     /// <summary>Countdown step: a short high blip.</summary>
@@ -139,7 +140,7 @@ public static class SoundEffects
         var canvas = new EffectCanvas(0.16);
         canvas.Tone(0, 0.07, 81, Waveform.Sine, 0.8f, attack: 0.002f, release: 0.06f);
         canvas.Tone(0, 0.07, 93, Waveform.Triangle, 0.15f, attack: 0.002f, release: 0.04f);
-        return canvas.Finish("Countdown Tick", Peak);
+        return canvas.Finish("Countdown Tick", Ceiling);
     }
 
     /// <summary>End of the countdown: a longer, brighter tone an octave above the tick, with its fifth.</summary>
@@ -149,7 +150,7 @@ public static class SoundEffects
         canvas.Tone(0, 0.25, 93, Waveform.Sine, 0.7f, attack: 0.002f, release: 0.22f);
         canvas.Tone(0, 0.25, 100, Waveform.Triangle, 0.25f, attack: 0.002f, release: 0.2f);
         canvas.Bell(0, 105, 0.2f, decay: 0.12);
-        return canvas.Finish("Countdown Go", Peak);
+        return canvas.Finish("Countdown Go", Ceiling);
     }
 
     /// <summary>Item purchased: the ring of a till and two bright bells.</summary>
@@ -160,7 +161,7 @@ public static class SoundEffects
         canvas.Bell(0.04, 83, 0.6f, decay: 0.2, brightness: 1.4f, pan: -0.2f);
         canvas.Bell(0.14, 88, 0.7f, decay: 0.35, brightness: 1.4f, pan: 0.2f);
         canvas.Bell(0.14, 100, 0.2f, decay: 0.25, brightness: 1.2f);
-        return canvas.Finish("Item Purchased", Peak);
+        return canvas.Finish("Item Purchased", Ceiling);
     }
 
     /// <summary>Coins paid out: a quick two-note coin and a sparkle.</summary>
@@ -171,14 +172,14 @@ public static class SoundEffects
         canvas.Tone(0.075, 0.3, 88, Waveform.Square, 0.35f, attack: 0.001f, release: 0.25f);
         for (var n = 0; n < 3; n++)
             canvas.Bell(0.12 + n * 0.06, 95 + 5 * n, 0.25f, decay: 0.12, pan: n - 1);
-        return canvas.Finish("Coin Reward", Peak);
+        return canvas.Finish("Coin Reward", Ceiling);
     }
 
     /// <summary>The menus' music: a seamless 34.3 s loop (16 bars at 112 BPM) of verse and chorus.</summary>
-    public static PcmAudio MenuMusic() => SongRenderer.RenderLoop(MenuLoop, Peak);
+    public static PcmAudio MenuMusic() => SongRenderer.RenderLoop(MenuLoop, Ceiling);
 
     /// <summary>The music under the game's own screens: a seamless 31.0 s loop (16 bars at 124 BPM).</summary>
-    public static PcmAudio GameplayMusic() => SongRenderer.RenderLoop(GameplayLoop, Peak);
+    public static PcmAudio GameplayMusic() => SongRenderer.RenderLoop(GameplayLoop, Ceiling);
 
     internal static SongDefinition MenuLoop { get; } = new()
     {

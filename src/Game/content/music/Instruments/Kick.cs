@@ -5,8 +5,8 @@ namespace MerrowInteractive.Content.Music.Instruments;
 
 /// <summary>
 /// A sine whose pitch drops from three times its resting pitch within a few milliseconds, over a
-/// noise click. It carries the beat in the lowest spectrum bands; its body fades to exactly zero,
-/// so the low band goes quiet soon after the last kick.
+/// noise click. It carries the beat in the lowest spectrum bands; its body starts from zero and
+/// fades to exactly zero, so it never clicks and the low band goes quiet soon after the last kick.
 /// </summary>
 internal sealed class Kick(int sampleRate, float pitchHz, float decaySeconds) : IInstrument
 {
@@ -24,13 +24,14 @@ internal sealed class Kick(int sampleRate, float pitchHz, float decaySeconds) : 
         var clickDecay = MathF.Exp(-1f / (0.0015f * sampleRate));
         var rng = new Rng(note.Seed);
         var clickFilter = new Svf(1500f, 0.7f, sampleRate);
-        double phase = 0.25;
+        var onset = sampleRate / 2000;
+        double phase = 0;
         float body = 1f, sweep = 1f, click = 1f;
         for (var i = 0; i < extent; i++)
         {
             var hz = pitchHz * (1f + 2f * sweep);
             phase = Osc.Advance(phase, hz / sampleRate);
-            var x = body * Osc.Sine(phase);
+            var x = body * Osc.Sine(phase) * (i < onset ? i / (float)onset : 1f);
             x *= 1.2f - 0.2f * x * x;
             x += 0.25f * click * clickFilter.High(rng.NextSigned());
             if (i >= fadeStart)

@@ -20,7 +20,7 @@ internal sealed class Ensemble
         Set(Part.OpenHat, new HiHat(rate, 0.11f), 0.2f);
         Set(Part.Crash, new Crash(rate), 0.22f);
         Set(Part.Riser, new Riser(rate), 0.16f);
-        Set(Part.Bass, new Bass(rate, style.BassWave, style.BassCutoff), 0.38f);
+        Set(Part.Bass, new Bass(rate, style.BassWave, style.BassCutoff), 0.34f);
         Set(Part.Pad, new Pad(rate, style.PadWave, style.PadCutoff, 110f), 0.085f);
         Set(Part.AiryPad, new Pad(rate, style.PadWave, style.PadCutoff * 1.3f, 300f), 0.095f);
         Set(Part.Lead, new Lead(rate, style.LeadWave), 0.27f);

@@ -114,6 +114,8 @@ internal static class ScoreRenderer
     private static void Add(float[] output, int start, ReadOnlySpan<float> left, ReadOnlySpan<float> right, float gain)
     {
         var frames = Math.Min(left.Length, output.Length / 2 - start);
+        if (frames <= 0)
+            return;
         var o = output.AsSpan(2 * start);
         for (var i = 0; i < frames; i++)
         {
