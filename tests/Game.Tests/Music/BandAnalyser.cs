@@ -21,6 +21,7 @@ internal sealed class BandAnalyser
         .Select(i => 0.42 - 0.5 * Math.Cos(2 * Math.PI * i / (WindowSize - 1)) + 0.08 * Math.Cos(4 * Math.PI * i / (WindowSize - 1)))];
 
     private readonly PcmAudio audio;
+    private readonly float[][] raw;
     private readonly float[][] relative;
     private readonly float[] highestLowest;
 
@@ -29,7 +30,7 @@ internal sealed class BandAnalyser
         this.audio = audio;
         SampleRate = audio.SampleRate;
         var frames = audio.Frames / FrameHop;
-        var raw = new float[frames][];
+        raw = new float[frames][];
         Parallel.For(0, frames, () => new Transform(), (f, _, transform) =>
         {
             raw[f] = transform.RawBands(audio.Samples, (f + 1) * FrameHop);
@@ -54,6 +55,9 @@ internal sealed class BandAnalyser
     public int SampleRate { get; }
 
     public int Frames => relative.Length;
+
+    /// <summary>A band's value before the division by its highest.</summary>
+    public float Raw(int frame, int band) => raw[frame][band];
 
     /// <summary>The analyser's published band value (current ÷ highest so far) at a frame.</summary>
     public float Band(int frame, int band) => relative[frame][band];
