@@ -18,10 +18,10 @@ namespace MerrowInteractive.Gameplay;
 /// down, moved, lifted); the cube moves once per frame in between, so the bot looks that many moves
 /// ahead. The sloppy style draws, per cube and from its own seeded generator, whether to swipe the
 /// wrong way, late (GOOD or NICE) or not at all (the cube leaves the zone: a miss).
-/// In a window, the host's own reading of the devices replaces the bot's submission; there the host
-/// leaves <see cref="SubmitsInput"/> off and adds the bot's fingers and keys with <see cref="AddTo"/>.
+/// The bot's keys and fingers are added on top of the devices in the engine's input step, so in a
+/// window a person can watch (and still pause) while it plays.
 /// </remarks>
-public class AutoplayBot : Behaviour
+public class AutoplayBot : Behaviour, IInputContributor
 {
     private const float DragPixels = 90f;
     private const float EarliestLate = 1.2f;
@@ -36,10 +36,6 @@ public class AutoplayBot : Behaviour
     /// <summary>Drag fingers across the areas instead of pressing their keys.</summary>
     public bool UseTouches;
 
-    /// <summary>Hand the bot's input to the engine itself each frame (headless runs, tests).</summary>
-    public bool SubmitsInput = true;
-
-    private readonly InputSnapshot snapshot = new();
     private readonly Side red = new(1);
     private readonly Side blue = new(2);
     private TouchDirection? player;
@@ -73,18 +69,14 @@ public class AutoplayBot : Behaviour
             Step(red, player.RedCubes);
             Step(blue, player.BlueCubes);
         }
-        if (!SubmitsInput) return;
-        var input = Engine.Current.Input;
-        snapshot.Clear();
-        snapshot.ScreenWidth = input.ScreenWidth;
-        snapshot.ScreenHeight = input.ScreenHeight;
-        snapshot.PointerPosition = input.MousePosition;
-        AddTo(snapshot);
-        input.Submit(snapshot);
     }
 
-    /// <summary>Adds this frame's bot keys and fingers to a snapshot the host is about to submit.</summary>
-    public void AddTo(InputSnapshot target)
+    protected override void OnEnable() => Engine.Current.Input.AddContributor(this);
+
+    protected override void OnDisable() => Engine.Current.Input.RemoveContributor(this);
+
+    /// <summary>Adds the keys and fingers planned in the last frame to this frame's input.</summary>
+    public void Contribute(InputSnapshot target)
     {
         red.AddTo(target);
         blue.AddTo(target);
