@@ -2,7 +2,8 @@ using Game.App.Showcase;
 using Kiln.Scenes;
 using MerrowInteractive.Content.Framework;
 using MerrowInteractive.Content.HouseAds;
-using MerrowInteractive.Content.MenuPlaceholder;
+using MerrowInteractive.Content.Common;
+using MerrowInteractive.Content.Menus;
 
 namespace Game.App.Running;
 
@@ -17,7 +18,8 @@ public static class AppScenes
         ShowcaseScene.Register(scenes);
         MerrowInteractive.Content.CFDemoScene.Register(scenes);
         FrameworkContent.Register(scenes);
-        PlaceholderMenuScene.Register(scenes);
+        MenuContent.Register(scenes);
+        CommonContent.Install();
     }
 
     /// <summary>Asks for <paramref name="name"/> as the first scene; an unknown name is a usage error listing the known ones.</summary>

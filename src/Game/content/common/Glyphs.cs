@@ -37,6 +37,32 @@ public static class Glyphs
         return Max(MathF.Min(ring, -gap), Segment(p, new Vector2(0f, 0.1f), new Vector2(0f, 0.88f), 0.1f));
     });
 
+    /// <summary>A stopwatch: a ring, a hand at ten past and the crown on top.</summary>
+    public static Texture2D Timer => Glyph("timer", p =>
+    {
+        var c = p - new Vector2(0f, -0.1f);
+        var ring = MathF.Min(0.78f - c.Length(), c.Length() - 0.6f);
+        var hand = Segment(c, Vector2.Zero, new Vector2(0.28f, 0.3f), 0.09f);
+        var crown = Box(p - new Vector2(0f, 0.82f), new Vector2(0.16f, 0.1f));
+        return Max(ring, hand, crown, Circle(c, Vector2.Zero, 0.12f));
+    });
+
+    /// <summary>A cross, for closing panels.</summary>
+    public static Texture2D Close => Glyph("close", p =>
+        Max(Segment(p, new Vector2(-0.55f, -0.55f), new Vector2(0.55f, 0.55f), 0.14f), Segment(p, new Vector2(-0.55f, 0.55f), new Vector2(0.55f, -0.55f), 0.14f)));
+
+    /// <summary>Three rounds standing side by side.</summary>
+    public static Texture2D Bullets => Glyph("bullets", p =>
+    {
+        float Round(float x) => Max(Box(p - new Vector2(x, -0.3f), new Vector2(0.16f, 0.45f)), Circle(p, new Vector2(x, 0.15f), 0.16f),
+            Triangle(p, new Vector2(x - 0.16f, 0.15f), new Vector2(x + 0.16f, 0.15f), new Vector2(x, 0.75f)));
+        return Max(Round(-0.5f), Round(0f), Round(0.5f));
+    });
+
+    /// <summary>A frame with a star in it.</summary>
+    public static Texture2D Frame => Glyph("frame", p =>
+        Max(MathF.Min(RoundedBox(p, new Vector2(0.9f, 0.9f), 0.2f), -RoundedBox(p, new Vector2(0.68f, 0.68f), 0.1f)), StarShape(p, 0.5f, 0.22f)));
+
     public static Texture2D Lock => Glyph("lock", p =>
     {
         var body = RoundedBox(p - new Vector2(0f, -0.3f), new Vector2(0.62f, 0.48f), 0.12f);
@@ -205,28 +231,33 @@ public static class Glyphs
 
     private static float Triangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
     {
+        // Inside lies to the left of every edge of a counter-clockwise triangle, to the right of a clockwise one.
+        var turn = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0 ? 1f : -1f;
         float Edge(Vector2 from, Vector2 to)
         {
             var e = to - from;
-            var n = Vector2.Normalize(new Vector2(-e.Y, e.X));
-            return Vector2.Dot(p - from, n);
+            return turn * Vector2.Dot(p - from, Vector2.Normalize(new Vector2(-e.Y, e.X)));
         }
-        var sign = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0 ? 1f : -1f;
-        return MathF.Min(MathF.Min(Edge(a, b), Edge(b, c)), Edge(c, a)) * sign;
+        return MathF.Min(MathF.Min(Edge(a, b), Edge(b, c)), Edge(c, a));
     }
 
-    /// <summary>A five-pointed star of outer radius <paramref name="outer"/> and inner radius <paramref name="inner"/>, point up.</summary>
+    /// <summary>
+    /// A five-pointed star, point up, of outer radius <paramref name="outer"/>, its valleys at
+    /// <paramref name="inner"/>: the point is folded into one tenth of the star by its mirror lines,
+    /// then measured against the edge from the tip to the valley.
+    /// </summary>
     private static float StarShape(Vector2 p, float outer, float inner)
     {
-        var angle = MathF.Atan2(p.X, p.Y);
-        var sector = MathF.Tau / 5f;
-        var a = MathF.Abs((angle % sector + sector) % sector - sector / 2f);
-        var local = new Vector2(MathF.Sin(a), MathF.Cos(a)) * p.Length();
-        var tip = new Vector2(0f, outer);
-        var valley = new Vector2(MathF.Sin(sector / 2f), MathF.Cos(sector / 2f)) * inner;
-        var e = valley - tip;
-        var n = Vector2.Normalize(new Vector2(e.Y, -e.X));
-        var d = Vector2.Dot(local - tip, n);
-        return -d;
+        var k1 = new Vector2(0.809017f, -0.587785f);
+        var k2 = new Vector2(-k1.X, k1.Y);
+        p.X = MathF.Abs(p.X);
+        p -= 2f * MathF.Max(Vector2.Dot(k1, p), 0f) * k1;
+        p -= 2f * MathF.Max(Vector2.Dot(k2, p), 0f) * k2;
+        p.X = MathF.Abs(p.X);
+        p.Y -= outer;
+        var edge = inner / outer * new Vector2(-k1.Y, k1.X) * outer - new Vector2(0f, outer);
+        var h = Math.Clamp(Vector2.Dot(p, edge) / Vector2.Dot(edge, edge), 0f, 1f);
+        var distance = (p - edge * h).Length();
+        return p.Y * edge.X - p.X * edge.Y > 0 ? -distance : distance;
     }
 }

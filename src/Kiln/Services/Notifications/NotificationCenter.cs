@@ -16,7 +16,7 @@ namespace Kiln.Services;
 internal sealed class NotificationCenter(Func<string> dataFolder, string resourcesFolder, Func<IWallClock> clock, MainThreadQueue mainThread)
 {
     internal const string FileName = "notifications.json";
-    internal const string NoPushService = "This desktop has no push notification service.";
+    internal const string NoPushService = "no push notification service on this desktop";
 
     private readonly List<(LocalNotification Notification, DateTimeOffset Next)> scheduled = [];
     private readonly List<LocalNotification> delivered = [];

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Kiln;
+using Kiln.Rendering;
+using Kiln.Scenes;
+using Kiln.Services;
+using Kiln.UI;
+using MerrowInteractive.Content.Common;
+using MerrowInteractive.Content.Framework;
+using MerrowInteractive.Tessel;
+using static MerrowInteractive.Content.Framework.UiKit;
+
+namespace MerrowInteractive.Content.Menus;
+
+/// <summary>
+/// The main menu, "MainMenu": the title, the two modes, the coin panel with the store, settings and
+/// exit, and a row of round buttons for sharing, rating, the maker's other games, the three social
+/// pages, privacy and resetting the progress. The top-right corner and the bottom edge stay free
+/// for the house icon and the banner.
+/// </summary>
+public static class MainMenuScene
+{
+    public const string Name = nameof(Scenes.MainMenu);
+
+    private static readonly ButtonLook LevelsLook = new(new Vector2(400f, 92f), MenuLook.Red, MenuLook.Heading, 34, 26f);
+    private static readonly ButtonLook SurvivalLook = new(new Vector2(400f, 92f), MenuLook.Blue, MenuLook.Heading, 34, 26f);
+    private static readonly Vector2 PanelSize = new(560f, 300f);
+    private static readonly Vector2 TitleAnchor = new(0.5f, 0.8f);
+    private const float ModesHeight = -20f;
+    private const float RowFromBottom = 110f;
+    private const float RoundSize = 62f;
+    private const int ReminderHours = 24;
+
+    private const string ShareMessage = "Swipe red and blue to the beat. Can you beat my best score?";
+
+    private static readonly string[] Reminders =
+    [
+        "Your songs are waiting. Come back and keep the chain going!",
+        "A new best score is one swipe away.",
+        "Your coins are piling up: a new song could be yours.",
+        "The beat goes on. Ready for another round?",
+    ];
+
+    public static void Register(SceneSystem scenes) => scenes.Register(Name, Build);
+
+    private static void Build()
+    {
+        CommonContent.Install();
+        StorePanel.Install();
+        var canvas = MenuKit.Screen("Menu Canvas");
+
+        // The title sits a fifth of the way down: under the corner panels in landscape, lower in portrait.
+        var title = Place(Label(canvas, "Title", "Merrow <color=#E62937>Beats</color>", 84, MenuLook.Heading, style: FontStyle.Bold), TitleAnchor, Vector2.Zero, new Vector2(700f, 110f));
+        title.GameObject.AddComponent<Shadow>().EffectDistance = new Vector2(0f, -5f);
+        Place(Label(canvas, "Subtitle", "Swipe the cubes to the beat", 26, MenuLook.Muted), TitleAnchor, new Vector2(0f, -72f), new Vector2(700f, 36f));
+
+        TSL_MainMenu? menu = null;
+        var modes = Node(canvas, "Modes");
+        Place(modes, Center, new Vector2(0f, ModesHeight), new Vector2(LevelsLook.Size.X, 210f));
+        Place(MenuKit.IconButton(modes, "Levels", "PLAY SONGS", Glyphs.Play, () => menu?.PlayLevelsMode(), LevelsLook).RectTransform!, Top, new Vector2(0f, -LevelsLook.Size.Y / 2f), LevelsLook.Size);
+        Place(MenuKit.IconButton(modes, "Survival", "SURVIVAL", Glyphs.Timer, () => menu?.PlaySurvivalMode(), SurvivalLook).RectTransform!, Bottom, new Vector2(0f, SurvivalLook.Size.Y / 2f), SurvivalLook.Size);
+
+        var coins = CoinPanel.Build(canvas);
+        Place((RectTransform)coins.Transform, MenuKit.TopLeft, new Vector2(24f + CoinPanel.Size.X / 2f, -24f - CoinPanel.Size.Y / 2f), CoinPanel.Size);
+        if (Engine.Current.Scenes.IsRegistered(DemoReturn.DemoScene))
+        {
+            var demo = MenuKit.IconButton(canvas, "Developer", "Ad demo", Glyphs.Screen, DemoReturn.Open, MenuLook.Small with { Size = new Vector2(150f, 40f), FontSize = 18, Face = MenuLook.CardInset, Caption = MenuLook.Muted });
+            Place(demo.RectTransform!, MenuKit.TopLeft, new Vector2(24f + 75f, -24f - CoinPanel.Size.Y - 36f), new Vector2(150f, 40f));
+        }
+
+        var row = Node(canvas, "Buttons");
+        row.AnchorMin = new Vector2(0f, 0f);
+        row.AnchorMax = new Vector2(1f, 0f);
+        row.Pivot = new Vector2(0.5f, 0f);
+        row.OffsetMin = new Vector2(24f, RowFromBottom);
+        row.OffsetMax = new Vector2(-24f, RowFromBottom + 200f);
+        row.GameObject.AddComponent<FlowLayout>(f => (f.Spacing, f.RowSpacing, f.FromBottom) = (22f, 44f, true));
+        Round(row, "Share", Glyphs.Share, "Share", () => menu?.ShareGame());
+        Round(row, "Rate", Glyphs.Star, "Rate", () => menu?.RateGame());
+        Round(row, "More Games", Glyphs.Grid, "Games", () => menu?.OpenMoreGames());
+        Round(row, "Facebook", Glyphs.LetterF, "Facebook", () => menu?.Facebook());
+        Round(row, "Instagram", Glyphs.Camera, "Instagram", () => menu?.Instagram());
+        Round(row, "Youtube", Glyphs.Screen, "YouTube", () => menu?.Youtube());
+        Round(row, "Privacy", Glyphs.Shield, "Privacy", () => menu?.PrivacyDialogue());
+        Round(row, "Reset", Glyphs.Reset, "Reset", () => AskReset(menu));
+        Round(row, "Settings", Glyphs.Gear, "Settings", () => menu?.OpenSettingsScreen());
+        Round(row, "Exit", Glyphs.Power, "Exit", () => menu?.OpenExitScreen());
+
+        var settings = KilnObject.Instantiate(SettingsPanelTemplate.Template, canvas);
+        var exit = ExitPanel(canvas, () => menu?.ExitGame(), () => menu?.CloseExitScreen());
+
+        new GameObject("Rate My App").AddComponent<RateMyAppAdvanced>();
+        new GameObject("NotificationManager").AddComponent<TSL_NotificationManager>(n =>
+        {
+            n.TimeValue = ReminderHours;
+            n.Messages = Reminders;
+            n.UpdateTitleValue();
+        });
+        SongPreviews.Request();
+
+        menu = new GameObject("MainMenu").AddComponent<TSL_MainMenu>(m =>
+        {
+            m.NextScene = Scenes.LevelSelection;
+            m.EnableLoadingScreen = false;
+            m.EnableSurvivalMode = true;
+            m.SurvivalModeScene = Scenes.GamePlay;
+            m.ShareMessage = ShareMessage;
+            m.SettingsScreen = settings;
+            m.ExitScreen = exit;
+        });
+    }
+
+    private static void Round(RectTransform row, string name, Texture2D glyph, string caption, Action onClick) =>
+        MenuKit.RoundButton(row, name, glyph, onClick, MenuLook.Raised, MenuLook.Heading, RoundSize, caption);
+
+    /// <summary>Reset wipes every song, coin and sword: the player confirms it first.</summary>
+    private static void AskReset(TSL_MainMenu? menu) =>
+        Dialogs.ShowAlert("Reset progress", "Delete every song, coin and sword you have earned? This cannot be undone.", ["Reset", "Keep"], answer =>
+        {
+            if (answer == "Reset") menu?.ResetGame();
+        });
+
+    private static GameObject ExitPanel(RectTransform canvas, Action quit, Action stay)
+    {
+        var panel = Node(canvas, "Exit Screen");
+        panel.Stretch();
+        MenuKit.Blocker(panel);
+        var card = Place(MenuKit.Card(panel, "Card", PanelSize, MenuLook.Card with { A = 1f }), Center, Vector2.Zero, PanelSize);
+        Place(MenuKit.Icon(card.Transform, "Icon", Glyphs.Power, MenuLook.Red, 48f), Top, new Vector2(0f, -56f), new Vector2(48f, 48f));
+        Place(Label(card.Transform, "Title", "Leave the game?", 36, MenuLook.Heading, style: FontStyle.Bold), Top, new Vector2(0f, -118f), new Vector2(500f, 48f));
+        Place(Label(card.Transform, "Message", "Your songs and coins are saved.", MenuLook.BodySize, MenuLook.Muted), Top, new Vector2(0f, -164f), new Vector2(500f, 32f));
+        var stayLook = MenuLook.Primary with { Size = new Vector2(200f, 60f) };
+        var quitLook = MenuLook.Secondary with { Size = new Vector2(200f, 60f) };
+        Place(UiKit.Button(card.Transform, "Stay", "Stay", stay, stayLook).RectTransform!, Bottom, new Vector2(-112f, 58f), stayLook.Size);
+        Place(UiKit.Button(card.Transform, "Quit", "Quit", quit, quitLook).RectTransform!, Bottom, new Vector2(112f, 58f), quitLook.Size);
+        return panel.GameObject;
+    }
+}
