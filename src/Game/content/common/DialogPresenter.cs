@@ -16,7 +16,7 @@ namespace MerrowInteractive.Content.Common;
 public class DialogPresenter : Behaviour
 {
     public const int SortOrder = 1100;
-    private static readonly Vector2 CardSize = new(620f, 340f);
+    private static readonly Vector2 CardSize = new(620f, 360f);
     private static readonly Vector2 ButtonSize = new(190f, 60f);
     private const float ButtonGap = 24f;
 
@@ -98,17 +98,17 @@ public class DialogPresenter : Behaviour
         MenuKit.Blocker(panel);
         var card = Place(MenuKit.Card(panel, "Card", CardSize, MenuLook.Card with { A = 1f }), Center, Vector2.Zero, CardSize);
         var title = Place(Label(card.Transform, "Title", "", 34, MenuLook.Heading, style: FontStyle.Bold), Top, new Vector2(0f, -48f), new Vector2(560f, 48f));
-        var message = Place(Label(card.Transform, "Message", "", MenuLook.BodySize, MenuLook.Muted), Center, new Vector2(0f, 16f), new Vector2(540f, 120f));
+        var message = Place(Label(card.Transform, "Message", "", MenuLook.BodySize, MenuLook.Muted), Center, new Vector2(0f, 36f), new Vector2(540f, 110f));
         message.ResizeTextForBestFit = true;
         message.ResizeTextMinSize = 14;
         message.ResizeTextMaxSize = MenuLook.BodySize;
-        var link = Place(Label(card.Transform, "Link", "", 16, MenuLook.Blue), Center, new Vector2(0f, -58f), new Vector2(560f, 24f));
+        var link = Place(Label(card.Transform, "Link", "", 16, MenuLook.Blue), Center, new Vector2(0f, -36f), new Vector2(560f, 24f));
         var stars = Node(card.Transform, "Stars");
-        Place(stars, Center, new Vector2(0f, -56f), new Vector2(300f, 40f));
+        Place(stars, Center, new Vector2(0f, -38f), new Vector2(300f, 40f));
         for (var i = 0; i < 5; i++)
             Place(MenuKit.Icon(stars, $"Star {i + 1}", Glyphs.Star, MenuLook.Gold, 36f), Center, new Vector2((i - 2) * 48f, 0f), new Vector2(36f, 36f));
         var row = Node(card.Transform, "Buttons");
-        Place(row, Bottom, new Vector2(0f, 54f), new Vector2(CardSize.X, ButtonSize.Y));
+        Place(row, Bottom, new Vector2(0f, 52f), new Vector2(CardSize.X, ButtonSize.Y));
 
         return root.AddComponent<DialogPresenter>(p =>
         {

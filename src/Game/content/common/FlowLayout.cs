@@ -8,14 +8,21 @@ namespace MerrowInteractive.Content.Common;
 /// Lays the active children of its element out in centred rows, left to right, top to bottom. A
 /// wide window gets one row; a narrow (portrait) one gets as few rows as fit, with the children
 /// shared out evenly between them (ten buttons in two rows of five, not eight and two). The block
-/// of rows hangs from the element's top edge or, with <see cref="FromBottom"/>, stands on its
-/// bottom edge. Children keep their sizes.
+/// of rows hangs from the element's top edge, stands on its bottom edge or sits in its middle, as
+/// <see cref="Align"/> says. Children keep their sizes.
 /// </summary>
 public class FlowLayout : Behaviour
 {
+    public enum Alignment
+    {
+        Top,
+        Middle,
+        Bottom,
+    }
+
     public float Spacing = 16f;
     public float RowSpacing = 16f;
-    public bool FromBottom;
+    public Alignment Align;
 
     private Vector2 laidOutFor = new(-1f, -1f);
     private int laidOutChildren = -1;
@@ -46,7 +53,13 @@ public class FlowLayout : Behaviour
         for (var i = 0; i < children.Count; i++) heights[i / perRow] = MathF.Max(heights[i / perRow], children[i].SizeDelta.Y);
         var total = heights.Sum() + RowSpacing * (rows - 1);
 
-        var top = FromBottom ? total : 0f;
+        // Rows are placed from the block's top, in the element's space measured from the anchor line.
+        var (anchorY, top) = Align switch
+        {
+            Alignment.Bottom => (0f, total),
+            Alignment.Middle => (0.5f, total / 2f),
+            _ => (1f, 0f),
+        };
         for (var row = 0; row < rows; row++)
         {
             var first = row * perRow;
@@ -58,7 +71,7 @@ public class FlowLayout : Behaviour
             for (var i = first; i < last; i++)
             {
                 var child = children[i];
-                child.AnchorMin = child.AnchorMax = new Vector2(0.5f, FromBottom ? 0f : 1f);
+                child.AnchorMin = child.AnchorMax = new Vector2(0.5f, anchorY);
                 child.Pivot = new Vector2(0.5f, 0.5f);
                 child.AnchoredPosition = new Vector2(x + child.SizeDelta.X / 2f, centreY);
                 x += child.SizeDelta.X + Spacing;

@@ -38,6 +38,22 @@ public static class MenuKit
         return card;
     }
 
+    /// <summary>The outline of a rounded rectangle of <paramref name="units"/>, <paramref name="thickness"/> units wide, for selection frames.</summary>
+    public static Texture2D Outline(Vector2 units, float radius, float thickness)
+    {
+        const float density = 2f;
+        var w = (int)MathF.Ceiling(units.X * density);
+        var h = (int)MathF.Ceiling(units.Y * density);
+        var r = radius * density;
+        var band = thickness * density;
+        return Shapes.Draw(w, h, p =>
+        {
+            var q = Vector2.Abs(p - new Vector2(w / 2f, h / 2f)) - new Vector2(w / 2f - r, h / 2f - r);
+            var inside = r - (Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f));
+            return MathF.Min(inside, band - inside);
+        });
+    }
+
     /// <summary>A dimmed layer over the whole screen that swallows touches: the back of a modal panel.</summary>
     public static Image Blocker(Transform parent, string name = "Dim")
     {
@@ -70,6 +86,18 @@ public static class MenuKit
         return button;
     }
 
+    /// <summary>A rounded button with a centred caption and no action yet: its listeners come from whoever owns it.</summary>
+    public static Button CaptionButton(Transform parent, string name, string caption, ButtonLook look)
+    {
+        var face = Box(parent, name, look.Face, Shapes.RoundedRect(look.Size, look.Radius));
+        face.RaycastTarget = true;
+        face.RectTransform!.SizeDelta = look.Size;
+        var button = face.GameObject.AddComponent<Button>();
+        button.Colors = ColorBlock.Default with { Highlighted = new Color(1.08f, 1.08f, 1.08f), Pressed = new Color(0.8f, 0.8f, 0.8f) };
+        Label(face.Transform, "Caption", caption, look.FontSize, look.Caption, style: FontStyle.Bold).RectTransform!.Stretch();
+        return button;
+    }
+
     /// <summary>A captioned button with an icon before the caption.</summary>
     public static Button IconButton(Transform parent, string name, string caption, Texture2D glyph, Action onClick, ButtonLook look)
     {
@@ -93,6 +121,4 @@ public static class MenuKit
         return amount;
     }
 
-    /// <summary>Shows or hides an object from a button.</summary>
-    public static Action Toggle(GameObject target, bool show) => () => target.SetActive(show);
 }

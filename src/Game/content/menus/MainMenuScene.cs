@@ -73,7 +73,7 @@ public static class MainMenuScene
         row.Pivot = new Vector2(0.5f, 0f);
         row.OffsetMin = new Vector2(24f, RowFromBottom);
         row.OffsetMax = new Vector2(-24f, RowFromBottom + 200f);
-        row.GameObject.AddComponent<FlowLayout>(f => (f.Spacing, f.RowSpacing, f.FromBottom) = (22f, 44f, true));
+        row.GameObject.AddComponent<FlowLayout>(f => (f.Spacing, f.RowSpacing, f.Align) = (22f, 44f, FlowLayout.Alignment.Bottom));
         Round(row, "Share", Glyphs.Share, "Share", () => menu?.ShareGame());
         Round(row, "Rate", Glyphs.Star, "Rate", () => menu?.RateGame());
         Round(row, "More Games", Glyphs.Grid, "Games", () => menu?.OpenMoreGames());

@@ -8,5 +8,6 @@ public static class MenuContent
     public static void Register(SceneSystem scenes)
     {
         MainMenuScene.Register(scenes);
+        LevelSelectionScene.Register(scenes);
     }
 }

@@ -26,7 +26,7 @@ public static class StorePanel
         ("Hundred Bullets", "A hundred sparks fired on every perfect hit.", TSL_StoreManager.SampleItem, CurrencyTypes.Coins, 100, () => Glyphs.Bullets),
         ("Shield", "Forgives the first miss of every song.", "miss_shield", CurrencyTypes.Coins, 250, () => Glyphs.Shield),
         ("Golden Frame", "A gold frame around your best scores.", "golden_frame", CurrencyTypes.Coins, 500, () => Glyphs.Frame),
-        ("Double Coins", "Every song pays twice. Bought with real money.", "double_coins", CurrencyTypes.Other, 2, () => Glyphs.Star),
+        ("Double Coins", "Every song pays twice.", "double_coins", CurrencyTypes.Other, 2, () => Glyphs.Star),
     ];
 
     /// <summary>Makes the store for this run unless there is one already.</summary>
@@ -45,7 +45,7 @@ public static class StorePanel
         MenuKit.Blocker(panel);
         var card = Place(MenuKit.Card(panel, "Card", CardSize, MenuLook.Card with { A = 1f }), Center, Vector2.Zero, CardSize);
         Place(MenuKit.Icon(card.Transform, "Bag", Glyphs.Bag, MenuLook.Gold, 40f), MenuKit.TopLeft, new Vector2(54f, -52f), new Vector2(40f, 40f));
-        Place(Label(card.Transform, "Title", "Store", MenuLook.HeadingSize, MenuLook.Heading, TextAnchor.MiddleLeft, FontStyle.Bold), MenuKit.TopLeft, new Vector2(190f, -52f), new Vector2(240f, 52f));
+        Place(Label(card.Transform, "Title", "Store", MenuLook.HeadingSize, MenuLook.Heading, TextAnchor.MiddleLeft, FontStyle.Bold), MenuKit.TopLeft, new Vector2(210f, -52f), new Vector2(240f, 52f));
         var coins = MenuKit.CoinBadge(card.Transform, "Coins", new Vector2(170f, 48f));
         Place(coins.Transform.Parent!.GetComponent<Image>()!, new Vector2(1f, 1f), new Vector2(-160f, -52f), new Vector2(170f, 48f));
 
