@@ -136,6 +136,8 @@ public class TSL_PlayerSelection : Behaviour
             if (IsPlayerUnlocked())
             {
                 if (ui.PlayLevel is not null) ui.PlayLevel.Interactable = true;
+                // The note says how to unlock the player shown; an unlocked one needs none.
+                ui.PlayerInfoObject?.SetActive(false);
             }
             else
             {

@@ -120,6 +120,18 @@ public sealed class PlayerSelectionTests : IDisposable
         if (!unlocked) Assert.Equal("Reach level 4", ui.PlayerInfoText!.Value);
     }
 
+    [Fact]
+    public void TheUnlockNoteGoesWhenAnUnlockedPlayerIsShown()
+    {
+        Open(new SaveData(), Free("Oak", 40, 60), Bought("Steel", 100));
+
+        screen.SelectNext();
+        Assert.True(ui.PlayerInfoObject!.ActiveSelf);
+        Assert.Equal("Buy Steel for 100 coins", ui.PlayerInfoText!.Value);
+        screen.SelectPrevious();
+        Assert.False(ui.PlayerInfoObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(99, "Purchase Failed", " You need 100 coins to buy this item.", 99, false)]
     [InlineData(100, "Player Unlocked", " You have unlocked Steel.", 0, true)]

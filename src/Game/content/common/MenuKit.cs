@@ -38,8 +38,20 @@ public static class MenuKit
         return card;
     }
 
-    /// <summary>The outline of a rounded rectangle of <paramref name="units"/>, <paramref name="thickness"/> units wide, for selection frames.</summary>
+    private static readonly Dictionary<(Vector2, float, float), Texture2D> outlines = [];
+
+    /// <summary>The outline of a rounded rectangle of <paramref name="units"/>, <paramref name="thickness"/> units wide, for selection frames; drawn once per shape.</summary>
     public static Texture2D Outline(Vector2 units, float radius, float thickness)
+    {
+        lock (outlines)
+        {
+            if (!outlines.TryGetValue((units, radius, thickness), out var texture))
+                outlines[(units, radius, thickness)] = texture = DrawOutline(units, radius, thickness);
+            return texture;
+        }
+    }
+
+    private static Texture2D DrawOutline(Vector2 units, float radius, float thickness)
     {
         const float density = 2f;
         var w = (int)MathF.Ceiling(units.X * density);

@@ -9,5 +9,6 @@ public static class MenuContent
     {
         MainMenuScene.Register(scenes);
         LevelSelectionScene.Register(scenes);
+        PlayerSelectionScene.Register(scenes);
     }
 }
