@@ -40,6 +40,7 @@ public static class SplashScene
             r.Seconds = RevealSeconds;
         });
 
+        SoundControllerObject.Create();
         new GameObject("SplashScreen").AddComponent<TSL_SplashScreen>(s =>
         {
             s.NextScene = Scenes.MainMenu;
