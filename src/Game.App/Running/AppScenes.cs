@@ -14,6 +14,7 @@ public static class AppScenes
         HouseAdTemplates.Register();
         ShowcaseScene.Register(scenes);
         MerrowInteractive.Content.CFDemoScene.Register(scenes);
+        MerrowInteractive.Content.Adverts.AdvertTourScene.Register(scenes);
     }
 
     /// <summary>Asks for <paramref name="name"/> as the first scene; an unknown name is a usage error listing the known ones.</summary>
