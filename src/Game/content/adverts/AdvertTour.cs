@@ -11,8 +11,8 @@ namespace MerrowInteractive.Content.Adverts;
 /// <summary>
 /// Asks the mediation manager for each advert kind in turn, for looking at the adverts and for runs
 /// that must show some: once the networks are up it shows the full-screen <see cref="Stops"/> one
-/// after another, each once the one before has been closed, round and round, and before each asks
-/// for a banner while none is up.
+/// after another, each once the one before has been closed, round and round, and before each round
+/// asks for a banner while none is up.
 /// A request that finds no network ready yet (the first loads are still under way) is repeated.
 /// The manager is started by the scene's start-up fetch, as in the game.
 /// </summary>
@@ -34,17 +34,24 @@ public sealed class AdvertTour : Behaviour
     {
         Say("Waiting for the advert networks…");
         yield return new WaitUntil(() => Manager is { IsInitialized: true });
-        while (Stops.Count > 0)
+        while (true)
+        {
+            // A banner whose load failed stays away until asked for again; it never holds the tour up.
+            if (AdSimulation.Stage.Find(AdKind.Banner) is null) Show(AdKind.Banner);
+            if (Stops.Count == 0)
+            {
+                Say(AdSimulation.Stage.Find(AdKind.Banner) is null ? "Asking for: Banner…" : "Showing: Banner.");
+                yield return new WaitForSecondsRealtime(RetrySeconds);
+            }
             foreach (var stop in Stops)
             {
-                // A banner whose load failed stays away until asked for again; it never holds the tour up.
-                if (AdSimulation.Stage.Find(AdKind.Banner) is null) Show(AdKind.Banner);
                 yield return Request(stop);
                 Say($"Showing: {AdvertLook.KindName(stop)}. Close it to go on.");
                 yield return new WaitWhile(() => AdSimulation.Stage.IsCoveringGame);
                 Say($"{AdvertLook.KindName(stop)} closed.");
                 yield return new WaitForSecondsRealtime(PauseSeconds);
             }
+        }
     }
 
     private IEnumerator Request(AdKind kind)

@@ -20,6 +20,7 @@ public static class AdvertTourScene
 {
     public const string Name = "AdvertTour";
     public const string VideoFirstName = "AdvertTourVideo";
+    public const string BannerOnlyName = "AdvertTourBanner";
 
     private static readonly Color Background = Color.FromBytes(22, 24, 34);
     private static readonly Color Light = Color.FromBytes(234, 236, 244);
@@ -29,6 +30,7 @@ public static class AdvertTourScene
     {
         scenes.Register(Name, () => Build([AdKind.Interstitial, AdKind.RewardedVideo]));
         scenes.Register(VideoFirstName, () => Build([AdKind.RewardedVideo, AdKind.Interstitial]));
+        scenes.Register(BannerOnlyName, () => Build([]));
     }
 
     private static void Build(List<AdKind> stops)

@@ -36,6 +36,14 @@ public sealed class BannerAdvertView : AdvertView
         ClickArea = root.GameObject.AddComponent<Button>();
         ClickArea.TargetGraphic = root.GameObject.GetComponent<Image>();
 
+        // A line in the network's tone along the side that faces the game.
+        var seam = Element(root, "Seam");
+        seam.AnchorMin = new Vector2(0, 1 - edge);
+        seam.AnchorMax = new Vector2(1, 1 - edge);
+        seam.Pivot = new Vector2(0.5f, 1 - edge);
+        seam.SizeDelta = new Vector2(0, 3);
+        Panel(seam, tone).RaycastTarget = false;
+
         var iconSide = size.Y - 2 * Inset;
         var icon = Place(root, "Picture", new(0f, 0.5f), new(Inset + iconSide / 2, 0), new(iconSide, iconSide));
         PlaceholderCreative.Build(icon, new Vector2(iconSide), tone, compact: true);

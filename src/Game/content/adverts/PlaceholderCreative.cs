@@ -14,7 +14,7 @@ namespace MerrowInteractive.Content.Adverts;
 public sealed class PlaceholderCreative : Behaviour
 {
     private const float Beat = 2f;
-    private const float OrbitRadius = 108;
+    private const float OrbitRadius = 96;
     private const float OrbitSpeed = 1.3f;
 
     private readonly List<RectTransform> bars = [];
@@ -28,6 +28,9 @@ public sealed class PlaceholderCreative : Behaviour
     internal static PlaceholderCreative Build(RectTransform area, Vector2 size, Color tone, bool compact)
     {
         Panel(area, AdvertLook.Shade(tone, compact ? 0.4f : 0.5f));
+        var frame = area.GameObject.AddComponent<Outline>();
+        frame.EffectColor = AdvertLook.Tint(tone, 0.2f).WithAlpha(0.8f);
+        frame.EffectDistance = new Vector2(2, 2);
         var picture = area.GameObject.AddComponent<PlaceholderCreative>();
         if (!compact) picture.AddDisc(area, size, tone);
         picture.AddBars(area, size, tone, compact ? 5 : 28, compact);
@@ -37,8 +40,8 @@ public sealed class PlaceholderCreative : Behaviour
 
     private void AddDisc(RectTransform area, Vector2 size, Color tone)
     {
-        var centre = new Vector2(0, size.Y * 0.14f);
-        glow = Place(area, "Glow", new(0.5f, 0.5f), centre, new(360, 360));
+        var centre = new Vector2(0, size.Y * 0.18f);
+        glow = Place(area, "Glow", new(0.5f, 0.5f), centre, new(270, 270));
         Disc(glow, AdvertLook.Tint(tone, 0.2f).WithAlpha(0.18f));
         for (var i = 0; i < 3; i++)
         {

@@ -1,7 +1,7 @@
 using AdClients.Simulation;
 using Kiln;
 
-namespace Game.App.Running;
+namespace MerrowInteractive.Content.Adverts;
 
 /// <summary>
 /// Counts the adverts the simulated networks actually put on screen during a run, per kind and
