@@ -40,8 +40,10 @@ public sealed class AdvertCounter : Behaviour
 
     protected override void LateUpdate()
     {
-        foreach (var creative in AdSimulation.Stage.Creatives)
+        var creatives = AdSimulation.Stage.Creatives;
+        for (var i = 0; i < creatives.Count; i++)
         {
+            var creative = creatives[i];
             if (!onStage.Contains(creative))
             {
                 var counts = shown[creative.Kind];

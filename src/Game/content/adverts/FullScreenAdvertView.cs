@@ -60,7 +60,7 @@ public sealed class FullScreenAdvertView : AdvertView
 
     private void Header(RectTransform root, AdCreative creative)
     {
-        var left = (1280 - CardSize.X) / 2;
+        var left = (AdvertLook.Reference.X - CardSize.X) / 2;
         var badge = Place(root, "Badge", new(0f, 1f), new(left + BadgeSize.X / 2, -HeaderHeight / 2), BadgeSize);
         Panel(badge, AdvertLook.Badge).RaycastTarget = false;
         MediationUi.Label(Fill(badge, "Text"), AdvertLook.TestAdvert, 19, AdvertLook.OnBadge, TextAnchor.MiddleCenter, FontStyle.Bold);

@@ -20,8 +20,10 @@ public sealed class HeadlessAdvertViewer : Behaviour
     {
         var stage = AdSimulation.Stage;
         var now = AdSimulation.Now;
-        foreach (var creative in stage.Creatives)
+        var creatives = stage.Creatives;
+        for (var i = 0; i < creatives.Count; i++)
         {
+            var creative = creatives[i];
             if (!creative.IsFullScreen) continue;
             if (!shownSince.TryGetValue(creative, out var since)) shownSince[creative] = since = now;
             if (HasSeenEnough(creative, now - since)) done.Add(creative);
