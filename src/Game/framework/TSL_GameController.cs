@@ -12,4 +12,7 @@ public class TSL_GameController : Behaviour
     public virtual void CheckLevelStatus(int reasonIndex) { }
 
     public virtual void SwitchPlayer(int index, bool active) { }
+
+    /// <summary>Closes the level brief and lets the level run; the song's countdown calls it when it ends.</summary>
+    public virtual void HideLevelBrief() { }
 }
