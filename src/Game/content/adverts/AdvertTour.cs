@@ -22,6 +22,7 @@ public sealed class AdvertTour : Behaviour
     public const float PauseSeconds = 1f;
 
     public PlacementNames Placement = PlacementNames.MainMenu;
+
     /// <summary>Interstitials and rewarded videos, in the order they are asked for.</summary>
     public List<AdKind> Stops = [AdKind.Interstitial, AdKind.RewardedVideo];
     public Text? Status;
@@ -57,9 +58,10 @@ public sealed class AdvertTour : Behaviour
     private IEnumerator Request(AdKind kind)
     {
         Say($"Asking for: {AdvertLook.KindName(kind)}…");
-        while (AdSimulation.Stage.Find(kind) is null)
+        while (true)
         {
             Show(kind);
+            if (AdSimulation.Stage.Find(kind) is not null) yield break;
             yield return new WaitForSecondsRealtime(RetrySeconds);
         }
     }
