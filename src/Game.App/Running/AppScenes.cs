@@ -18,6 +18,7 @@ public static class AppScenes
         MerrowInteractive.Content.CFDemoScene.Register(scenes);
         FrameworkContent.Register(scenes);
         PlaceholderMenuScene.Register(scenes);
+        MerrowInteractive.Content.Adverts.AdvertTourScene.Register(scenes);
     }
 
     /// <summary>Asks for <paramref name="name"/> as the first scene; an unknown name is a usage error listing the known ones.</summary>
