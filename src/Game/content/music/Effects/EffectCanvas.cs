@@ -92,9 +92,15 @@ internal sealed class EffectCanvas
     }
 
     /// <summary>One note of a song instrument.</summary>
-    public void Play(IInstrument instrument, double at, double length, double midi, float level, float pan = 0f, uint seed = 1)
+    public void Play(IInstrument instrument, double at, double length, double midi, float level, float pan = 0f, uint seed = 1) =>
+        Play(instrument, new NoteEvent(Part.Pluck, Frame(at), Math.Max(1, Frame(length)), (float)midi, level, pan, seed));
+
+    /// <summary>A chord of the pad.</summary>
+    public void PlayChord(Pad pad, double at, double length, ReadOnlySpan<int> pitches, float level, uint seed = 1) =>
+        Play(pad, new NoteEvent(Part.Pad, Frame(at), Math.Max(1, Frame(length)), pitches[0], level, 0f, seed, Chord: new ChordTones(pitches)));
+
+    private void Play(IInstrument instrument, in NoteEvent note)
     {
-        var note = new NoteEvent(Part.Pad, Frame(at), Math.Max(1, Frame(length)), (float)midi, level, pan, seed);
         var extent = instrument.Extent(note);
         instrument.Render(note, left.AsSpan(note.Start, extent), right.AsSpan(note.Start, extent));
     }

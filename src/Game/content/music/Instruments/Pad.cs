@@ -4,9 +4,11 @@ using MerrowInteractive.Content.Music.Synthesis;
 namespace MerrowInteractive.Content.Music.Instruments;
 
 /// <summary>
-/// One chord tone: two oscillators detuned by a tenth of a semitone, one leaning to each ear, with
-/// a slow swell, through a low-pass and, after the envelope, a high-pass. The quiet passage's pad
-/// uses a high-pass at 300 Hz so that nothing of it reaches the lowest spectrum band.
+/// A chord: each tone two oscillators detuned by a tenth of a semitone, one leaning to each ear,
+/// with a slow swell, through a low-pass and, after the envelope, a high-pass. The tones share the
+/// envelope and the filters are linear, so the chord is filtered once as a whole, which sounds the
+/// same as filtering every tone and costs a third as much. The quiet passage's pad uses a
+/// high-pass at 300 Hz so that nothing of it reaches the lowest spectrum band.
 /// </summary>
 internal sealed class Pad(int sampleRate, Waveform wave, float cutoffHz, float highPassHz) : IInstrument
 {
@@ -19,24 +21,37 @@ internal sealed class Pad(int sampleRate, Waveform wave, float cutoffHz, float h
     {
         var env = new Adsr(sampleRate, 0.25f, 0.6f, 0.8f, ReleaseSeconds, note.Length);
         var extent = env.Extent;
-        var hz = Osc.MidiToHz(note.Pitch);
-        var dtA = hz * Detune / sampleRate;
-        var dtB = hz / Detune / sampleRate;
+        var tones = note.Chord.Count;
+        Span<double> phaseA = stackalloc double[ChordTones.Capacity];
+        Span<double> phaseB = stackalloc double[ChordTones.Capacity];
+        Span<double> stepA = stackalloc double[ChordTones.Capacity];
+        Span<double> stepB = stackalloc double[ChordTones.Capacity];
         var rng = new Rng(note.Seed);
-        double a = rng.NextFloat(), b = rng.NextFloat();
+        for (var t = 0; t < tones; t++)
+        {
+            var hz = Osc.MidiToHz(note.Chord[t]);
+            stepA[t] = hz * Detune / sampleRate;
+            stepB[t] = hz / Detune / sampleRate;
+            phaseA[t] = rng.NextFloat();
+            phaseB[t] = rng.NextFloat();
+        }
         var lowL = new Svf(cutoffHz, 0.7f, sampleRate);
         var lowR = new Svf(cutoffHz, 0.7f, sampleRate);
         var highL = new Svf(highPassHz, 0.7f, sampleRate);
         var highR = new Svf(highPassHz, 0.7f, sampleRate);
         for (var i = 0; i < extent; i++)
         {
-            a = Osc.Advance(a, dtA);
-            b = Osc.Advance(b, dtB);
-            var oa = Osc.Shape(wave, a, dtA);
-            var ob = Osc.Shape(wave, b, dtB);
+            float a = 0, b = 0;
+            for (var t = 0; t < tones; t++)
+            {
+                phaseA[t] = Osc.Advance(phaseA[t], stepA[t]);
+                phaseB[t] = Osc.Advance(phaseB[t], stepB[t]);
+                a += Osc.Shape(wave, phaseA[t], stepA[t]);
+                b += Osc.Shape(wave, phaseB[t], stepB[t]);
+            }
             var gain = env.Next() * note.Velocity;
-            left[i] += highL.High(gain * lowL.Low(0.75f * oa + 0.35f * ob));
-            right[i] += highR.High(gain * lowR.Low(0.35f * oa + 0.75f * ob));
+            left[i] += highL.High(gain * lowL.Low(0.75f * a + 0.35f * b));
+            right[i] += highR.High(gain * lowR.Low(0.35f * a + 0.75f * b));
         }
     }
 }
