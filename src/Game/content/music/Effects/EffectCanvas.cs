@@ -7,12 +7,14 @@ namespace MerrowInteractive.Content.Music.Effects;
 /// <summary>
 /// A short stereo buffer that effects are drawn on with a few gestures (tones, bells, noise, the
 /// song instruments), then finished into a clip normalised to a peak level. Times are in seconds.
-/// Sound may ring past the clip's length into a spill area; the clip fades out over its last 10 ms.
+/// Tones, bells and noise stop at the clip's end; song instruments, which always render whole
+/// notes, may ring past it into a spill area. The clip fades out over its last 10 ms.
 /// </summary>
 internal sealed class EffectCanvas
 {
     private const int Rate = SongRenderer.SampleRate;
     private const int Spill = 3 * Rate;
+    private const int ControlFrames = 16;
     private readonly int frames;
     private readonly float[] left;
     private readonly float[] right;
@@ -32,12 +34,15 @@ internal sealed class EffectCanvas
         var gate = Frame(length);
         var env = new Adsr(Rate, attack, (float)length, 0.7f, release, gate);
         var (gl, gr) = Pan.Gains(pan);
-        double phase = 0, lfo = 0;
-        var extent = Math.Min(env.Extent, left.Length - start);
+        double phase = 0, lfo = 0, dt = 0;
+        var extent = Math.Min(env.Extent, frames - start);
         for (var i = 0; i < extent; i++)
         {
-            var bend = glide * Math.Min(1.0, i / (double)gate) + vibrato * Osc.Sine(lfo);
-            var dt = Osc.MidiToHz(midi + bend) / Rate;
+            if (i % ControlFrames == 0)
+            {
+                var bend = glide * Math.Min(1.0, i / (double)gate) + vibrato * Osc.Sine(lfo);
+                dt = Osc.MidiToHz(midi + bend) / Rate;
+            }
             phase = Osc.Advance(phase, dt);
             lfo = Osc.Advance(lfo, 6.0 / Rate);
             var x = Osc.Shape(wave, phase, dt) * env.Next() * level;
@@ -50,7 +55,7 @@ internal sealed class EffectCanvas
     public void Bell(double at, double midi, float level, double decay = 0.5, float brightness = 1f, float pan = 0f)
     {
         var start = Frame(at);
-        var extent = Math.Min(Frame(decay * 5), left.Length - start);
+        var extent = Math.Min(Frame(decay * 5), frames - start);
         var hz = Osc.MidiToHz(midi);
         var ampDecay = MathF.Exp(-1f / (float)(decay * Rate));
         var indexDecay = MathF.Exp(-1f / (float)(decay * 0.3 * Rate));
@@ -74,7 +79,7 @@ internal sealed class EffectCanvas
     public void Noise(double at, double length, Func<double, (float Hz, float Gain)> centre, float level, uint seed, float q = 2f)
     {
         var start = Frame(at);
-        var extent = Math.Min(Frame(length), left.Length - start);
+        var extent = Math.Min(Frame(length), frames - start);
         var rng = new Rng(seed);
         Svf filterL = default, filterR = default;
         for (var i = 0; i < extent; i++)

@@ -24,7 +24,7 @@ internal sealed class Ensemble
         Set(Part.Pad, new Pad(rate, style.PadWave, style.PadCutoff, 110f), 0.085f);
         Set(Part.AiryPad, new Pad(rate, style.PadWave, style.PadCutoff * 1.3f, 300f), 0.095f);
         Set(Part.Lead, new Lead(rate, style.LeadWave), 0.27f);
-        Set(Part.Pluck, new Pluck(rate), 0.16f);
+        Set(Part.Pluck, new Pluck(rate), 0.19f);
         Echo = new Echo(grid.Frames(style.EchoSteps), style.EchoFeedback, style.EchoFeedback > 0 ? 3 : 0);
     }
 
