@@ -29,8 +29,6 @@ internal sealed class ChordWriter(Harmony harmony, SongStyle style)
         score.AddChord(Part.Pad, start, length, Voicing(0, PadLow), 0.55f);
     }
 
-    private int[] Voicing(int chord, int low) => [.. harmony.Tones(chord).Select(d => harmony.Key.NoteNear(d, low))];
-
     public void WriteArp(in BarContext bar, Grid grid, ScoreBuilder score)
     {
         if (!bar.Texture.Arp)
@@ -55,4 +53,6 @@ internal sealed class ChordWriter(Harmony harmony, SongStyle style)
             score.Add(Part.Pluck, start, gate, tones[order[n % order.Length]], level * accent, n % 2 == 0 ? -0.45f : 0.45f);
         }
     }
+
+    private int[] Voicing(int chord, int low) => [.. harmony.Tones(chord).Select(d => harmony.Key.NoteNear(d, low))];
 }
