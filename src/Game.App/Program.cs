@@ -95,6 +95,7 @@ public static class Program
             ["warnings"] = Log.WarningCount,
             ["errors"] = Log.ErrorCount,
         };
+        AdvertRun.Report(summary);
         Console.Out.WriteLine(summary.ToJsonLine());
         return Application.QuitRequested ? Application.ExitCode : ExitOk;
     }
@@ -116,6 +117,7 @@ public static class Program
     private static Engine StartEngine(LaunchOptions options, EngineOptions engineOptions)
     {
         var engine = new Engine(engineOptions);
+        AdvertRun.Start(options, engineOptions.Headless);
         AppScenes.Register(engine.Scenes);
         AppScenes.Start(engine.Scenes, options.Scene ?? AppScenes.Default);
         return engine;
