@@ -117,6 +117,8 @@ public static class Program
     private static Engine StartEngine(LaunchOptions options, EngineOptions engineOptions)
     {
         var engine = new Engine(engineOptions);
+        // Headless runs keep the engine's own wall clock, so they repeat exactly.
+        if (!engineOptions.Headless) engine.Platform.WallClock = new SystemWallClock();
         AdvertRun.Start(options, engineOptions.Headless);
         AppScenes.Register(engine.Scenes);
         AppScenes.Start(engine.Scenes, options.Scene ?? AppScenes.Default);

@@ -94,7 +94,13 @@ public static class MenuKit
         button.OnClick.AddListener(onClick);
         Icon(disc.Transform, "Icon", glyph, ink, size * 0.52f);
         if (caption is not null)
-            Place(Label(disc.Transform, "Caption", caption, MenuLook.CaptionSize, MenuLook.Muted), Bottom, new Vector2(0f, -18f), new Vector2(size + 40f, 24f));
+        {
+            // As wide as the button and a gap of 22 beside it; a long word gets smaller rather than touching the next.
+            var label = Place(Label(disc.Transform, "Caption", caption, MenuLook.CaptionSize, MenuLook.Muted), Bottom, new Vector2(0f, -18f), new Vector2(size + 22f, 24f));
+            label.ResizeTextForBestFit = true;
+            label.ResizeTextMinSize = 12;
+            label.ResizeTextMaxSize = MenuLook.CaptionSize;
+        }
         return button;
     }
 

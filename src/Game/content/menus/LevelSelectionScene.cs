@@ -104,6 +104,7 @@ public static class LevelSelectionScene
         });
         new GameObject("Preview Feeder").AddComponent<PreviewFeeder>(f => f.Preview = preview);
         new GameObject("Music Duck").AddComponent<MenuMusicDuck>();
+        new GameObject("Reward Refresh").AddComponent<RewardRefresh>();
         switcher = new GameObject("Tabs").AddComponent<SongListTabs>(t =>
         {
             t.SongsPanel = songsPanel;

@@ -51,7 +51,7 @@ public static class MainMenuScene
         // The title sits a fifth of the way down: under the corner panels in landscape, lower in portrait.
         var title = Place(Label(canvas, "Title", "Merrow <color=#E62937>Beats</color>", 84, MenuLook.Heading, style: FontStyle.Bold), TitleAnchor, Vector2.Zero, new Vector2(700f, 110f));
         title.GameObject.AddComponent<Shadow>().EffectDistance = new Vector2(0f, -5f);
-        Place(Label(canvas, "Subtitle", "Swipe the cubes to the beat", 26, MenuLook.Muted), TitleAnchor, new Vector2(0f, -72f), new Vector2(700f, 36f));
+        Place(Label(canvas, "Subtitle", "Swipe the cubes to the beat", 26, MenuLook.Muted), TitleAnchor, new Vector2(0f, -76f), new Vector2(700f, 36f));
 
         TSL_MainMenu? menu = null;
         var modes = Node(canvas, "Modes");
