@@ -12,7 +12,7 @@ public static class HelpText
           --frames N            stop after N frames (headless default 600; the window runs
                                 until closed)
           --realtime            pace headless frames to the wall clock
-          --scene NAME          start in the scene NAME (default Showcase)
+          --scene NAME          start in the scene NAME (default SplashScreen)
           --screenshot FILE     window only: write the last frame to FILE (.png) and exit;
                                 the last frame is --frames, else 60
           --data DIR            the private data folder: save file, preferences, Player.log

@@ -1,18 +1,23 @@
 using Game.App.Showcase;
 using Kiln.Scenes;
+using MerrowInteractive.Content.Framework;
 using MerrowInteractive.Content.HouseAds;
+using MerrowInteractive.Content.MenuPlaceholder;
 
 namespace Game.App.Running;
 
 /// <summary>Every scene the executable can start in.</summary>
 public static class AppScenes
 {
-    public const string Default = ShowcaseScene.Name;
+    public const string Default = MerrowInteractive.Content.Splash.SplashScene.Name;
 
     public static void Register(SceneSystem scenes)
     {
         HouseAdTemplates.Register();
         ShowcaseScene.Register(scenes);
+        MerrowInteractive.Content.CFDemoScene.Register(scenes);
+        FrameworkContent.Register(scenes);
+        PlaceholderMenuScene.Register(scenes);
     }
 
     /// <summary>Asks for <paramref name="name"/> as the first scene; an unknown name is a usage error listing the known ones.</summary>

@@ -35,6 +35,7 @@ public sealed class InputSystem
     private readonly List<string> axisNames = [];
     private readonly List<TouchPadArea> touchPads = [];
     private readonly List<TouchPadArea> touchPadStep = [];
+    private readonly List<IInputContributor> contributors = [];
 
     public Vector2 MousePosition { get; private set; }
 
@@ -124,11 +125,24 @@ public sealed class InputSystem
 
     internal void Unregister(TouchPadArea pad) => touchPads.Remove(pad);
 
+    /// <summary>
+    /// Adds a source of input on top of the devices. In a frame without a host submission (a
+    /// headless run) its additions go onto a picture with nothing held, so a finger it stops adding
+    /// is lifted.
+    /// </summary>
+    public void AddContributor(IInputContributor contributor)
+    {
+        if (!contributors.Contains(contributor)) contributors.Add(contributor);
+    }
+
+    public void RemoveContributor(IInputContributor contributor) => contributors.Remove(contributor);
+
     /// <summary>The input step of the frame.</summary>
     internal void BeginFrame()
     {
         (previousKeys, keys) = (keys, previousKeys);
         Array.Copy(buttons, previousButtons, 3);
+        Contribute();
         if (hasPending) TakePending();
         else
         {
@@ -138,6 +152,20 @@ public sealed class InputSystem
         FindTouchPhases();
         foreach (var name in axisNames) axes[name] = 0f;
         StepTouchPads();
+    }
+
+    private void Contribute()
+    {
+        if (contributors.Count == 0) return;
+        if (!hasPending)
+        {
+            pending.Clear();
+            pending.PointerPosition = MousePosition;
+            pending.ScreenWidth = ScreenWidth;
+            pending.ScreenHeight = ScreenHeight;
+            hasPending = true;
+        }
+        for (var i = 0; i < contributors.Count; i++) contributors[i].Contribute(pending);
     }
 
     private void TakePending()

@@ -14,7 +14,7 @@ public sealed class HeadlessRunTests
         Assert.True(result.ExitCode == 0, result.ToString());
         var line = Assert.Single(result.StdoutLines);
         var summary = JsonDocument.Parse(line).RootElement;
-        Assert.Equal("Showcase", summary.GetProperty("scene").GetString());
+        Assert.Equal("SplashScreen", summary.GetProperty("scene").GetString());
         Assert.Equal(120, summary.GetProperty("frames").GetInt32());
         Assert.Equal(0, summary.GetProperty("warnings").GetInt32());
         Assert.Equal(0, summary.GetProperty("errors").GetInt32());

@@ -62,14 +62,7 @@ public sealed class FakeBackend : IDisposable
     }
 
     /// <summary>A port nothing listens on: connecting to it is refused.</summary>
-    public static int FreePort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
+    public static int FreePort() => LoopbackServer.FreePort();
 
     private async Task Serve()
     {

@@ -1,4 +1,5 @@
 using Kiln;
+using MerrowInteractive.Content.Framework;
 using MerrowInteractive.Mediation;
 using MerrowInteractive.Shared;
 using MerrowInteractive.Tessel;
@@ -7,7 +8,8 @@ namespace Game.Tests.Support;
 
 /// <summary>
 /// A fresh engine with its own data and resources folders, and the framework's process-wide state
-/// back at its start values, as in a new run of the game.
+/// back at its start values, as in a new run of the game. The fader's visuals are registered, as
+/// the executable does at start-up.
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
@@ -20,6 +22,7 @@ public sealed class GameFixture : IDisposable
         Directory.CreateDirectory(ResourcesFolder);
         Engine = new Engine(new EngineOptions { DataFolder = DataFolder, ResourcesFolder = ResourcesFolder });
         ResetProcessState();
+        FaderTemplates.Register();
         Logs = new LogCapture();
     }
 
@@ -38,6 +41,37 @@ public sealed class GameFixture : IDisposable
     }
 
     public string SavePath => Path.Combine(DataFolder, "SavedGame.json");
+
+    /// <summary>Registers a scene built by <paramref name="build"/>, optionally with a background preparation.</summary>
+    public void AddScene(string name, Action build, Action<IProgress<float>>? prepare = null) =>
+        Engine.Scenes.Register(name, build, prepare);
+
+    /// <summary>Loads a scene and runs the frame that shows it.</summary>
+    public void Open(string name)
+    {
+        Engine.Scenes.LoadScene(name);
+        Engine.Run(1);
+    }
+
+    /// <summary>Runs frames of 1/60 s for <paramref name="seconds"/> of real time.</summary>
+    public void RunSeconds(double seconds) => Engine.Run((int)Math.Round(seconds * 60));
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds, for at most <paramref name="seconds"/>; true if it did.</summary>
+    public bool RunUntil(Func<bool> condition, double seconds)
+    {
+        for (var frame = 0; frame < seconds * 60; frame++)
+        {
+            if (condition()) return true;
+            Engine.Run(1);
+        }
+        return condition();
+    }
+
+    public string ActiveScene => Engine.Scenes.Active.Name;
+
+    /// <summary>How many live objects in the loaded scenes carry this name.</summary>
+    public int CountObjectsNamed(string name) =>
+        KilnObject.FindObjectsOfType<Transform>(includeInactive: true).Count(t => t.Name == name);
 
     /// <summary>Puts a recorder in the mediation manager's place and answers it.</summary>
     internal RecordingMediation RecordMediation()
@@ -73,6 +107,9 @@ public sealed class GameFixture : IDisposable
     private static void ResetProcessState()
     {
         SaveData.Instance = null;
+        GameManager.Reset();
+        FadeSystem.Instance = null;
+        TSL_SFXController.Instance = null;
         TSLSettings.Reset();
         CFSettings.Reset();
         SharedUtils.ProjectID = -1;
@@ -82,7 +119,10 @@ public sealed class GameFixture : IDisposable
         SharedUtils.Brand = Brands.Tallowmere;
         SharedUtils.Platform = Platforms.Google;
         SharedUtils.Category = ProjectCategory.Action;
-        Coffer.Instance = null;
+        Coffer.ResetForNewRun();
+        Coffer.AttachHouseAdverts = MerrowAdsHouseAdverts.Attach;
+        CF_PrivacyConsent.AssumedRegion = null;
+        CF_PrivacyConsent.RegionServiceHost = null;
         BackendAddress.Reset();
         MediationManager.Reset();
         MerrowInteractive.MerrowAds.FfmpegDecoder.ExecutablePath = null;

@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Kiln.Tests.Services;
+namespace Merrow.Tests.Shared;
 
 /// <summary>
 /// An HTTP server on 127.0.0.1 with a free port, answering each request with the handler's reply

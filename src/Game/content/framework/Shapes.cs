@@ -1,0 +1,106 @@
+using System.Numerics;
+using Kiln.Rendering;
+
+namespace MerrowInteractive.Content.Framework;
+
+/// <summary>
+/// White shapes drawn in code for images to tint: discs, rings, rounded rectangles, gradients.
+/// Edges are anti-aliased over about one pixel from a distance to the outline. Each shape is made
+/// once per size and shared, since no one draws into them afterwards.
+/// </summary>
+public static class Shapes
+{
+    /// <summary>Textures are made at twice the units they cover, so they stay sharp in a 1080p window.</summary>
+    private const float Density = 2f;
+
+    private static readonly Dictionary<string, Texture2D> made = [];
+
+    public static Texture2D Disc(int size) =>
+        Cached($"disc {size}", () => Draw(size, size, p => size / 2f - Vector2.Distance(p, new Vector2(size / 2f))));
+
+    /// <summary>A soft round glow: full at the centre, fading smoothly to nothing at the edge.</summary>
+    public static Texture2D Glow(int size) =>
+        Cached($"glow {size}", () =>
+        {
+            var texture = new Texture2D(size, size);
+            var centre = new Vector2(size / 2f);
+            for (var y = 0; y < size; y++)
+                for (var x = 0; x < size; x++)
+                {
+                    var r = Math.Clamp(Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), centre) / (size / 2f), 0f, 1f);
+                    var fall = 1f - r * r * (3f - 2f * r);
+                    texture.SetPixel(x, y, Color.White.WithAlpha(fall * fall));
+                }
+            return texture;
+        });
+
+    /// <summary>A ring whose band is <paramref name="thickness"/> of <paramref name="size"/> pixels wide.</summary>
+    public static Texture2D Ring(int size, float thickness) =>
+        Cached($"ring {size} {thickness}", () => Draw(size, size, p =>
+        {
+            var d = Vector2.Distance(p, new Vector2(size / 2f));
+            return MathF.Min(size / 2f - d, d - (size / 2f - thickness));
+        }));
+
+    /// <summary>A rounded rectangle for an element of <paramref name="units"/> with corners of <paramref name="radius"/> units.</summary>
+    public static Texture2D RoundedRect(Vector2 units, float radius)
+    {
+        var w = Math.Max(1, (int)MathF.Ceiling(units.X * Density));
+        var h = Math.Max(1, (int)MathF.Ceiling(units.Y * Density));
+        var r = MathF.Min(radius * Density, MathF.Min(w, h) / 2f);
+        return Cached($"rounded {w}x{h} {r}", () => Draw(w, h, p =>
+        {
+            var q = Vector2.Abs(p - new Vector2(w / 2f, h / 2f)) - new Vector2(w / 2f - r, h / 2f - r);
+            var outside = Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f);
+            return r - outside;
+        }));
+    }
+
+    /// <summary>A vertical gradient, <paramref name="top"/> at the top row and <paramref name="bottom"/> at the bottom.</summary>
+    public static Texture2D VerticalGradient(Color top, Color bottom) =>
+        Cached($"gradient {top} {bottom}", () =>
+        {
+            const int height = 256;
+            var texture = new Texture2D(1, height);
+            for (var y = 0; y < height; y++) texture.SetPixel(0, y, Color.Lerp(top, bottom, y / (height - 1f)));
+            return texture;
+        });
+
+    /// <summary>A horizontal gradient, <paramref name="left"/> at the left and <paramref name="right"/> at the right.</summary>
+    public static Texture2D HorizontalGradient(Color left, Color right) =>
+        Cached($"hgradient {left} {right}", () =>
+        {
+            const int width = 256;
+            var texture = new Texture2D(width, 1);
+            for (var x = 0; x < width; x++) texture.SetPixel(x, 0, Color.Lerp(left, right, x / (width - 1f)));
+            return texture;
+        });
+
+    /// <summary>
+    /// A white shape on transparent from a signed distance in pixels (positive inside), sampled at
+    /// pixel centres with y counted from the top.
+    /// </summary>
+    public static Texture2D Draw(int width, int height, Func<Vector2, float> inside)
+    {
+        var texture = new Texture2D(width, height);
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+            {
+                var alpha = Math.Clamp(inside(new Vector2(x + 0.5f, y + 0.5f)) + 0.5f, 0f, 1f);
+                texture.SetPixel(x, y, Color.White.WithAlpha(alpha));
+            }
+        return texture;
+    }
+
+    private static Texture2D Cached(string key, Func<Texture2D> make)
+    {
+        lock (made)
+        {
+            if (made.TryGetValue(key, out var texture)) return texture;
+            texture = make();
+            texture.Name = key;
+            made[key] = texture;
+            return texture;
+        }
+    }
+}

@@ -1,0 +1,31 @@
+using AdClients.Analytics;
+using AdClients.IronSource;
+using Kiln.Scenes;
+using Kiln.Services;
+using MerrowInteractive.Mediation;
+
+namespace MerrowInteractive.Content;
+
+/// <summary>
+/// The mediation layer's objects among the resources: the two consent dialogues, the two Facebook
+/// native-advert views, the analytics client object and the IronSource event receiver. Keys already answered (by a test, or another build's content) are left alone.
+/// </summary>
+public static class MediationContent
+{
+    public const string IronSourceReceiver = CF_IronSource.ReceiverFolder + "IronSourceEvents";
+
+    public static void RegisterMissing()
+    {
+        RegisterIfMissing(CF_PrivacyConsent.LandscapeTemplate, () => ConsentDialogueTemplate.Create(Shared.Orientation.Landscape));
+        RegisterIfMissing(CF_PrivacyConsent.PortraitTemplate, () => ConsentDialogueTemplate.Create(Shared.Orientation.Portrait));
+        RegisterIfMissing(CF_FacebookAds.LandscapeNativeView, () => FacebookNativeTemplate.Create(Shared.Orientation.Landscape));
+        RegisterIfMissing(CF_FacebookAds.PortraitNativeView, () => FacebookNativeTemplate.Create(Shared.Orientation.Portrait));
+        RegisterIfMissing(CF_GameAnalytics.ClientResource, () => new Template("GameAnalytics", root => root.AddComponent<AnalyticsClient>()));
+        RegisterIfMissing(IronSourceReceiver, () => new Template("IronSourceEvents", root => root.AddComponent<IronSourceEventReceiver>()));
+    }
+
+    private static void RegisterIfMissing(string key, Func<object> asset)
+    {
+        if (Resources.Load<object>(key) is null) Resources.Register(key, asset());
+    }
+}

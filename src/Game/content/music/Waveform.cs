@@ -1,0 +1,10 @@
+namespace MerrowInteractive.Content.Music;
+
+/// <summary>Oscillator shape of a synth voice.</summary>
+public enum Waveform
+{
+    Sine,
+    Triangle,
+    Saw,
+    Square,
+}

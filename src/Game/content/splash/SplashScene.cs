@@ -1,0 +1,49 @@
+using System.Numerics;
+using Kiln;
+using Kiln.Rendering;
+using Kiln.Scenes;
+using Kiln.UI;
+using MerrowInteractive.Content.Framework;
+using MerrowInteractive.Tessel;
+using static MerrowInteractive.Content.Framework.UiKit;
+
+namespace MerrowInteractive.Content.Splash;
+
+/// <summary>
+/// The first scene, "SplashScreen": the studio's logo on a night-sea ground while the jingle plays,
+/// then on to the main menu. It also holds the game's one sound controller, which stays for the
+/// rest of the run.
+/// </summary>
+public static class SplashScene
+{
+    public const string Name = nameof(Scenes.SplashScreen);
+
+    private static readonly Color GroundTop = Color.FromBytes(10, 30, 48);
+    private static readonly Color GroundBottom = Color.FromBytes(3, 8, 16);
+    private static readonly Color Halo = Color.FromBytes(60, 170, 190, 90);
+    private const float WaitSeconds = 3f;
+    private const float RevealSeconds = 0.9f;
+
+    public static void Register(SceneSystem scenes) => scenes.Register(Name, Build);
+
+    private static void Build()
+    {
+        var canvas = Canvas("Splash Canvas");
+        Backdrop(canvas, "Ground", Color.White, Shapes.VerticalGradient(GroundTop, GroundBottom));
+        Place(Box(canvas, "Halo", Halo, Shapes.Glow(256)), Center, new Vector2(0f, 60f), new Vector2(760f, 760f));
+
+        var logo = StudioLogo.Build(canvas);
+        var group = logo.GameObject.AddComponent<CanvasGroup>();
+        logo.GameObject.AddComponent<LogoReveal>(r =>
+        {
+            r.Group = group;
+            r.Seconds = RevealSeconds;
+        });
+
+        new GameObject("SplashScreen").AddComponent<TSL_SplashScreen>(s =>
+        {
+            s.NextScene = Scenes.MainMenu;
+            s.WaitTime = WaitSeconds;
+        });
+    }
+}

@@ -1,0 +1,20 @@
+using Kiln;
+
+namespace MerrowInteractive.Tessel;
+
+/// <summary>Buttons and animation events of a game scene that report to the game manager.</summary>
+public class TSL_Demo : Behaviour
+{
+    public void TaskComplete() => GameManager.Instance.ObjectiveComplete();
+
+    public void GameLoose(int index) => GameManager.Instance.GameLoose(index);
+
+    public void PauseTimer() => GameManager.Instance.PauseTimer();
+
+    public void ResumeTimer() => GameManager.Instance.ResumeTimer();
+
+    public void SwitchPlayer(int index) => GameManager.Instance.SwitchPlayer(index, true);
+
+    /// <summary>The item store is not part of this build yet, so there is never one to open.</summary>
+    public void OpenStore() => Log.Warning("StoreManager Instace not found !");
+}

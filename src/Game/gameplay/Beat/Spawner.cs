@@ -1,0 +1,141 @@
+using System.Numerics;
+using Kiln;
+using Kiln.Audio;
+using Kiln.UI;
+using MerrowInteractive.Tessel;
+
+namespace MerrowInteractive.Gameplay;
+
+/// <summary>
+/// The game scene's beat clock. It measures the song by its playback position, not by frame time,
+/// and every two beats places the next note cube at the far end of the track, provided the music
+/// is audible then. Kinds follow <see cref="CubeOrder"/> cyclically; kinds 0–3 fly in the lane at
+/// x = +3, the others at x = −3. Placing stops (12 − cubeSpeed) seconds before the clip ends, so
+/// the last notes still reach the player; in frames without a due slot it checks whether the song
+/// has finished and, once per song, reports it.
+/// </summary>
+/// <remarks>
+/// Example: Tempo 120 gives slots 1.0 s apart; with the default order the song places kinds
+/// 0, 1, …, 7, 0, … one per second. A slot whose band 0 is quiet (0.001 or less, or NaN) is used
+/// up without a note and without moving on in the order. At most one slot is handled a frame, and
+/// only while the song plays: counting in, paused or ended, no slot comes due.
+/// </remarks>
+public class Spawner : Behaviour
+{
+    private const string ProgressTag = "Progress";
+    private const double AudibleBand = 0.001;
+    private const float PlacingLead = 12f;
+    private const float FinishedProgress = 0.98f;
+    private const float ShortestReportedSong = 60f;
+    private const float RightLane = 3f;
+    private const float LeftLane = -3f;
+
+    private static readonly string[] kindNames = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
+
+    public string CubeOrder = "01234567";
+    public AudioSource? song;
+    public int LevelId;
+
+    /// <summary>The spawn interval in seconds: two beats, 60 ÷ Tempo × 2 (not a tempo, despite its name).</summary>
+    public float BPM;
+
+    public float timer;
+    public float lastTime;
+
+    /// <summary>The song position from which no more notes are placed.</summary>
+    public float clipLength;
+
+    public Slider? progress;
+    public Vector3 thisPos;
+    public int COi;
+    public int CubeNumber;
+    public TouchDirection? TD;
+
+    private bool songReported;
+    private bool running;
+
+    protected override void Start()
+    {
+        var peer = AudioPeer._audioPeerInstance;
+        if (peer is null || song?.Clip is not { } clip)
+        {
+            Log.Error($"Spawner \"{Name}\" needs the music analyser and a song source with a clip; it places no notes");
+            return;
+        }
+        BPM = 60f / peer.Tempo * 2f;
+        thisPos = Transform.Position;
+        progress = GameObject.FindWithTag(ProgressTag)?.GetComponent<Slider>();
+        if (progress is null) Log.Warning($"Spawner \"{Name}\" found no slider tagged \"{ProgressTag}\": the song's end cannot be told");
+        clipLength = clip.Length - (PlacingLead - peer.cubeSpeed);
+        if (!IsValidOrder(CubeOrder)) Log.Error($"Spawner \"{Name}\": the cube order \"{CubeOrder}\" must be digits only; other characters place nothing");
+        running = true;
+    }
+
+    protected override void Update()
+    {
+        if (!running) return;
+        var position = song!.Time;
+        // A stopped song reads position 0, which would make the slots held back over the last
+        // seconds come due in the very frame the song ends and crowd out its one song-end check.
+        if (song.IsPlaying && timer > BPM && clipLength > position)
+        {
+            if ((double)AudioPeer._audioBand[0] > AudibleBand) PlaceNote(position);
+            timer -= BPM;
+        }
+        else CheckSongEnd();
+        timer += position - lastTime;
+        lastTime = position;
+    }
+
+    private void PlaceNote(float position)
+    {
+        if (CubeOrder.Length == 0) return;
+        if (COi >= CubeOrder.Length) COi = 0;
+        var digit = CubeOrder[COi] - '0';
+        COi++;
+        if ((uint)digit > 9) return;
+        CubeNumber = digit;
+        var at = new Vector3(digit <= 3 ? RightLane : LeftLane, thisPos.Y, thisPos.Z);
+        ObjectPooler.Instance?.ReturnObject(kindNames[digit], at, default);
+    }
+
+    /// <summary>
+    /// The song has finished once it is not playing, the bar stands above 0.98 and the last frame's
+    /// position was beyond 60 s. A song paused in its last 2 % meets all three in every frame of the
+    /// pause, so the report, the payment and the save happen only the first time.
+    /// </summary>
+    private void CheckSongEnd()
+    {
+        if (songReported || song!.IsPlaying || progress is null || !(progress.Value > FinishedProgress) || !(lastTime > ShortestReportedSong)) return;
+        songReported = true;
+        Log.Info("Song Finished");
+        GameManager.Instance.ObjectiveComplete();
+        TD = FindObjectOfType<TouchDirection>();
+        if (TD is null)
+        {
+            Log.Error("The song finished without a TouchDirection in the scene: no score is kept and no coins are paid");
+            return;
+        }
+        KeepBestScore(TD.currentScore);
+        TD.CoinsCalculate();
+    }
+
+    private void KeepBestScore(int score)
+    {
+        var levels = SaveData.Instance?.Levels;
+        if (levels is null || (uint)LevelId >= (uint)levels.Count)
+        {
+            Log.Error($"The saved song list has no record {LevelId}: the best score is not kept");
+            return;
+        }
+        if (levels[LevelId].Score < score) levels[LevelId].Score = score;
+    }
+
+    private static bool IsValidOrder(string order)
+    {
+        if (order.Length == 0) return false;
+        foreach (var c in order)
+            if (c is < '0' or > '9') return false;
+        return true;
+    }
+}

@@ -1,0 +1,29 @@
+using Kiln;
+using Kiln.Audio;
+using Kiln.UI;
+
+namespace MerrowInteractive.Gameplay;
+
+/// <summary>
+/// The song's progress bar: while the song plays, the slider on this object shows playback position ÷
+/// clip length (100 s into a 200 s clip reads 0.5); otherwise it keeps its value. It must be the
+/// slider the spawner finds by the tag "Progress".
+/// </summary>
+public class TrackLength : Behaviour
+{
+    public AudioSource? audioSource;
+    public Slider? Sldr;
+
+    protected override void Start()
+    {
+        audioSource = AudioPeer._audioPeerInstance?._audioSource;
+        Sldr = GetComponent<Slider>();
+    }
+
+    protected override void Update()
+    {
+        if (audioSource is not { IsPlaying: true, Clip: { } clip } || Sldr is null) return;
+        var position = audioSource.Time;
+        if (position > 0f) Sldr.Value = position / clip.Length;
+    }
+}

@@ -1,0 +1,181 @@
+using AdClients.AdColony;
+using Kiln;
+using MerrowInteractive.Shared;
+
+namespace MerrowInteractive.Mediation;
+
+/// <summary>
+/// AdColony: interstitial and rewarded video, one zone each. Nothing is requested until the client
+/// confirms its configuration; a request before that configures it again instead.
+/// </summary>
+public class CF_AdColony : Behaviour, INetworkBase<AdColonyIDs>, IInterstitial, IRewardedVideo
+{
+    public static readonly AdColonyIDs TestIDs = new("app185a7e71e1714831a49ec7", "vz06e8c32a037749699e7050", "vz1fd5a8b2bf6841a0a4b826");
+
+    public AdColonyIDs AdIDs = new();
+    public bool isConfigured;
+    public InterstitialAd? InterstitalAd;
+    public InterstitialAd? RewardedVideo;
+    public PlacementNames rewardPlacement;
+
+    public virtual void InitializeNetwork(AdColonyIDs? ids)
+    {
+        SharedUtils.ShowMessage_CF("Setting up AdColony !");
+        if (SharedUtils.TestAds) ids = new AdColonyIDs(TestIDs.AppID, TestIDs.InterstitalZoneID, TestIDs.RewardedZoneID);
+        AdIDs = ids ?? new AdColonyIDs();
+
+        // Configuring again (a request before the first configuration came back) must not double
+        // the handlers, or one reward would be paid twice.
+        Ads.OnConfigurationCompleted -= OnConfigurationCompleted;
+        Ads.OnConfigurationCompleted += OnConfigurationCompleted;
+        Ads.OnOpened -= OnOpened;
+        Ads.OnOpened += OnOpened;
+        Ads.OnExpiring -= OnExpiring;
+        Ads.OnExpiring += OnExpiring;
+        Ads.OnRewardGranted -= OnRewardGranted;
+        Ads.OnRewardGranted += OnRewardGranted;
+
+        var options = new ConfigurationOptions
+        {
+            ConsentRequired = true,
+            ConsentText = SharedUtils.GDPRConsent ? "1" : "0",
+            Orientation = AdvertOrientation.All,
+        };
+        string[] zones = AdIDs.RewardedZoneID is null or ""
+            ? [AdIDs.InterstitalZoneID ?? ""]
+            : [AdIDs.InterstitalZoneID ?? "", AdIDs.RewardedZoneID];
+        Ads.Configure(AdIDs.AppID ?? "", options, zones);
+    }
+
+    private void OnConfigurationCompleted(IReadOnlyList<Zone>? zones)
+    {
+        if (zones is { Count: > 0 })
+        {
+            SharedUtils.ShowMessage_CF("AdColony Configured !");
+            isConfigured = true;
+            RequestInterstitial();
+            RequestRewardedVideo();
+        }
+        else
+        {
+            SharedUtils.ShowMessage_CF("AdColony Configuration Failed !");
+            isConfigured = false;
+        }
+    }
+
+    public virtual void RequestInterstitial()
+    {
+        if (AdIDs.InterstitalZoneID == "")
+        {
+            SharedUtils.ShowMessage_CF("AdColony Interstitial Id is NULL");
+            return;
+        }
+        if (!isConfigured)
+        {
+            InitializeNetwork(AdIDs);
+            return;
+        }
+        SharedUtils.ShowMessage_CF("Requesting AdColony Interstitial.");
+        Ads.OnRequestInterstitial -= OnInterstitialLoaded;
+        Ads.OnRequestInterstitial += OnInterstitialLoaded;
+        InterstitalAd = null;
+        Ads.RequestInterstitialAd(AdIDs.InterstitalZoneID ?? "");
+    }
+
+    private void OnInterstitialLoaded(InterstitialAd ad)
+    {
+        SharedUtils.ShowMessage_CF("AdColony.Ads.OnRequestInterstitial called" + ad.ZoneId);
+        if (ad.ZoneId != AdIDs.InterstitalZoneID) return;
+        SharedUtils.ShowMessage_CF("AdColony : Interstitial Ad Loaded.");
+        InterstitalAd = ad;
+        Ads.OnRequestInterstitial -= OnInterstitialLoaded;
+    }
+
+    public virtual bool IsInterstitialAvailable()
+    {
+        if (InterstitalAd is not null) return true;
+        RequestInterstitial();
+        return false;
+    }
+
+    public virtual bool ShowInterstitial()
+    {
+        if (InterstitalAd is null)
+        {
+            RequestInterstitial();
+            RequestInterstitial();
+            return false;
+        }
+        SharedUtils.ShowMessage_CF("Displaying AdColony Interstitial.");
+        Ads.ShowAd(InterstitalAd);
+        return true;
+    }
+
+    public virtual void RequestRewardedVideo()
+    {
+        if (AdIDs.RewardedZoneID == "")
+        {
+            SharedUtils.ShowMessage_CF("AdColony Rewarded Video Id is NULL");
+            return;
+        }
+        if (!isConfigured)
+        {
+            InitializeNetwork(AdIDs);
+            return;
+        }
+        SharedUtils.ShowMessage_CF("Requesting AdColony Rewarded Video.");
+        Ads.OnRequestInterstitial -= OnRewardedLoaded;
+        Ads.OnRequestInterstitial += OnRewardedLoaded;
+        RewardedVideo = null;
+        Ads.RequestInterstitialAd(AdIDs.RewardedZoneID ?? "");
+    }
+
+    private void OnRewardedLoaded(InterstitialAd ad)
+    {
+        SharedUtils.ShowMessage_CF("AdColony.Ads.OnRequestRewardedVideo called" + ad.ZoneId);
+        if (ad.ZoneId != AdIDs.RewardedZoneID) return;
+        SharedUtils.ShowMessage_CF("AdColony : Rewarded Video Loaded.");
+        RewardedVideo = ad;
+        Ads.OnRequestInterstitial -= OnRewardedLoaded;
+    }
+
+    public virtual bool IsRewardedVideoAvailable()
+    {
+        if (RewardedVideo is not null) return true;
+        RequestRewardedVideo();
+        return false;
+    }
+
+    public virtual bool ShowRewardedVideo(PlacementNames placement)
+    {
+        if (RewardedVideo is null)
+        {
+            RequestRewardedVideo();
+            RequestRewardedVideo();
+            return false;
+        }
+        SharedUtils.ShowMessage_CF("Displaying AdColony Rewarded Video.");
+        rewardPlacement = placement;
+        Ads.ShowAd(RewardedVideo);
+        return true;
+    }
+
+    private void OnOpened(InterstitialAd ad)
+    {
+        SharedUtils.ShowMessage_CF("AdColony.Ads.OnOpened called");
+        if (ad.ZoneId == AdIDs.InterstitalZoneID) RequestInterstitial();
+    }
+
+    private void OnExpiring(InterstitialAd ad)
+    {
+        SharedUtils.ShowMessage_CF("AdColony.Ads.OnExpiring called");
+        if (ad.ZoneId == AdIDs.InterstitalZoneID) RequestInterstitial();
+    }
+
+    private void OnRewardGranted(string zoneId, bool success, string rewardName, int amount)
+    {
+        SharedUtils.ShowMessage_CF("AdColony: Rewarded Video was completed.");
+        GetComponent<Coffer>()?.RewardedVideoCompleteCallBack(rewardPlacement);
+        RequestRewardedVideo();
+    }
+}

@@ -1,0 +1,279 @@
+using AdClients.FacebookAudience;
+using Kiln;
+using Kiln.Scenes;
+using Kiln.Services;
+using MerrowInteractive.Shared;
+
+namespace MerrowInteractive.Mediation;
+
+/// <summary>
+/// Facebook Audience Network: banner, interstitial, rewarded video and native advert, one loaded flag
+/// per kind: each request clears its kind's flag and the loaded notice sets it. A rewarded video pays
+/// when it is closed, however much of it was watched.
+/// </summary>
+public class CF_FacebookAds : Behaviour, INetworkBase<FacebookIDs>, IBanner, IInterstitial, IRewardedVideo, INativeAd
+{
+    public const string TestPlacementID = "YOUR_PLACEMENT_ID";
+    public const string LandscapeNativeView = "MerrowInteractive/Coffer/FacebookAds/NativeAd (Landscape)";
+    public const string PortraitNativeView = "MerrowInteractive/Coffer/FacebookAds/NativeAd (Portrait)";
+
+    public FacebookIDs AdIDs = new();
+    public bool isBannerLoaded;
+    public BannerView? bannerAd;
+    public AdSize bannerSize = AdSize.BannerHeight50;
+    public AdPosition bannerPosition = AdPosition.Bottom;
+    public InterstitialAd? interstitialAd;
+    public bool isInterstitialLoaded;
+    public RewardedVideoAd? rewardedVideoAd;
+    public bool isRewardedVideoLoaded;
+    public PlacementNames rewardPlacement;
+    public NativeAd? nativeAd;
+    public bool isNativeAdLoaded;
+    public CF_FacebookNative? NativeAd;
+
+    public virtual void InitializeNetwork(FacebookIDs? ids)
+    {
+        SharedUtils.ShowMessage_CF("Setting up Facebook Ads !");
+        if (SharedUtils.TestAds) ids = new FacebookIDs(TestPlacementID, TestPlacementID, TestPlacementID, TestPlacementID);
+        AdIDs = ids ?? new FacebookIDs();
+        SetBannerSizeAndPosition();
+        RequestBanner();
+        RequestInterstitial();
+        RequestRewardedVideo();
+        RequestNativeAd();
+    }
+
+    /// <summary>Both banner sizes are the client's 50-unit-high banner.</summary>
+    public virtual void SetBannerSizeAndPosition()
+    {
+        switch (CFSettings.FetchBannerPosition())
+        {
+            case BannerPositions.TOP: bannerPosition = AdPosition.Top; break;
+            case BannerPositions.BOTTOM: bannerPosition = AdPosition.Bottom; break;
+        }
+        bannerSize = AdSize.BannerHeight50;
+    }
+
+    public virtual void RequestBanner()
+    {
+        if (AdIDs.BannerID == "")
+        {
+            SharedUtils.ShowMessage_CF("Facebook Banner Id is NULL");
+            return;
+        }
+        SharedUtils.ShowMessage_CF("Requesting Facebook Banner.");
+        isBannerLoaded = false;
+        var banner = new BannerView(AdIDs.BannerID ?? "", bannerSize);
+        bannerAd = banner;
+        banner.Register(GameObject);
+        banner.OnLoaded = () =>
+        {
+            isBannerLoaded = true;
+            SharedUtils.ShowMessage_CF("Loaded Facebook Banner.");
+        };
+        banner.OnFailed = error =>
+        {
+            isBannerLoaded = false;
+            SharedUtils.ShowMessage_CF("Facebook Banner failed to load :" + error);
+        };
+        banner.OnImpression = () => SharedUtils.ShowMessage_CF("Facebook Banner impression logged.");
+        banner.OnClicked = () => SharedUtils.ShowMessage_CF("Facebook Banner clicked.");
+        banner.LoadAd();
+    }
+
+    public virtual bool IsBannerAvailable()
+    {
+        if (isBannerLoaded) return true;
+        RequestBanner();
+        return false;
+    }
+
+    public virtual bool ShowBanner()
+    {
+        if (!isBannerLoaded || bannerAd is null)
+        {
+            RequestBanner();
+            return false;
+        }
+        SharedUtils.ShowMessage_CF("Showing Facebook Banner.");
+        bannerAd.Show(bannerPosition);
+        return true;
+    }
+
+    public virtual void HideBanner()
+    {
+        if (bannerAd is null) return;
+        SharedUtils.ShowMessage_CF("Facebook Banner Destroyed.");
+        isBannerLoaded = false;
+        bannerAd.Dispose();
+        RequestBanner();
+    }
+
+    public virtual void RequestInterstitial()
+    {
+        if (AdIDs.InterstitalID == "")
+        {
+            SharedUtils.ShowMessage_CF("Facebook Interstitial Id is NULL");
+            return;
+        }
+        SharedUtils.ShowMessage_CF("Requesting Facebook Interstitial.");
+        isInterstitialLoaded = false;
+        var interstitial = new InterstitialAd(AdIDs.InterstitalID ?? "");
+        interstitialAd = interstitial;
+        interstitial.Register(GameObject);
+        interstitial.OnLoaded = () =>
+        {
+            SharedUtils.ShowMessage_CF("Facebook Interstitial ad loaded.");
+            isInterstitialLoaded = true;
+        };
+        interstitial.OnClosed = () =>
+        {
+            SharedUtils.ShowMessage_CF("Facebook Interstitial ad did close.");
+            if (interstitialAd is null) return;
+            interstitial.Dispose();
+            RequestInterstitial();
+        };
+        interstitial.LoadAd();
+    }
+
+    public virtual bool IsInterstitialAvailable()
+    {
+        if (isInterstitialLoaded) return true;
+        RequestInterstitial();
+        return false;
+    }
+
+    public virtual bool ShowInterstitial()
+    {
+        if (!isInterstitialLoaded || interstitialAd is null)
+        {
+            RequestInterstitial();
+            return false;
+        }
+        SharedUtils.ShowMessage_CF("Displaying Facebook Interstitial.");
+        isInterstitialLoaded = false;
+        interstitialAd.Show();
+        return true;
+    }
+
+    public virtual void RequestRewardedVideo()
+    {
+        if (AdIDs.RewardedVideoID == "")
+        {
+            SharedUtils.ShowMessage_CF("Facebook Rewarded Video Id is NULL");
+            return;
+        }
+        SharedUtils.ShowMessage_CF("Requesting Facebook Rewarded Video.");
+        isRewardedVideoLoaded = false;
+        var rewarded = new RewardedVideoAd(AdIDs.RewardedVideoID ?? "");
+        rewardedVideoAd = rewarded;
+        rewarded.Register(GameObject);
+        rewarded.OnLoaded = () =>
+        {
+            isRewardedVideoLoaded = true;
+            SharedUtils.ShowMessage_CF("Facebook Rewarded Video Loaded.");
+        };
+        rewarded.OnFailed = _ =>
+        {
+            isRewardedVideoLoaded = false;
+            SharedUtils.ShowMessage_CF("Facebook Rewarded Video failed to load.");
+        };
+        rewarded.OnClosed = () =>
+        {
+            SharedUtils.ShowMessage_CF("Facebook Rewarded Video Completed.");
+            if (rewardedVideoAd is null) return;
+            rewarded.Dispose();
+            GetComponent<Coffer>()?.RewardedVideoCompleteCallBack(rewardPlacement);
+            RequestRewardedVideo();
+        };
+        rewarded.LoadAd();
+    }
+
+    public virtual bool IsRewardedVideoAvailable()
+    {
+        if (isRewardedVideoLoaded) return true;
+        RequestRewardedVideo();
+        return false;
+    }
+
+    public virtual bool ShowRewardedVideo(PlacementNames placement)
+    {
+        if (!isRewardedVideoLoaded || rewardedVideoAd is null)
+        {
+            RequestRewardedVideo();
+            return false;
+        }
+        SharedUtils.ShowMessage_CF("Displaying Facebook Rewarded Video.");
+        rewardPlacement = placement;
+        rewardedVideoAd.Show();
+        return true;
+    }
+
+    /// <summary>
+    /// Every request makes a new view from the orientation's template; the previous view stays in the
+    /// scene with its panel hidden, and only the current one is removed by <see cref="HideNativeAd"/>.
+    /// </summary>
+    public virtual void RequestNativeAd()
+    {
+        if (AdIDs.NativeAdID == "")
+        {
+            SharedUtils.ShowMessage_CF("Facebook NativeAd Id is NULL");
+            return;
+        }
+        SharedUtils.ShowMessage_CF("Requesting Facebook NativeAd.");
+        isNativeAdLoaded = false;
+        var native = new NativeAd(AdIDs.NativeAdID ?? "");
+        nativeAd = native;
+        native.OnLoaded = () =>
+        {
+            SharedUtils.ShowMessage_CF("Facebook Native Ad Loaded.");
+            isNativeAdLoaded = true;
+        };
+        native.OnFailed = error =>
+        {
+            SharedUtils.ShowMessage_CF("Facebook Native Ad failed to load: " + error);
+            isNativeAdLoaded = false;
+        };
+        var key = SharedUtils.GameOrientation == Orientation.Landscape ? LandscapeNativeView : PortraitNativeView;
+        if (Resources.Load<Template>(key) is { } template)
+        {
+            var view = KilnObject.Instantiate(template, Transform);
+            NativeAd = view.GetComponentInChildren<CF_FacebookNative>(includeInactive: true);
+            native.Register(view);
+        }
+        else
+        {
+            Log.Error($"Facebook native advert view \"{key}\" is missing: native adverts load but cannot be shown");
+            NativeAd = null;
+        }
+        native.LoadAd();
+    }
+
+    public virtual bool IsNativeAdAvailable()
+    {
+        if (isNativeAdLoaded && nativeAd?.IsValid() == true) return true;
+        RequestNativeAd();
+        return false;
+    }
+
+    public virtual bool ShowNativeAd()
+    {
+        if (!IsNativeAdAvailable()) return false;
+        SharedUtils.ShowMessage_CF("Displaying Facebook NativeAd.");
+        NativeAd?.ShowNativeAd(nativeAd!);
+        return true;
+    }
+
+    public virtual void HideNativeAd()
+    {
+        if (nativeAd is not null)
+        {
+            SharedUtils.ShowMessage_CF("Facebook NativeAd Destroyed.");
+            nativeAd.Dispose();
+        }
+        if (NativeAd is null) return;
+        NativeAd.HideNativeAd();
+        NativeAd = null;
+        RequestNativeAd();
+    }
+}

@@ -1,0 +1,79 @@
+using AdClients.KilnAds;
+using Kiln;
+using MerrowInteractive.Shared;
+
+namespace MerrowInteractive.Mediation;
+
+/// <summary>
+/// KilnAds: interstitial ("video") and rewarded video ("rewardedVideo"). The client loads its
+/// placements by itself; only a rewarded video watched to its end pays.
+/// </summary>
+public class CF_KilnAds : Behaviour, INetworkBase<KilnAdsIDs>, IInterstitial, IRewardedVideo
+{
+    public const string InterstitialPlacement = "video";
+    public const string RewardedPlacement = "rewardedVideo";
+
+    public KilnAdsIDs AdIDs = new();
+    public PlacementNames rewardPlacement;
+
+    public virtual void InitializeNetwork(KilnAdsIDs? ids)
+    {
+        SharedUtils.ShowMessage_CF("Setting up KilnAds !");
+        AdIDs = ids ?? new KilnAdsIDs();
+        var gdpr = new MetaData("gdpr");
+        gdpr.Set("consent", SharedUtils.GDPRConsent.ToString());
+        KilnAdsSdk.SetMetaData(gdpr);
+        KilnAdsSdk.Initialize(AdIDs.AppID ?? "", SharedUtils.TestAds);
+        RequestInterstitial();
+        RequestRewardedVideo();
+    }
+
+    public virtual void RequestInterstitial() => SharedUtils.ShowMessage_CF("Requesting KilnAds Interstitial.");
+
+    public virtual void RequestRewardedVideo() => SharedUtils.ShowMessage_CF("Requesting KilnAds Rewarded Video.");
+
+    public virtual bool IsInterstitialAvailable() => KilnAdsSdk.IsReady(InterstitialPlacement);
+
+    public virtual bool IsRewardedVideoAvailable() => KilnAdsSdk.IsReady(RewardedPlacement);
+
+    /// <summary>True once ready, also when the client then offers nothing showable.</summary>
+    public virtual bool ShowInterstitial()
+    {
+        if (!IsInterstitialAvailable()) return false;
+        if (KilnAdsSdk.GetPlacementContent(InterstitialPlacement) is { } content)
+        {
+            content.Show();
+            SharedUtils.ShowMessage_CF("Displaying KilnAds Interstitial.");
+        }
+        return true;
+    }
+
+    public virtual bool ShowRewardedVideo(PlacementNames placement)
+    {
+        if (!IsRewardedVideoAvailable()) return false;
+        rewardPlacement = placement;
+        if (KilnAdsSdk.GetPlacementContent(RewardedPlacement) is { } content)
+        {
+            content.Show(HandleShowResult);
+            SharedUtils.ShowMessage_CF("Displaying KilnAds Rewarded Video.");
+        }
+        return true;
+    }
+
+    public void HandleShowResult(ShowResult result)
+    {
+        switch (result)
+        {
+            case ShowResult.Failed:
+                SharedUtils.ShowMessage_CF("Kiln Ads: Rewarded Video failed to show.");
+                break;
+            case ShowResult.Skipped:
+                SharedUtils.ShowMessage_CF("Kiln Ads: Rewarded Video was skipped.");
+                break;
+            case ShowResult.Finished:
+                SharedUtils.ShowMessage_CF("Kiln Ads: Rewarded Video was completed.");
+                GetComponent<Coffer>()?.RewardedVideoCompleteCallBack(rewardPlacement);
+                break;
+        }
+    }
+}

@@ -1,0 +1,93 @@
+using AdClients.Leadbolt;
+using Kiln;
+using MerrowInteractive.Shared;
+
+namespace MerrowInteractive.Mediation;
+
+/// <summary>
+/// Leadbolt: interstitial ("inapp") and rewarded video ("reward") modules, cached at once. Only a
+/// rewarded module closed after its reward pays, exactly once per close.
+/// </summary>
+public class CF_Leadbolt : Behaviour, INetworkBase<LeadboltIDs>, IInterstitial, IRewardedVideo
+{
+    public const string InterstitialPlacement = "inapp";
+    public const string RewardedPlacement = "reward";
+
+    public LeadboltIDs AdIDs = new();
+    public PlacementNames rewardPlacement;
+
+    public virtual void InitializeNetwork(LeadboltIDs? ids)
+    {
+        SharedUtils.ShowMessage_CF("Setting up Leadbolt !");
+        AdIDs = ids ?? new LeadboltIDs();
+        LeadboltSdk.StartSession(AdIDs.APIKey ?? "", true);
+        LeadboltSdk.ModuleCached += onModuleCached;
+        SubscribeClosed();
+        RequestInterstitial();
+        RequestRewardedVideo();
+    }
+
+    // One subscription for the adapter's life: subscribing again with every rewarded request would
+    // hand one close to the handler several times and pay the reward as often.
+    private void SubscribeClosed()
+    {
+        LeadboltSdk.ModuleClosed -= onModuleClosed;
+        LeadboltSdk.ModuleClosed += onModuleClosed;
+    }
+
+    public virtual void RequestInterstitial()
+    {
+        SharedUtils.ShowMessage_CF("Requesting Leadbolt Interstitial.");
+        LeadboltSdk.CacheModule(InterstitialPlacement);
+    }
+
+    public virtual void RequestRewardedVideo()
+    {
+        SharedUtils.ShowMessage_CF("Requesting Leadbolt Rewarded Video.");
+        LeadboltSdk.CacheModule(RewardedPlacement);
+        SubscribeClosed();
+    }
+
+    public virtual bool IsInterstitialAvailable()
+    {
+        if (LeadboltSdk.IsAdReady(InterstitialPlacement)) return true;
+        RequestInterstitial();
+        return false;
+    }
+
+    public virtual bool IsRewardedVideoAvailable()
+    {
+        if (LeadboltSdk.IsAdReady(RewardedPlacement)) return true;
+        RequestRewardedVideo();
+        return false;
+    }
+
+    public virtual bool ShowInterstitial()
+    {
+        if (!IsInterstitialAvailable()) return false;
+        SharedUtils.ShowMessage_CF("Displaying Leadbolt Interstitial.");
+        LeadboltSdk.ShowModule(InterstitialPlacement);
+        return true;
+    }
+
+    public virtual bool ShowRewardedVideo(PlacementNames placement)
+    {
+        if (!IsRewardedVideoAvailable()) return false;
+        SharedUtils.ShowMessage_CF("Displaying Leadbolt Rewarded Video.");
+        rewardPlacement = placement;
+        LeadboltSdk.ShowModule(RewardedPlacement);
+        return true;
+    }
+
+    public void onModuleCached(string placement) => SharedUtils.ShowMessage_CF("LEADBOLT module Loaded " + placement);
+
+    /// <summary>A closed interstitial requests nothing; the next readiness test does.</summary>
+    public void onModuleClosed(string placement, bool reward)
+    {
+        SharedUtils.ShowMessage_CF("LEADBOLT " + placement);
+        if (!reward) return;
+        SharedUtils.ShowMessage_CF("Leadbolt: Rewarded Video was completed.");
+        GetComponent<Coffer>()?.RewardedVideoCompleteCallBack(rewardPlacement);
+        RequestRewardedVideo();
+    }
+}

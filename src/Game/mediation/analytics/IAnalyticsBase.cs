@@ -1,0 +1,6 @@
+namespace MerrowInteractive.Mediation;
+
+public interface IAnalyticsBase
+{
+    void InitializeAnalytics();
+}

@@ -1,0 +1,96 @@
+using Game.Tests.Support;
+using Kiln;
+using MerrowInteractive.Content.Loading;
+using MerrowInteractive.Tessel;
+
+namespace Game.Tests.Framework;
+
+public sealed class LoadingScreenTests
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+
+    /// <summary>
+    /// The loading scene in front of a "GamePlay" scene whose background preparation reports half
+    /// way, then waits for <see cref="Release"/>; the menu music plays.
+    /// </summary>
+    private sealed class LoadingGame : IDisposable
+    {
+        public readonly GameFixture Game = new();
+        public readonly ManualResetEventSlim HalfPrepared = new();
+        public readonly ManualResetEventSlim Release = new();
+        public int GamePlayBuilds;
+
+        public LoadingGame(LoadingTypes display)
+        {
+            Game.AddScene("GamePlay", () => GamePlayBuilds++, progress =>
+            {
+                progress.Report(0.5f);
+                HalfPrepared.Set();
+                Release.Wait(Patience);
+            });
+            Game.AddScene(LoadingScene.Name, () => Screen = LoadingScene.Build(display));
+            GameManager.Instance.NextSceneToLoad = Scenes.GamePlay;
+            SoundRig.Create().PlayMusicLoop(SoundType.MenusMusic);
+            Game.Open(LoadingScene.Name);
+        }
+
+        public TSL_LoadingScreen Screen { get; private set; } = null!;
+
+        public void Dispose()
+        {
+            Release.Set();
+            Game.Dispose();
+        }
+    }
+
+    [Fact]
+    public void TheBarFollowsTheRealProgressAndTheSceneTakesOverOnlyWhenItIsFull()
+    {
+        using var loading = new LoadingGame(LoadingTypes.Bar);
+        var game = loading.Game;
+
+        game.RunSeconds(2.9);
+        Assert.Null(loading.Screen.Async);
+        game.RunSeconds(0.2);
+        Assert.True(loading.HalfPrepared.Wait(Patience));
+
+        game.RunSeconds(8);
+        Assert.InRange(loading.Screen.LoadingBarFill!.FillAmount, 0.44f, 0.45f);
+        Assert.Equal(LoadingScene.Name, game.ActiveScene);
+
+        loading.Release.Set();
+        Assert.True(SpinWait.SpinUntil(() => loading.Screen.Async!.Progress >= 0.9f, Patience));
+        var fullest = 0f;
+        Assert.True(game.RunUntil(() =>
+        {
+            if (game.ActiveScene == LoadingScene.Name) fullest = loading.Screen.LoadingBarFill!.FillAmount;
+            return game.ActiveScene == "GamePlay";
+        }, seconds: 6));
+        Assert.InRange(fullest, 0.98f, 1f);
+        Assert.Equal(1, loading.GamePlayBuilds);
+    }
+
+    [Theory]
+    [InlineData(LoadingTypes.Bar)]
+    [InlineData(LoadingTypes.Icon)]
+    public void TheChosenDisplayShowsAndTheHandOverHappensOnce(LoadingTypes display)
+    {
+        using var loading = new LoadingGame(display);
+        var game = loading.Game;
+        loading.Release.Set();
+
+        Assert.Equal(display == LoadingTypes.Bar, loading.Screen.LoadingBar!.ActiveSelf);
+        Assert.Equal(display == LoadingTypes.Icon, loading.Screen.LoadingIcon!.ActiveSelf);
+        Assert.True(game.RunUntil(() => loading.Screen.LevelLoadComplete, seconds: 10));
+        game.RunSeconds(2.5);
+
+        // One hand-over: the gameplay loop came in once, half a fade after it began, and was not
+        // started over by later frames of the loading screen.
+        var music = TSL_SFXController.Instance!.BGAudioSource!;
+        Assert.Equal("GamePlay", music.Clip!.Name);
+        Assert.InRange(music.Time, 1.85f, 2.05f);
+        Assert.Equal("GamePlay", game.ActiveScene);
+        Assert.Equal(1, loading.GamePlayBuilds);
+        Assert.Equal(0f, FadeSystem.Instance!.GetComponentInChildren<Kiln.UI.CanvasGroup>()!.Alpha);
+    }
+}
