@@ -1,6 +1,7 @@
 using Game.App.Showcase;
 using Kiln.Scenes;
 using MerrowInteractive.Content.Framework;
+using MerrowInteractive.Content.GamePlay;
 using MerrowInteractive.Content.HouseAds;
 using MerrowInteractive.Content.MenuPlaceholder;
 
@@ -18,6 +19,7 @@ public static class AppScenes
         MerrowInteractive.Content.CFDemoScene.Register(scenes);
         FrameworkContent.Register(scenes);
         PlaceholderMenuScene.Register(scenes);
+        GamePlayScene.Register(scenes);
     }
 
     /// <summary>Asks for <paramref name="name"/> as the first scene; an unknown name is a usage error listing the known ones.</summary>

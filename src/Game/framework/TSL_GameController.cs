@@ -395,7 +395,7 @@ public partial class TSL_GameController : Behaviour
     }
 
     /// <summary>Closes the level brief; the countdown calls it when the song starts.</summary>
-    public void HideLevelBrief()
+    public virtual void HideLevelBrief()
     {
         Time.TimeScale = TSLSettings.GetDefaultTimeScale();
         PlaySound(SoundType.ButtonPressed);

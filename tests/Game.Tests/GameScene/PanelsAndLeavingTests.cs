@@ -70,9 +70,8 @@ public sealed class PanelsAndLeavingTests
         controller.PlayableLevels = 3;
 
         controller.LoadNextLevel();
-        stage.Engine.Step(ControllerStage.Frame);
 
-        Assert.Equal(scene, SceneManager.GetActiveScene().Name);
+        Assert.Equal(scene, NextLoaded(stage));
         Assert.Equal(nextLevel, stage.Manager.CurrentLevel);
         Assert.Equal(Scenes.LoadingScreen, stage.Manager.SessionStartScene);
         if (loadingScreen) Assert.Equal(Scenes.GamePlay, stage.Manager.NextSceneToLoad);
@@ -118,10 +117,11 @@ public sealed class PanelsAndLeavingTests
         Assert.Equal(1f, Time.TimeScale);
     }
 
-    /// <summary>The scene the pending load brings up: one frame later it is the active one.</summary>
+    /// <summary>The scene the fader brings up once it has faded out.</summary>
     private static string NextLoaded(ControllerStage stage)
     {
-        stage.Engine.Step(ControllerStage.Frame);
+        var before = SceneManager.GetActiveScene();
+        Assert.True(stage.Game.RunUntil(() => SceneManager.GetActiveScene() != before, 5), "no scene was loaded");
         return SceneManager.GetActiveScene().Name;
     }
 }
