@@ -1,5 +1,6 @@
 using Game.Tests.Support;
 using Kiln;
+using Kiln.Audio;
 using Kiln.UI;
 using MerrowInteractive.Tessel;
 
@@ -32,6 +33,9 @@ internal sealed class ControllerStage : IDisposable
     public GameManager Manager => GameManager.Instance;
 
     public TSL_GameController Controller { get; private set; } = null!;
+
+    /// <summary>The permanent sound controller, after <see cref="WithSounds"/>.</summary>
+    public TSL_SFXController? Sounds { get; private set; }
     public GamePlayUI UI => Controller.Interface;
 
     /// <summary>Objects made per level n (1-based) at [n − 1].</summary>
@@ -46,6 +50,28 @@ internal sealed class ControllerStage : IDisposable
         Engine.Step(Frame);
         return Controller;
     }
+
+    /// <summary>Adds the permanent sound controller with a short clip for each effect, as the splash scene would have made it.</summary>
+    public ControllerStage WithSounds()
+    {
+        var sounds = new GameObject("Sounds");
+        Sounds = sounds.AddComponent<TSL_SFXController>(c =>
+        {
+            c.BGAudioSource = sounds.AddComponent<AudioSource>();
+            c.SFXAudioSource = sounds.AddComponent<AudioSource>();
+            c.CountDown = Clip("Count Down");
+            c.ButtonPress = Clip("Button");
+            c.LevelComplete = Clip("Level Complete");
+            c.LevelFailed = Clip("Level Failed");
+            c.MenusMusic = Clip("Menus Music");
+        });
+        return this;
+    }
+
+    /// <summary>The clip the effects source holds: the last effect played.</summary>
+    public AudioClip? LastEffect => Sounds?.SFXAudioSource?.Clip;
+
+    private static AudioClip Clip(string name) => AudioClip.Create(name, new float[4800], 1, 48000);
 
     /// <summary>Runs frames covering <paramref name="seconds"/> of real time.</summary>
     public void Run(float seconds)

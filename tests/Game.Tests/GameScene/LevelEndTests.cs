@@ -27,7 +27,7 @@ public sealed class LevelEndTests
     [Fact]
     public void WinningPaysAndSavesTheRewardBeforeTheCompletePanelShows()
     {
-        using var stage = new ControllerStage();
+        using var stage = new ControllerStage().WithSounds();
         stage.Open(configure: c =>
         {
             c.GameWinDelay = 2f;
@@ -38,6 +38,8 @@ public sealed class LevelEndTests
 
         stage.Manager.ObjectiveComplete();
 
+        Assert.Same(stage.Sounds!.LevelComplete, stage.LastEffect);
+        Assert.False(stage.Sounds.Initialized);
         Assert.Equal("50", stage.UI.RewardsText[0].Value);
         Assert.Equal(50, SavedOnDisk().Coins);
         Assert.False(stage.Shown(stage.UI.LevelComplete));
@@ -156,7 +158,7 @@ public sealed class LevelEndTests
     [InlineData(2, null)]
     public void LossShowsItsReasonAndTheFailedPanel(int reasonIndex, string? reason)
     {
-        using var stage = new ControllerStage();
+        using var stage = new ControllerStage().WithSounds();
         SaveData.Instance = new SaveData { Level = 1 };
         stage.Open(configure: c =>
         {
@@ -167,6 +169,7 @@ public sealed class LevelEndTests
         });
 
         stage.Manager.GameLoose(reasonIndex);
+        Assert.Same(stage.Sounds!.LevelFailed, stage.LastEffect);
         Assert.Equal(reason is not null, stage.Shown(stage.UI.ReasonPanel));
         if (reason is null) Assert.True(stage.Logs.Contains($"Game over reason for index {reasonIndex} does not exist !"));
         else Assert.Equal(reason, stage.UI.ReasonText!.Value);

@@ -22,7 +22,7 @@ public sealed class LevelTimerTests
     [InlineData(58, "00:01", true)]
     public void TimerCountsDownOnceASecondAndTurnsRedForTheLastFifteen(int secondsPlayed, string shown, bool red)
     {
-        using var stage = new ControllerStage();
+        using var stage = new ControllerStage().WithSounds();
         OpenTimed(stage, 1, 0);
 
         stage.Run(secondsPlayed);
@@ -30,6 +30,7 @@ public sealed class LevelTimerTests
         Assert.True(stage.Shown(stage.UI.GameTimer));
         Assert.Equal(shown, stage.UI.TimerText!.Value);
         Assert.Equal(red, stage.UI.TimerText.Color == Color.Red);
+        Assert.Equal(red, stage.LastEffect == stage.Sounds!.CountDown);
     }
 
     [Fact]

@@ -74,9 +74,9 @@ internal static class StageDressing
         if (stage.Visualiser is { } visualiser) visualiser._sampleCubePrefab = VisualiserBar();
 
         var word = stage.Player.MissTxt!;
-        word.CharacterSize = 0.09f;
-        word.FontSize = 10;
-        word.Transform.Position = new Vector3(0f, 4.2f, RhythmStage.HitZoneZ + 3f);
+        word.CharacterSize = 0.1f;
+        word.FontSize = 130;
+        word.Transform.Position = new Vector3(0f, 2.2f, RhythmStage.HitZoneZ + 1f);
 
         var countdown = stage.CountdownText.GameObject;
         countdown.AddComponent<CountdownFade>(f => f.Label = stage.CountdownText);
