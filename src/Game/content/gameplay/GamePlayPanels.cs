@@ -18,7 +18,7 @@ namespace MerrowInteractive.Content.GamePlay;
 internal sealed class GamePlayPanels
 {
     private static readonly Vector2 PauseCard = new(560f, 520f);
-    private static readonly Vector2 BriefCard = new(620f, 236f);
+    private static readonly Vector2 BriefCard = new(620f, 256f);
     private static readonly Vector2 ResultCard = new(620f, 560f);
     private static readonly Vector2 FailedCard = new(600f, 430f);
     private static readonly Vector2 FiguresWell = new(560f, 150f);

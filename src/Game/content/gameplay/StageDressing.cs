@@ -78,6 +78,13 @@ internal static class StageDressing
         word.FontSize = 130;
         word.Transform.Position = new Vector3(0f, 2.2f, RhythmStage.HitZoneZ + 1f);
 
+        // The trail follows the finger in real time, so it fades behind a paused panel too.
+        if (stage.Player.Trail?.GetComponent<TrailRenderer>() is { } trail)
+        {
+            trail.UseUnscaledTime = true;
+            trail.StartWidth = 3f;
+        }
+
         var countdown = stage.CountdownText.GameObject;
         countdown.AddComponent<CountdownFade>(f => f.Label = stage.CountdownText);
     }
