@@ -58,4 +58,28 @@ public sealed class SongFlowTests : IDisposable
         Assert.True(GameObject.Find("Level Brief") is not null, "the next song opens on its brief");
         Assert.True(game.RunUntil(() => AudioPeer._audioPeerInstance?._audioSource?.IsPlaying == true, 10), "song 5 did not start");
     }
+
+    [Fact]
+    public void SurvivalFromTheMenuEndsWhenTheClockRunsOutAndPaysItsBonusOnce()
+    {
+        var manager = GameManager.Instance;
+        manager.SessionStartScene = Scenes.MainMenu;
+        manager.CurrentGameMode = GameMode.SurvivalMode;
+        SongClips.Get(SongLevels.SurvivalSong);
+
+        game.Open(GamePlayScene.SceneName);
+        var controller = KilnObject.FindObjectOfType<TSL_GameController>()!;
+        Assert.True(controller.Interface.GameTimer!.ActiveInHierarchy);
+        Assert.False(controller.Interface.ObjectiveText!.Transform.Parent!.GameObject.ActiveInHierarchy);
+
+        Assert.True(game.RunUntil(() => GamePlayResults.Current!.Done, 200), "the marathon did not end");
+        var results = GamePlayResults.Current!;
+        Assert.True(controller.Interface.GameComplete!.ActiveInHierarchy);
+        Assert.False(results.SongFinished);
+        Assert.Equal("00:00", controller.Interface.TimerText!.Value);
+        var bonus = SongLevels.All[SongLevels.SurvivalSong].ClearBonus;
+        game.RunSeconds(120);
+        Assert.Equal(bonus, SaveData.Instance!.Coins);
+        Assert.False(AudioPeer._audioPeerInstance!._audioSource!.IsPlaying);
+    }
 }

@@ -98,7 +98,7 @@ public sealed class GamePlayScene : SceneBuilder
         controller.Players = SwordSkins.Build(sword, hud.Controls);
         controller.EnableBriefing = true;
         controller.Levels = [.. SongLevels.All.Select((l, i) => Level(l, i == index && !survival ? rig : null, recorder))];
-        controller.SurvivalLevel = SurvivalLevel(survival ? rig : null, recorder);
+        controller.SurvivalLevel = SurvivalLevel(survival ? rig : null);
         controller.EnableReason = true;
         controller.Reasons = [new GameOverReason { Icon = ReasonArt.Clock(96), Reason = "Time is up!" }];
         controller.GameWinDelay = WinDelay;
@@ -167,11 +167,12 @@ public sealed class GamePlayScene : SceneBuilder
         };
     }
 
-    private static LevelData SurvivalLevel(GameObject? rig, ResultsRecorder recorder)
+    private static LevelData SurvivalLevel(GameObject? rig)
     {
         var song = SongLevels.All[SongLevels.SurvivalSong];
         var survive = new ObjectivesInfo { Instruction = "Survive to the end of the clock" };
-        survive.OnObjectiveComplete.AddListener(recorder.SongFinished);
+        // Time up ends the run: the song stops, so that its own end cannot report a second win.
+        survive.OnObjectiveComplete.AddListener(() => AudioPeer._audioPeerInstance?.PauseSong());
         return new LevelData
         {
             LevelName = "Marathon: " + song.Title,
