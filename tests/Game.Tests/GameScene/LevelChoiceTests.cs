@@ -109,6 +109,20 @@ public sealed class LevelChoiceTests
     }
 
     [Fact]
+    public void SwitchingPlayerDuringPlayMovesTheControlsAndHidesTheOldOne()
+    {
+        using var stage = new ControllerStage();
+        var controller = stage.Open(configure: c => c.DeactivateOnStart = true);
+
+        stage.Manager.SwitchPlayer(3, true);
+
+        Assert.Same(stage.PlayerObjects[2], controller.MainPlayer);
+        Assert.Equal([false, false, true], stage.PlayerObjects.Select(p => p.ActiveSelf));
+        Assert.Equal([0f, 0f, 1f], controller.Players.Select(p => p.PlayerControls!.Alpha));
+        Assert.True(controller.Players[2].PlayerControls!.BlocksRaycasts);
+    }
+
+    [Fact]
     public void SecondaryPlayersGoToTheirSpawnPoints()
     {
         using var stage = new ControllerStage();
