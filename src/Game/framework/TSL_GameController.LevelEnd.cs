@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Kiln;
 using Kiln.Routines;
 using MerrowInteractive.Shared;
@@ -31,7 +32,7 @@ public partial class TSL_GameController
         var level = PlayedLevel;
         if (CompletedObjectives != TotalObjectives)
         {
-            if (CompletedObjectives < level.Objectives.Length) level.Objectives[CompletedObjectives].OnObjectiveComplete?.Invoke();
+            if (CompletedObjectives < level.Objectives.Length) level.Objectives[CompletedObjectives].OnObjectiveComplete.Invoke();
             CompletedObjectives++;
         }
 
@@ -145,7 +146,7 @@ public partial class TSL_GameController
         {
             var amount = CalculateRewardAmount(i);
             Rewardamount = amount;
-            if (i < Interface.RewardsText.Length) SetText(Interface.RewardsText[i], amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (i < Interface.RewardsText.Length) SetText(Interface.RewardsText[i], amount.ToString(CultureInfo.InvariantCulture));
             SaveRewards(rewards[i].RewardType, amount);
             Log.Info("Reward # " + i + "-> " + amount + " " + rewards[i].RewardType);
         }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Kiln;
 using Kiln.Audio;
 using Kiln.Rendering;
+using Kiln.UI;
 using MerrowInteractive.Gameplay;
 using MerrowInteractive.Shared;
 
@@ -494,7 +495,7 @@ public partial class TSL_GameController : Behaviour
 
     private static void SetShown(GameObject? target, bool shown) => target?.SetActive(shown);
 
-    private static void SetText(Kiln.UI.Text? text, string value)
+    private static void SetText(Text? text, string value)
     {
         if (text is not null) text.Value = value;
     }
