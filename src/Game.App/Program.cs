@@ -97,6 +97,7 @@ public static class Program
             ["errors"] = Log.ErrorCount,
         };
         GamePlayLaunch.AddTo(summary);
+        AdvertRun.Report(summary);
         Console.Out.WriteLine(summary.ToJsonLine());
         return Application.QuitRequested ? Application.ExitCode : ExitOk;
     }
@@ -118,6 +119,7 @@ public static class Program
     private static Engine StartEngine(LaunchOptions options, EngineOptions engineOptions)
     {
         var engine = new Engine(engineOptions);
+        AdvertRun.Start(options, engineOptions.Headless);
         AppScenes.Register(engine.Scenes);
         AppScenes.Start(engine.Scenes, options.Scene ?? AppScenes.Default);
         return engine;

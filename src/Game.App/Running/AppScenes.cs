@@ -20,6 +20,7 @@ public static class AppScenes
         FrameworkContent.Register(scenes);
         PlaceholderMenuScene.Register(scenes);
         GamePlayScene.Register(scenes);
+        MerrowInteractive.Content.Adverts.AdvertTourScene.Register(scenes);
     }
 
     /// <summary>Asks for <paramref name="name"/> as the first scene; an unknown name is a usage error listing the known ones.</summary>

@@ -74,7 +74,7 @@ public static class LoadingScene
         ring.GameObject.AddComponent<Spinner>();
         Place(Label(icon, "Caption", "Loading…", 24, Muted), Bottom, new Vector2(0f, 14f), new Vector2(300f, 32f));
 
-        var tip = Place(Label(canvas, "Tip", "", 22, Muted), Bottom, new Vector2(0f, TipFromBottom), new Vector2(660f, 64f));
+        var tip = Place(Label(canvas, "Tip", "", 21, Muted), Bottom, new Vector2(0f, TipFromBottom), new Vector2(700f, 64f));
         canvas.GameObject.AddComponent<TipCycle>(t =>
         {
             t.Line = tip;

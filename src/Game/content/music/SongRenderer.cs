@@ -41,9 +41,9 @@ public static class SongRenderer
     {
         var grid = new Grid(loop.Tempo, SampleRate, loop.Style.Swing);
         var score = Arranger.Arrange(loop, grid, loop: true);
-        var spill = ScoreRenderer.ChunkSeconds * SampleRate;
-        var buffer = new float[(score.Frames + spill) * Channels];
-        ScoreRenderer.Render(score, new Ensemble(loop.Style, grid), grid, buffer, new ProgressSink(null, 1), CancellationToken.None);
+        var ensemble = new Ensemble(loop.Style, grid);
+        var buffer = new float[(score.Frames + ScoreRenderer.Reach(score, ensemble)) * Channels];
+        ScoreRenderer.Render(score, ensemble, grid, buffer, new ProgressSink(null, 1), CancellationToken.None);
         var length = score.Frames * Channels;
         var samples = buffer[..length];
         for (var i = length; i < buffer.Length; i++)

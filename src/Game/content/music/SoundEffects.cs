@@ -95,9 +95,7 @@ public static class SoundEffects
         int[] arpeggio = [72, 76, 79, 84];
         for (var n = 0; n < arpeggio.Length; n++)
             canvas.Play(pluck, n * 0.11, 0.1, arpeggio[n], 0.8f, n % 2 == 0 ? -0.4f : 0.4f, seed: (uint)n);
-        var pad = new Pad(Rate, Waveform.Saw, 2500f, 150f);
-        foreach (var note in new[] { 60, 64, 67, 71, 74 })
-            canvas.Play(pad, 0.44, 0.9, note, 0.22f, seed: (uint)note);
+        canvas.PlayChord(new Pad(Rate, Waveform.Saw, 2500f, 150f), 0.44, 0.9, [60, 64, 67, 74], 0.22f);
         canvas.Play(new Kick(Rate, 52f, 0.2f), 0.44, 0.01, 0, 0.7f);
         canvas.Play(new Crash(Rate), 0.44, 0.01, 0, 0.25f, seed: 41);
         canvas.Bell(0.44, 88, 0.5f, decay: 0.5);

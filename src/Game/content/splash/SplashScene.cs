@@ -11,8 +11,8 @@ namespace MerrowInteractive.Content.Splash;
 
 /// <summary>
 /// The first scene, "SplashScreen": the studio's logo on a night-sea ground while the jingle plays,
-/// then on to the main menu. It also holds the game's one sound controller, which stays for the
-/// rest of the run.
+/// then on to the main menu. It also starts the run's permanent pieces: the sound controller and the
+/// fetch of the game's settings from the backend, which starts the mediation manager.
 /// </summary>
 public static class SplashScene
 {
@@ -39,6 +39,13 @@ public static class SplashScene
             r.Group = group;
             r.Seconds = RevealSeconds;
         });
+
+        SoundControllerObject.Create();
+
+        // The backend's answers may come after the splash has handed over, so the fetch is kept.
+        var initializer = new GameObject("TSL_Initializer");
+        initializer.AddComponent<TSL_Initializer>();
+        KilnObject.DontDestroyOnLoad(initializer);
 
         new GameObject("SplashScreen").AddComponent<TSL_SplashScreen>(s =>
         {

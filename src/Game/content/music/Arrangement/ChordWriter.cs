@@ -18,8 +18,7 @@ internal sealed class ChordWriter(Harmony harmony, SongStyle style)
         var low = t.Pad == Part.AiryPad ? AiryPadLow : PadLow;
         var start = grid.Frame(bar.FirstStep);
         var length = grid.Frame(bar.FirstStep + StepPattern.Steps) - start;
-        foreach (var tone in harmony.Tones(bar.Chord))
-            score.Add(t.Pad, start, length, harmony.Key.NoteNear(tone, low), t.PadLevel, ducked: bar.Grooves);
+        score.AddChord(t.Pad, start, length, Voicing(bar.Chord, low), t.PadLevel, ducked: bar.Grooves);
     }
 
     /// <summary>The last chord: the tonic, held into the song's tail.</summary>
@@ -27,8 +26,7 @@ internal sealed class ChordWriter(Harmony harmony, SongStyle style)
     {
         var start = grid.Frame(bar.FirstStep);
         var length = grid.Frame(bar.FirstStep + StepPattern.Steps) - start + tailFrames;
-        foreach (var tone in harmony.Tones(0))
-            score.Add(Part.Pad, start, length, harmony.Key.NoteNear(tone, PadLow), 0.55f);
+        score.AddChord(Part.Pad, start, length, Voicing(0, PadLow), 0.55f);
     }
 
     public void WriteArp(in BarContext bar, Grid grid, ScoreBuilder score)
@@ -55,4 +53,6 @@ internal sealed class ChordWriter(Harmony harmony, SongStyle style)
             score.Add(Part.Pluck, start, gate, tones[order[n % order.Length]], level * accent, n % 2 == 0 ? -0.45f : 0.45f);
         }
     }
+
+    private int[] Voicing(int chord, int low) => [.. harmony.Tones(chord).Select(d => harmony.Key.NoteNear(d, low))];
 }

@@ -6,7 +6,8 @@ namespace MerrowInteractive.Content.Music.Arrangement;
 /// <summary>
 /// Lays motifs over the chords in eight-bar phrases: call, answer, call, and a cadence that holds a
 /// chord tone. Notes on the first and third beat snap to the chord, the others may pass between.
-/// The verse sits low in the lead's range, the hook a fourth higher.
+/// The verse moves from the sixth below the tonic to the octave, the hook higher, from the fourth
+/// to the twelfth, so the chorus lifts.
 /// </summary>
 internal sealed class MelodyWriter
 {

@@ -14,6 +14,12 @@ internal sealed class ScoreBuilder(uint seed)
         events.Add(new NoteEvent(part, start, Math.Max(1, length), pitch, velocity, pan, noteSeed, ducked));
     }
 
+    public void AddChord(Part part, int start, int length, ReadOnlySpan<int> pitches, float velocity, bool ducked = false)
+    {
+        var noteSeed = Rng.Mix(seed, (uint)events.Count);
+        events.Add(new NoteEvent(part, start, Math.Max(1, length), pitches[0], velocity, 0f, noteSeed, ducked, new ChordTones(pitches)));
+    }
+
     /// <summary>The events ordered by start (stable, so equal starts keep the order they were written in).</summary>
     public Score Build(int frames) => new(events.OrderBy(e => e.Start).ToArray(), frames);
 }

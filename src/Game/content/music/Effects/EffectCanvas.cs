@@ -7,12 +7,14 @@ namespace MerrowInteractive.Content.Music.Effects;
 /// <summary>
 /// A short stereo buffer that effects are drawn on with a few gestures (tones, bells, noise, the
 /// song instruments), then finished into a clip normalised to a peak level. Times are in seconds.
-/// Sound may ring past the clip's length into a spill area; the clip fades out over its last 10 ms.
+/// Tones, bells and noise stop at the clip's end; song instruments, which always render whole
+/// notes, may ring past it into a spill area. The clip fades out over its last 10 ms.
 /// </summary>
 internal sealed class EffectCanvas
 {
     private const int Rate = SongRenderer.SampleRate;
     private const int Spill = 3 * Rate;
+    private const int ControlFrames = 16;
     private readonly int frames;
     private readonly float[] left;
     private readonly float[] right;
@@ -32,12 +34,15 @@ internal sealed class EffectCanvas
         var gate = Frame(length);
         var env = new Adsr(Rate, attack, (float)length, 0.7f, release, gate);
         var (gl, gr) = Pan.Gains(pan);
-        double phase = 0, lfo = 0;
-        var extent = Math.Min(env.Extent, left.Length - start);
+        double phase = 0, lfo = 0, dt = 0;
+        var extent = Math.Min(env.Extent, frames - start);
         for (var i = 0; i < extent; i++)
         {
-            var bend = glide * Math.Min(1.0, i / (double)gate) + vibrato * Osc.Sine(lfo);
-            var dt = Osc.MidiToHz(midi + bend) / Rate;
+            if (i % ControlFrames == 0)
+            {
+                var bend = glide * Math.Min(1.0, i / (double)gate) + vibrato * Osc.Sine(lfo);
+                dt = Osc.MidiToHz(midi + bend) / Rate;
+            }
             phase = Osc.Advance(phase, dt);
             lfo = Osc.Advance(lfo, 6.0 / Rate);
             var x = Osc.Shape(wave, phase, dt) * env.Next() * level;
@@ -50,7 +55,7 @@ internal sealed class EffectCanvas
     public void Bell(double at, double midi, float level, double decay = 0.5, float brightness = 1f, float pan = 0f)
     {
         var start = Frame(at);
-        var extent = Math.Min(Frame(decay * 5), left.Length - start);
+        var extent = Math.Min(Frame(decay * 5), frames - start);
         var hz = Osc.MidiToHz(midi);
         var ampDecay = MathF.Exp(-1f / (float)(decay * Rate));
         var indexDecay = MathF.Exp(-1f / (float)(decay * 0.3 * Rate));
@@ -74,7 +79,7 @@ internal sealed class EffectCanvas
     public void Noise(double at, double length, Func<double, (float Hz, float Gain)> centre, float level, uint seed, float q = 2f)
     {
         var start = Frame(at);
-        var extent = Math.Min(Frame(length), left.Length - start);
+        var extent = Math.Min(Frame(length), frames - start);
         var rng = new Rng(seed);
         Svf filterL = default, filterR = default;
         for (var i = 0; i < extent; i++)
@@ -92,9 +97,15 @@ internal sealed class EffectCanvas
     }
 
     /// <summary>One note of a song instrument.</summary>
-    public void Play(IInstrument instrument, double at, double length, double midi, float level, float pan = 0f, uint seed = 1)
+    public void Play(IInstrument instrument, double at, double length, double midi, float level, float pan = 0f, uint seed = 1) =>
+        Play(instrument, new NoteEvent(Part.Pluck, Frame(at), Math.Max(1, Frame(length)), (float)midi, level, pan, seed));
+
+    /// <summary>A chord of the pad.</summary>
+    public void PlayChord(Pad pad, double at, double length, ReadOnlySpan<int> pitches, float level, uint seed = 1) =>
+        Play(pad, new NoteEvent(Part.Pad, Frame(at), Math.Max(1, Frame(length)), pitches[0], level, 0f, seed, Chord: new ChordTones(pitches)));
+
+    private void Play(IInstrument instrument, in NoteEvent note)
     {
-        var note = new NoteEvent(Part.Pad, Frame(at), Math.Max(1, Frame(length)), (float)midi, level, pan, seed);
         var extent = instrument.Extent(note);
         instrument.Render(note, left.AsSpan(note.Start, extent), right.AsSpan(note.Start, extent));
     }

@@ -26,7 +26,7 @@ internal sealed class Lead(int sampleRate, Waveform wave) : IInstrument
         var filter = new Svf(2000f, 0.9f, sampleRate);
         var high = new Svf(200f, 0.7f, sampleRate);
         var (gl, gr) = Pan.Gains(note.Pan);
-        double phase = 0, vibrato = 0;
+        double phase = 0, vibrato = 0, step = dt;
         var opening = 1f;
         for (var i = 0; i < extent; i++)
         {
@@ -34,10 +34,10 @@ internal sealed class Lead(int sampleRate, Waveform wave) : IInstrument
             {
                 filter.Set(1800f + 3500f * opening, 0.9f, sampleRate);
                 opening *= filterDecay;
+                var depth = i < vibratoDelay ? 0f : 0.006f;
+                step = dt * (1 + depth * Osc.Sine(vibrato));
             }
-            var depth = i < vibratoDelay ? 0f : 0.006f;
             vibrato = Osc.Advance(vibrato, vibratoStep);
-            var step = dt * (1 + depth * Osc.Sine(vibrato));
             phase = Osc.Advance(phase, step);
             var x = high.High(filter.Low(Osc.Shape(wave, phase, step)) * env.Next()) * note.Velocity;
             left[i] += x * gl;

@@ -13,18 +13,18 @@ internal sealed class Ensemble
         var rate = grid.SampleRate;
         instruments = new IInstrument[Enum.GetValues<Part>().Length];
         gains = new float[instruments.Length];
-        Set(Part.Kick, new Kick(rate, style.KickPitch, style.KickDecay), 0.6f);
-        Set(Part.Snare, new Snare(rate), 0.5f);
-        Set(Part.Clap, new Clap(rate), 0.4f);
-        Set(Part.ClosedHat, new HiHat(rate, 0.022f), 0.34f);
-        Set(Part.OpenHat, new HiHat(rate, 0.11f), 0.2f);
-        Set(Part.Crash, new Crash(rate), 0.22f);
+        Set(Part.Kick, new OneShot(new Kick(rate, style.KickPitch, style.KickDecay), 1), 0.6f);
+        Set(Part.Snare, new OneShot(new Snare(rate), 2), 0.5f);
+        Set(Part.Clap, new OneShot(new Clap(rate), 3), 0.4f);
+        Set(Part.ClosedHat, new OneShot(new HiHat(rate, 0.022f), 4), 0.34f);
+        Set(Part.OpenHat, new OneShot(new HiHat(rate, 0.11f), 5), 0.2f);
+        Set(Part.Crash, new OneShot(new Crash(rate), 6), 0.22f);
         Set(Part.Riser, new Riser(rate), 0.16f);
         Set(Part.Bass, new Bass(rate, style.BassWave, style.BassCutoff), 0.34f);
         Set(Part.Pad, new Pad(rate, style.PadWave, style.PadCutoff, 110f), 0.085f);
         Set(Part.AiryPad, new Pad(rate, style.PadWave, style.PadCutoff * 1.3f, 300f), 0.095f);
         Set(Part.Lead, new Lead(rate, style.LeadWave), 0.27f);
-        Set(Part.Pluck, new Pluck(rate), 0.16f);
+        Set(Part.Pluck, new Pluck(rate), 0.19f);
         Echo = new Echo(grid.Frames(style.EchoSteps), style.EchoFeedback, style.EchoFeedback > 0 ? 3 : 0);
     }
 

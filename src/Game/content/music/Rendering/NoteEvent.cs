@@ -4,9 +4,10 @@ namespace MerrowInteractive.Content.Music.Rendering;
 /// One note of a score, in frames from the start of the song.
 /// </summary>
 /// <param name="Length">frames the key is held; the instrument's release follows</param>
-/// <param name="Pitch">MIDI note number (69 is A4 at 440 Hz); drums ignore it</param>
+/// <param name="Pitch">MIDI note number (69 is A4 at 440 Hz); drums ignore it, pads play <paramref name="Chord"/></param>
 /// <param name="Seed">noise and phase seed of this voice</param>
 /// <param name="Ducked">the voice dips under each kick (only in sections with a kick)</param>
+/// <param name="Chord">the pitches of a pad chord</param>
 internal readonly record struct NoteEvent(
     Part Part,
     int Start,
@@ -15,4 +16,5 @@ internal readonly record struct NoteEvent(
     float Velocity,
     float Pan,
     uint Seed,
-    bool Ducked = false);
+    bool Ducked = false,
+    ChordTones Chord = default);
