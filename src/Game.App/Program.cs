@@ -46,6 +46,7 @@ public static class Program
         try
         {
             Log.Info($"{Application.ProductName} {Application.Version}, data folder \"{dataFolder}\".");
+            GamePlayLaunch.Configure(options);
             using var backend = BackendConnection.Open(options.Backend, options.Region, dataFolder);
             return options.Headless ? RunHeadless(options, dataFolder) : RunWindow(options, dataFolder);
         }
@@ -79,9 +80,9 @@ public static class Program
         });
         var host = new HeadlessHost
         {
-            Frames = options.HeadlessFrames,
+            Frames = GamePlayLaunch.HeadlessFrames(options),
             Realtime = options.Realtime,
-            ShouldQuit = () => Application.QuitRequested,
+            ShouldQuit = () => Application.QuitRequested || GamePlayLaunch.Finished(),
         };
         var wall = Stopwatch.StartNew();
         var frames = host.Run(engine);
@@ -95,6 +96,7 @@ public static class Program
             ["warnings"] = Log.WarningCount,
             ["errors"] = Log.ErrorCount,
         };
+        GamePlayLaunch.AddTo(summary);
         AdvertRun.Report(summary);
         Console.Out.WriteLine(summary.ToJsonLine());
         return Application.QuitRequested ? Application.ExitCode : ExitOk;

@@ -9,8 +9,8 @@ public static class HelpText
 
           --headless            run without a window: a manual clock steps frames of 1/60 s
                                 as fast as they can and one JSON summary line is printed
-          --frames N            stop after N frames (headless default 600; the window runs
-                                until closed)
+          --frames N            stop after N frames (headless default 600, or until the
+                                level ends in GamePlay; the window runs until closed)
           --realtime            pace headless frames to the wall clock
           --scene NAME          start in the scene NAME (default SplashScreen)
           --screenshot FILE     window only: write the last frame to FILE (.png) and exit;
@@ -18,7 +18,8 @@ public static class HelpText
           --data DIR            the private data folder: save file, preferences, Player.log
                                 (default $MERROW_DATA_DIR, else the per-user data folder)
           --autoplay MODE       perfect|sloppy|none: a bot swipes the notes (default none)
-          --song N              play song N of the song list (1-based)
+          --song N              play song N of the song list (1-based) when GamePlay is
+                                opened directly
           --backend WHERE       embedded|off|URL: the backend to fetch settings and house
                                 adverts from (default embedded, started on loopback)
           --region REGION       eea|other: assume this consent region instead of asking

@@ -1,8 +1,9 @@
 using Game.App.Showcase;
 using Kiln.Scenes;
-using MerrowInteractive.Content.Framework;
-using MerrowInteractive.Content.HouseAds;
 using MerrowInteractive.Content.Common;
+using MerrowInteractive.Content.Framework;
+using MerrowInteractive.Content.GamePlay;
+using MerrowInteractive.Content.HouseAds;
 using MerrowInteractive.Content.Menus;
 
 namespace Game.App.Running;
@@ -20,6 +21,7 @@ public static class AppScenes
         FrameworkContent.Register(scenes);
         MenuContent.Register(scenes);
         CommonContent.Install();
+        GamePlayScene.Register(scenes);
         MerrowInteractive.Content.Adverts.AdvertTourScene.Register(scenes);
     }
 

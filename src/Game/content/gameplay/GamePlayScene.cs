@@ -1,0 +1,207 @@
+using System.Numerics;
+using Kiln;
+using Kiln.Rendering;
+using Kiln.Scenes;
+using MerrowInteractive.Gameplay;
+using MerrowInteractive.Tessel;
+
+namespace MerrowInteractive.Content.GamePlay;
+
+/// <summary>
+/// The game scene "GamePlay": the rhythm stage playing the chosen song, the game controller with a
+/// level per song (and the survival run), the four swords, the HUD, the panels, and on the first
+/// song the tutorial. Only the chosen song's content is built — its clip alone takes seconds to
+/// render — so the level objects of the other songs are empty and the controller has nothing of
+/// theirs to remove.
+/// </summary>
+public sealed class GamePlayScene : SceneBuilder
+{
+    public const string SceneName = nameof(Scenes.GamePlay);
+
+    private const float WinDelay = 1.2f;
+    private const float LooseDelay = 1f;
+    private const int CubesPerKind = 4;
+    private const int PanelsOrder = 20;
+    private const int HudOrder = 10;
+    private static readonly Vector3 SwordPlace = new(0f, 2.6f, RhythmStage.HitZoneZ - 10f);
+
+    public override string Name => SceneName;
+
+    /// <summary>Songs the scene can play, numbered from 1.</summary>
+    public static int SongCount => SongLevels.All.Count;
+
+    public static void Register(SceneSystem scenes) => scenes.Register(new GamePlayScene());
+
+    /// <summary>Renders the song in the background; the loading screen is the only one to load this scene so, after the menus have set the game manager up.</summary>
+    public override void Prepare(IProgress<float> progress) => SongClips.Get(Choose().Index, progress);
+
+    public override void Build()
+    {
+        var options = GamePlayOptions.Current;
+        if (options.Seed is { } seed) GameplayRandom.Seed(seed);
+        var (index, survival) = Choose();
+        var song = SongLevels.All[index];
+        var stage = RhythmStage.Build(new RhythmStageSettings
+        {
+            Song = SongClips.Get(index),
+            Tempo = (float)song.Song.Tempo,
+            CubeSpeed = song.Song.CubeSpeed,
+            CubeOrder = song.Song.CubeOrder,
+            LevelId = index,
+            MultiplierThreshold = song.MultiplierThreshold,
+            CubesPerKind = CubesPerKind,
+            LightPattern = song.LightPattern,
+        });
+        StageDressing.Build(stage);
+        NoteCubeLook.Dress(stage.Pool);
+
+        // The song's own objects make its level: the analyser with the song, and the spawner.
+        var rig = new GameObject(song.Title);
+        rig.SetActive(false);
+        stage.Peer.Transform.SetParent(rig.Transform);
+        stage.Spawner.Transform.SetParent(rig.Transform);
+
+        var holder = new GameObject("Game Controller") { Tag = TSL_GameController.ControllerTag };
+        var controller = holder.AddComponent<TSL_GameController>();
+        var songs = new SongBook([.. SongLevels.All.Select(l => l.Title)]);
+        var hud = GamePlayHud.Build(stage, controller, HudOrder);
+        var panels = GamePlayPanels.Build(controller, songs, PanelsOrder);
+        stage.Player.CompleteScoreTXT = panels.CompleteScore;
+        stage.Player.CoinTXT = panels.CompleteCoins;
+        panels.Judgements.GameObject.AddComponent<JudgementLine>(j => (j.Label, j.Player) = (panels.Judgements, stage.Player));
+        KilnObject.Destroy(stage.ResultPanel);
+
+        var sword = stage.Player.Sword!;
+        sword.GetComponent<MeshRenderer>()!.Enabled = false;
+        sword.LocalScale = Vector3.One;
+        sword.Position = SwordPlace;
+
+        var recorder = holder.AddComponent<ResultsRecorder>(r =>
+        {
+            r.Controller = controller;
+            r.Player = stage.Player;
+            r.SongIndex = index;
+            r.Title = song.Title;
+        });
+        var ui = panels.Interface;
+        ui.GameTimer = hud.Timer;
+        ui.TimerText = hud.TimerText;
+        ui.ObjectiveText = hud.ObjectiveText;
+
+        controller.PreviousScene = Scenes.LevelSelection;
+        controller.NextScene = Scenes.GamePlay;
+        controller.EnableLoadingScreen = true;
+        controller.ModeType = GameMode.LevelMode;
+        controller.StartLevel = StartLevel(options);
+        controller.Interface = ui;
+        controller.DeactivateOnStart = true;
+        controller.Players = SwordSkins.Build(sword, hud.Controls);
+        controller.EnableBriefing = true;
+        controller.Levels = [.. SongLevels.All.Select((l, i) => Level(l, i == index && !survival ? rig : null, recorder))];
+        controller.SurvivalLevel = SurvivalLevel(survival ? rig : null);
+        controller.EnableReason = true;
+        controller.Reasons = [new GameOverReason { Icon = ReasonArt.Clock(96), Reason = "Time is up!" }];
+        controller.GameWinDelay = WinDelay;
+        controller.GameLooseDelay = LooseDelay;
+
+        holder.AddComponent<SongRecords>(r => r.SongCount = SongLevels.All.Count);
+        holder.AddComponent<PauseKey>(k =>
+        {
+            k.Controller = controller;
+            k.Blocking = [ui.LevelBrief!, ui.Tutorial!, ui.LevelComplete!, ui.LevelFailed!, ui.GameComplete!];
+        });
+
+        var acknowledge = new List<Kiln.UI.Button> { panels.BriefPlay };
+        if (index == 0 && !survival)
+        {
+            // The first song teaches the moves before it counts in: its countdown waits for the tutorial's objective.
+            var countdown = stage.CountdownText.GameObject;
+            countdown.SetActive(false);
+            controller.Levels[0].Objectives[0].OnObjectiveComplete.AddListener(() => countdown.SetActive(true));
+            acknowledge.AddRange(FirstSongTutorial.Build(ui.Tutorial!, hud));
+        }
+
+        if (options.Autoplay is { } style)
+        {
+            new GameObject("Autoplay").AddComponent<AutoplayBot>(b =>
+            {
+                b.Style = style;
+                b.Seed = options.Seed ?? 1;
+            });
+            holder.AddComponent<PanelBot>(b => b.Buttons = acknowledge);
+        }
+    }
+
+    /// <summary>
+    /// The song the controller will choose, by its own rule: the game manager's level when the scene
+    /// was entered from the menus, the start level when it was opened directly.
+    /// </summary>
+    private static (int Index, bool Survival) Choose()
+    {
+        var manager = GameManager.Instance;
+        var direct = manager.SessionStartScene == Scenes.GamePlay;
+        var level = direct ? StartLevel(GamePlayOptions.Current) : manager.CurrentLevel;
+        var survival = !direct && manager.CurrentGameMode == GameMode.SurvivalMode;
+        return (survival ? SongLevels.SurvivalSong : Math.Clamp(level, 1, SongLevels.All.Count) - 1, survival);
+    }
+
+    private static int StartLevel(GamePlayOptions options) => options.Song ?? 1;
+
+    private static LevelData Level(SongLevel song, GameObject? rig, ResultsRecorder recorder)
+    {
+        var finish = new ObjectivesInfo { Instruction = "Finish the song" };
+        finish.OnObjectiveComplete.AddListener(recorder.SongFinished);
+        var learn = new ObjectivesInfo { Instruction = "Learn the moves" };
+        var seconds = (int)Math.Ceiling(song.Song.LengthSeconds);
+        return new LevelData
+        {
+            LevelName = song.Title,
+            LevelObject = rig,
+            LevelBrief = song.Brief,
+            PrimaryPlayer = new PlayerSpawn { PlayerIndex = song.Sword, SpawnPoint = SpawnMarker(song.Title) },
+            Objectives = song == SongLevels.All[0] ? [learn, finish] : [finish],
+            Minutes = seconds / 60,
+            Seconds = seconds % 60,
+            EnableRewards = true,
+            LevelRewards = [ClearBonus(song.ClearBonus)],
+        };
+    }
+
+    private static LevelData SurvivalLevel(GameObject? rig)
+    {
+        var song = SongLevels.All[SongLevels.SurvivalSong];
+        var survive = new ObjectivesInfo { Instruction = "Survive to the end of the clock" };
+        // Time up ends the run: the song stops, so that its own end cannot report a second win.
+        survive.OnObjectiveComplete.AddListener(() => AudioPeer._audioPeerInstance?.PauseSong());
+        return new LevelData
+        {
+            LevelName = "Marathon: " + song.Title,
+            LevelObject = rig,
+            LevelBrief = $"Keep the beat for {SongLevels.SurvivalSeconds} seconds of {song.Title}.",
+            PrimaryPlayer = new PlayerSpawn { PlayerIndex = song.Sword, SpawnPoint = SpawnMarker("Marathon") },
+            Objectives = [survive],
+            EnableTimer = true,
+            Minutes = SongLevels.SurvivalSeconds / 60,
+            Seconds = SongLevels.SurvivalSeconds % 60,
+            EnableRewards = true,
+            LevelRewards = [ClearBonus(song.ClearBonus)],
+        };
+    }
+
+    /// <summary>A clear bonus paid whatever time is left: the songs run without a level timer, so a win is always at 100 %.</summary>
+    private static RewardData ClearBonus(int coins) => new()
+    {
+        RewardType = CurrencyTypes.Coins,
+        RewardConditions = [new RewardInfo { MinMaxTime = new Vector2(0f, 100f), RewardAmount = coins }],
+    };
+
+    /// <summary>Where a level puts its sword, under a marker object the controller removes once the level has started.</summary>
+    private static Transform SpawnMarker(string level)
+    {
+        var markers = new GameObject($"Spawn Points ({level})");
+        var marker = new GameObject("Sword Spawn");
+        marker.Transform.SetParent(markers.Transform);
+        marker.Transform.Position = SwordPlace;
+        return marker.Transform;
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Kiln;
+using Kiln.Rendering;
+using Kiln.UI;
+using MerrowInteractive.Content.Framework;
+using static MerrowInteractive.Content.Framework.UiKit;
+using static MerrowInteractive.Content.GamePlay.GamePlayLook;
+
+namespace MerrowInteractive.Content.GamePlay;
+
+/// <summary>Builders for the game scene's panels: a dimmed screen, a card on it, titles, body text and rows of buttons.</summary>
+internal static class PanelKit
+{
+    private const float RimWidth = 3f;
+    private const float AccentHeight = 5f;
+    private const float ButtonGap = 16f;
+
+    /// <summary>A full-screen layer that dims the stage and catches every touch, so the swipe pads behind it rest.</summary>
+    public static RectTransform DimmedScreen(Transform parent, string name, Color? dim = null)
+    {
+        var screen = Node(parent, name);
+        screen.Stretch();
+        var shade = Backdrop(screen, "Dim", dim ?? Dim);
+        shade.RaycastTarget = true;
+        return screen;
+    }
+
+    /// <summary>A rounded card with a lit rim and a red-to-blue accent along its top edge; returns the card's face, where its content goes.</summary>
+    public static RectTransform Card(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rim = Place(Box(parent, name, CardRim, Shapes.RoundedRect(size + new Vector2(RimWidth * 2f), CardRadius + RimWidth)),
+            anchor, position, size + new Vector2(RimWidth * 2f));
+        rim.RaycastTarget = true;
+        var face = Box(rim.Transform, "Face", Color.White, ShadedFace(size));
+        face.RectTransform!.Stretch(new Vector2(RimWidth), new Vector2(-RimWidth));
+        var accent = Box(face.Transform, "Accent", Color.White, Shapes.HorizontalGradient(Red, Blue));
+        accent.RectTransform!.AnchorMin = new Vector2(0f, 1f);
+        accent.RectTransform.AnchorMax = new Vector2(1f, 1f);
+        accent.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        accent.RectTransform.SizeDelta = new Vector2(-CardRadius * 2f, AccentHeight);
+        accent.RectTransform.AnchoredPosition = new Vector2(0f, -10f);
+        return face.RectTransform;
+    }
+
+    /// <summary>A heading across the card, <paramref name="fromTop"/> units below its top edge.</summary>
+    public static Text Heading(RectTransform card, string text, float fromTop, int size = TitleSize, Color? color = null)
+    {
+        var label = Label(card, "Title", text, size, color ?? Ink, style: FontStyle.Bold);
+        Across(label.RectTransform!, fromTop, size * 1.5f);
+        label.GameObject.AddComponent<Shadow>(s => s.EffectDistance = new Vector2(0f, -3f));
+        return label;
+    }
+
+    /// <summary>Text across the card, wrapped within its width.</summary>
+    public static Text Body(RectTransform card, string name, string text, float fromTop, float height, int size = BodySize, Color? color = null,
+        TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var label = Label(card, name, text, size, color ?? Muted, alignment);
+        Across(label.RectTransform!, fromTop, height);
+        return label;
+    }
+
+    /// <summary>Buttons side by side, centred, <paramref name="fromBottom"/> units above the card's bottom edge.</summary>
+    public static List<Button> Row(RectTransform card, float fromBottom, params (string Caption, Action OnClick, ButtonLook Look)[] buttons)
+    {
+        var width = buttons.Sum(b => b.Look.Size.X) + ButtonGap * (buttons.Length - 1);
+        var x = -width / 2f;
+        var made = new List<Button>();
+        foreach (var (caption, onClick, look) in buttons)
+        {
+            var button = UiKit.Button(card, caption + " Button", caption, onClick, look);
+            Place(button.RectTransform!, Bottom, new Vector2(x + look.Size.X / 2f, fromBottom + look.Size.Y / 2f), look.Size);
+            x += look.Size.X + ButtonGap;
+            made.Add(button);
+        }
+        return made;
+    }
+
+    /// <summary>Buttons one under another, centred, the first <paramref name="fromTop"/> units below the card's top edge.</summary>
+    public static List<Button> Column(RectTransform card, float fromTop, params (string Caption, Action OnClick, ButtonLook Look)[] buttons)
+    {
+        var made = new List<Button>();
+        var y = -fromTop;
+        foreach (var (caption, onClick, look) in buttons)
+        {
+            var button = UiKit.Button(card, caption + " Button", caption, onClick, look);
+            Place(button.RectTransform!, Top, new Vector2(0f, y - look.Size.Y / 2f), look.Size);
+            y -= look.Size.Y + ButtonGap;
+            made.Add(button);
+        }
+        return made;
+    }
+
+    /// <summary>A darker well in the card for figures, <paramref name="fromTop"/> units below its top edge.</summary>
+    public static RectTransform Well(RectTransform card, string name, float fromTop, Vector2 size)
+    {
+        var well = Place(Box(card, name, GamePlayLook.Well, Shapes.RoundedRect(size, 18f)), Top, new Vector2(0f, -fromTop - size.Y / 2f), size);
+        return well.RectTransform!;
+    }
+
+    /// <summary>A caption over a figure, side by side in a well: "SCORE" small above "12 300" big.</summary>
+    public static Text Figure(RectTransform well, string caption, float centreX, int size, Color color)
+    {
+        var label = Label(well, caption + " Caption", caption, SmallSize, Muted, style: FontStyle.Bold);
+        Place(label.RectTransform!, Center, new Vector2(centreX, size * 0.6f), new Vector2(260f, 28f));
+        var figure = Label(well, caption, "0", size, color, style: FontStyle.Bold);
+        Place(figure.RectTransform!, Center, new Vector2(centreX, -size * 0.3f), new Vector2(280f, size * 1.4f));
+        return figure;
+    }
+
+    /// <summary>The card's face: a rounded rectangle shaded from <see cref="CardTop"/> at the top to <see cref="CardBottom"/> at the bottom.</summary>
+    private static Texture2D ShadedFace(Vector2 units)
+    {
+        var key = (int)units.X * 10000 + (int)units.Y;
+        lock (faces)
+        {
+            if (faces.TryGetValue(key, out var made)) return made;
+            var shape = Shapes.RoundedRect(units, CardRadius);
+            var texture = new Texture2D(shape.Width, shape.Height) { Name = $"card {units.X}x{units.Y}" };
+            for (var y = 0; y < shape.Height; y++)
+            {
+                var shade = Color.Lerp(CardTop, CardBottom, y / (shape.Height - 1f));
+                for (var x = 0; x < shape.Width; x++)
+                    texture.SetPixel(x, y, shade with { A = shade.A * shape.GetPixel(x, y).A });
+            }
+            faces[key] = texture;
+            return texture;
+        }
+    }
+
+    private static readonly Dictionary<int, Texture2D> faces = [];
+
+    private static void Across(RectTransform rect, float fromTop, float height)
+    {
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = new Vector2(1f, 1f);
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.SizeDelta = new Vector2(-48f, height);
+        rect.AnchoredPosition = new Vector2(0f, -fromTop);
+    }
+}

@@ -1,0 +1,85 @@
+using Game.Tests.Support;
+using Kiln;
+using Kiln.UI;
+using MerrowInteractive.Content.Framework;
+using MerrowInteractive.Content.GamePlay;
+using MerrowInteractive.Gameplay;
+using MerrowInteractive.Tessel;
+
+namespace Game.Tests.GameScene;
+
+/// <summary>A song entered the way the song list enters it, through the loading screen, and the next one after it.</summary>
+public sealed class SongFlowTests : IDisposable
+{
+    private readonly GameFixture game = new();
+
+    public SongFlowTests()
+    {
+        GameManager.Reset();
+        FadeSystem.Instance = null;
+        TSL_SFXController.Instance = null;
+        AudioPeer.ForgetInstance();
+        ObjectPooler.ForgetInstance();
+        GamePlayResults.Current = null;
+        GamePlayOptions.Current = new GamePlayOptions { Autoplay = AutoplayStyle.Perfect, Seed = 5 };
+        FrameworkContent.Register(game.Engine.Scenes);
+        GamePlayScene.Register(game.Engine.Scenes);
+    }
+
+    public void Dispose()
+    {
+        GamePlayOptions.Current = new GamePlayOptions();
+        GameManager.Reset();
+        game.Dispose();
+    }
+
+    [Fact]
+    public void SongChosenInTheListPlaysAndNextLeadsToTheFollowingSong()
+    {
+        var manager = GameManager.Instance;
+        manager.SessionStartScene = Scenes.LevelSelection;
+        manager.CurrentLevel = 4;
+        manager.NextSceneToLoad = Scenes.GamePlay;
+        // The songs render in the background while the loading screen waits; render them first so the
+        // manual clock does not outrun the render.
+        SongClips.Get(3);
+
+        game.Open(nameof(Scenes.LoadingScreen));
+        Assert.True(game.RunUntil(() => GamePlayResults.Current is { Song: 4 }, 30), $"in {game.ActiveScene}");
+        Assert.True(game.RunUntil(() => GamePlayResults.Current!.Done, 400), "song 4 did not end");
+        Assert.True(GamePlayResults.Current!.LevelWon);
+
+        SongClips.Get(4);
+        var next = KilnObject.FindObjectsOfType<Button>().Single(b => b.Name == "Next Button");
+        next.Click();
+
+        Assert.True(game.RunUntil(() => GamePlayResults.Current is { Song: 5 }, 30), $"in {game.ActiveScene}");
+        Assert.Equal((Scenes.LoadingScreen, 5), (manager.SessionStartScene, manager.CurrentLevel));
+        Assert.True(GameObject.Find("Level Brief") is not null, "the next song opens on its brief");
+        Assert.True(game.RunUntil(() => AudioPeer._audioPeerInstance?._audioSource?.IsPlaying == true, 10), "song 5 did not start");
+    }
+
+    [Fact]
+    public void SurvivalFromTheMenuEndsWhenTheClockRunsOutAndPaysItsBonusOnce()
+    {
+        var manager = GameManager.Instance;
+        manager.SessionStartScene = Scenes.MainMenu;
+        manager.CurrentGameMode = GameMode.SurvivalMode;
+        SongClips.Get(SongLevels.SurvivalSong);
+
+        game.Open(GamePlayScene.SceneName);
+        var controller = KilnObject.FindObjectOfType<TSL_GameController>()!;
+        Assert.True(controller.Interface.GameTimer!.ActiveInHierarchy);
+        Assert.False(controller.Interface.ObjectiveText!.Transform.Parent!.GameObject.ActiveInHierarchy);
+
+        Assert.True(game.RunUntil(() => GamePlayResults.Current!.Done, 200), "the marathon did not end");
+        var results = GamePlayResults.Current!;
+        Assert.True(controller.Interface.GameComplete!.ActiveInHierarchy);
+        Assert.False(results.SongFinished);
+        Assert.Equal("00:00", controller.Interface.TimerText!.Value);
+        var bonus = SongLevels.All[SongLevels.SurvivalSong].ClearBonus;
+        game.RunSeconds(120);
+        Assert.Equal(bonus, SaveData.Instance!.Coins);
+        Assert.False(AudioPeer._audioPeerInstance!._audioSource!.IsPlaying);
+    }
+}
