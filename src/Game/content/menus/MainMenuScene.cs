@@ -57,7 +57,7 @@ public static class MainMenuScene
         var modes = Node(canvas, "Modes");
         Place(modes, Center, new Vector2(0f, ModesHeight), new Vector2(LevelsLook.Size.X, 210f));
         Place(MenuKit.IconButton(modes, "Levels", "PLAY SONGS", Glyphs.Play, () => menu?.PlayLevelsMode(), LevelsLook).RectTransform!, Top, new Vector2(0f, -LevelsLook.Size.Y / 2f), LevelsLook.Size);
-        Place(MenuKit.IconButton(modes, "Survival", "SURVIVAL", Glyphs.Timer, () => menu?.PlaySurvivalMode(), SurvivalLook).RectTransform!, Bottom, new Vector2(0f, SurvivalLook.Size.Y / 2f), SurvivalLook.Size);
+        Place(MenuKit.IconButton(modes, "Survival", "SURVIVAL", Glyphs.Timer, () => PlaySurvival(menu), SurvivalLook).RectTransform!, Bottom, new Vector2(0f, SurvivalLook.Size.Y / 2f), SurvivalLook.Size);
 
         var coins = CoinPanel.Build(canvas);
         Place((RectTransform)coins.Transform, MenuKit.TopLeft, new Vector2(24f + CoinPanel.Size.X / 2f, -24f - CoinPanel.Size.Y / 2f), CoinPanel.Size);
@@ -107,6 +107,13 @@ public static class MainMenuScene
             m.SettingsScreen = settings;
             m.ExitScreen = exit;
         });
+    }
+
+    private static void PlaySurvival(TSL_MainMenu? menu)
+    {
+        if (menu is null || menu.StartLoadNextScene) return;
+        SurvivalWarmUp.Start();
+        menu.PlaySurvivalMode();
     }
 
     private static void Round(RectTransform row, string name, Texture2D glyph, string caption, Action onClick) =>

@@ -1,0 +1,63 @@
+using System.Text.Json;
+using Kiln;
+using Kiln.UI;
+using MerrowInteractive.Content.GamePlay;
+using MerrowInteractive.Gameplay;
+using MerrowInteractive.Tessel;
+
+namespace Game.App.Tests.Flow;
+
+[Collection(FlowCollection.Name)]
+public sealed class PlayerFlowTests
+{
+    [Fact]
+    public void APlayerEarnsASongPlaysItWithASwordAndFindsTheBestScoreBackInTheSongList()
+    {
+        using var run = PlayerRun.Start("SplashScreen");
+
+        run.RunUntil(() => run.ActiveScene == "MainMenu", seconds: 10, "the main menu after the splash");
+        run.TapWhenReady("Levels");
+        run.RunUntil(() => run.ActiveScene == "LevelSelection", seconds: 5, "the song list");
+
+        // A rewarded video pays for the second song.
+        run.RunUntil(() => CoinPanel.VideoBTN!.IsInteractable() && !AdClients.Simulation.AdSimulation.Stage.IsCoveringGame, seconds: 10, "a video ready");
+        run.Tap(CoinPanel.VideoBTN!);
+        run.RunUntil(() => SaveData.Instance!.Coins == 200, seconds: 10, "the video's 200 coins");
+        Assert.Equal("200", CoinPanel.CoinsAvalible!.Value);
+        var buy = GameObject.Find("Song 2 (locked)")!.GetComponentInChildren<Button>()!;
+        run.TapWhenReady("Buy", where: b => b == buy);
+        Assert.Equal(50, SaveData.Instance!.Coins);
+        Assert.Equal(2, GameManager.Instance.CurrentLevel);
+
+        run.TapWhenReady("Next");
+        run.RunUntil(() => run.ActiveScene == "PlayerSelection", seconds: 5, "the swords");
+        run.TapWhenReady("Next Player");
+        run.TapWhenReady("Previous");
+        Assert.Equal("Neon Edge", GameObject.Find("Name")!.GetComponent<Text>()!.Value);
+        run.TapWhenReady("Play");
+
+        run.RunUntil(() => run.ActiveScene == "LoadingScreen", seconds: 5, "the loading screen");
+        run.RunUntilPrepared(() => run.ActiveScene == "GamePlay", seconds: 60, "the game scene");
+        run.RunUntil(() => GamePlayResults.Current is { Done: true }, seconds: 400, "the song's result");
+        var results = GamePlayResults.Current!;
+        Assert.True(results.LevelWon);
+        Assert.Equal(("Crystal Cascade", 1), (results.Title, GameManager.Instance.CurrentPlayer));
+        Assert.True(results.Score > 0);
+
+        run.TapWhenReady("Songs Button", seconds: 20);
+        run.RunUntilPrepared(() => run.ActiveScene == "LevelSelection", seconds: 60, "the song list again");
+        run.Run(1);
+
+        var card = GameObject.Find("Song 2")!;
+        Assert.True(card.ActiveSelf);
+        Assert.Equal(results.BestScore.ToString(), card.GetComponentsInChildren<Text>()[0].Value);
+        Assert.Equal(results.Coins.ToString(), CoinPanel.CoinsAvalible!.Value);
+        Assert.Equal(50 + results.CoinsPaid + results.BonusCoins, results.Coins);
+        using var saved = JsonDocument.Parse(File.ReadAllText(run.SavePath));
+        Assert.Equal(results.Coins, saved.RootElement.GetProperty("Coins").GetInt32());
+        var song = saved.RootElement.GetProperty("Levels")[1];
+        Assert.Equal((true, results.BestScore, 150), (song.GetProperty("Unlocked").GetBoolean(), song.GetProperty("Score").GetInt32(), song.GetProperty("Price").GetInt32()));
+    }
+
+    private static Coinstore CoinPanel => KilnObject.FindObjectOfType<Coinstore>()!;
+}
