@@ -33,7 +33,7 @@ public sealed class MenuLayoutTests : IDisposable
 
     public static TheoryData<string, string[]> Screen() => new()
     {
-        { MainMenuScene.Name, ["Coin Panel", "Developer", "Menu Canvas/Title", "Subtitle", "Levels", "Survival", .. RoundButtons, .. RoundButtons.Select(b => b + "/Caption")] },
+        { MainMenuScene.Name, ["Coin Panel", "Developer", "Menu Column/Title", "Subtitle", "Levels", "Survival", .. RoundButtons, .. RoundButtons.Select(b => b + "/Caption")] },
         { LevelSelectionScene.Name, ["Back", "Coin Panel", "Songs Tab", "Career Tab", "Chosen Song", "Next", .. Enumerable.Range(1, 6).Select(k => k == 1 ? "Song 1" : $"Song {k} (locked)")] },
         { PlayerSelectionScene.Name, ["Back", "Player Selection Canvas/Title", "Coins", "Previous", "Next Player", "Stage/Neon Edge", "Name", "Speed Bar", "Power Bar", "Style Bar", "Play"] },
     };
@@ -49,9 +49,12 @@ public sealed class MenuLayoutTests : IDisposable
         {
             Resize(width, height);
             var rects = parts.Select(p => (p, Rect: Part(p).GetScreenRect())).ToList();
+            // The main menu's banner stays on the screens that follow it.
+            var banner = BannerUnits * KilnObject.FindObjectOfType<Canvas>()!.Scale;
             foreach (var (part, rect) in rects)
             {
                 Assert.True(Inside(rect, width, height), $"{part} of {scene} off screen at {width}×{height}: {rect}");
+                Assert.True(rect.Y >= banner, $"{part} of {scene} under the banner at {width}×{height}: {rect}");
                 foreach (var (other, otherRect) in rects)
                     if (other != part) Assert.False(Overlap(rect, otherRect), $"{part} overlaps {other} in {scene} at {width}×{height}");
             }
@@ -79,6 +82,36 @@ public sealed class MenuLayoutTests : IDisposable
             AllOnScreen("the career path, store and dialogue", width, height);
         }
     }
+
+    [Fact]
+    public void TheMainMenuLeavesRoomForTheHouseIconTheHouseVideoAndTheBanner()
+    {
+        MerrowInteractive.Content.HouseAds.HouseAdTemplates.Register();
+        game.Open(MainMenuScene.Name);
+        game.Engine.Run(2);
+        string[] parts = ["Coin Panel", "Developer", "Menu Column/Title", "Subtitle", "Levels", "Survival", .. RoundButtons, .. RoundButtons.Select(b => b + "/Caption")];
+
+        foreach (var (width, height) in Screens)
+        {
+            var orientation = height > width ? MerrowInteractive.Shared.Orientation.Portrait : MerrowInteractive.Shared.Orientation.Landscape;
+            var icon = KilnObject.Instantiate(Kiln.Services.Resources.Load<Kiln.Scenes.Template>(MerrowInteractive.MerrowAds.MerrowAdsTemplates.Key(MerrowInteractive.MerrowAds.MerrowAdsTemplates.Icon, orientation))!);
+            var video = KilnObject.Instantiate(Kiln.Services.Resources.Load<Kiln.Scenes.Template>(MerrowInteractive.MerrowAds.MerrowAdsTemplates.Key(MerrowInteractive.MerrowAds.MerrowAdsTemplates.Video, orientation))!);
+            Resize(width, height);
+            var scale = KilnObject.FindObjectOfType<Canvas>()!.Scale;
+            Rect[] adverts = [Part("Icon Card").GetScreenRect(), Part("Video Panel").GetScreenRect(), new Rect(0f, 0f, width, BannerUnits * scale)];
+            foreach (var part in parts)
+            {
+                var rect = Part(part).GetScreenRect();
+                Assert.All(adverts, advert => Assert.False(Overlap(rect, advert), $"{part} is under an advert at {width}×{height}"));
+            }
+            KilnObject.Destroy(icon);
+            KilnObject.Destroy(video);
+            game.Engine.Run(1);
+        }
+    }
+
+    /// <summary>The height of a smart banner along the bottom edge, in canvas units (50 dp at 1.5 units each, and a margin).</summary>
+    private const float BannerUnits = 88f;
 
     private void Resize(int width, int height)
     {

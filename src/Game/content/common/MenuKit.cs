@@ -84,7 +84,7 @@ public static class MenuKit
 
     /// <summary>A round button with an icon, and a caption under it when given; the rectangle returned is the button's.</summary>
     public static Button RoundButton(Transform parent, string name, Texture2D glyph, Action onClick, Color face, Color ink,
-        float size = 64f, string? caption = null)
+        float size = 64f, string? caption = null, float? captionWidth = null)
     {
         var disc = Box(parent, name, face, Shapes.Disc(128));
         disc.RaycastTarget = true;
@@ -95,8 +95,8 @@ public static class MenuKit
         Icon(disc.Transform, "Icon", glyph, ink, size * 0.52f);
         if (caption is not null)
         {
-            // As wide as the button and a gap of 22 beside it; a long word gets smaller rather than touching the next.
-            var label = Place(Label(disc.Transform, "Caption", caption, MenuLook.CaptionSize, MenuLook.Muted), Bottom, new Vector2(0f, -18f), new Vector2(size + 22f, 24f));
+            // A long word gets smaller rather than running into the next caption.
+            var label = Place(Label(disc.Transform, "Caption", caption, MenuLook.CaptionSize, MenuLook.Muted), Bottom, new Vector2(0f, -18f), new Vector2(captionWidth ?? size + 22f, 24f));
             label.ResizeTextForBestFit = true;
             label.ResizeTextMinSize = 12;
             label.ResizeTextMaxSize = MenuLook.CaptionSize;

@@ -42,7 +42,7 @@ public static class LevelSelectionScene
     private const float TabsAt = -132f;
     private const float ContentTop = 172f;
     private const float ContentBottom = 210f;
-    private const float BottomBar = 110f;
+    private const float BottomBar = 126f;
 
     public static void Register(SceneSystem scenes) => scenes.Register(Name, Build);
 

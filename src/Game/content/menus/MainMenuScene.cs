@@ -8,6 +8,7 @@ using MerrowInteractive.Content.Common;
 using MerrowInteractive.Content.Framework;
 using MerrowInteractive.Tessel;
 using static MerrowInteractive.Content.Framework.UiKit;
+using Placement = MerrowInteractive.Content.Common.OrientationPlacement.Placement;
 
 namespace MerrowInteractive.Content.Menus;
 
@@ -24,10 +25,9 @@ public static class MainMenuScene
     private static readonly ButtonLook LevelsLook = new(new Vector2(400f, 92f), MenuLook.Red, MenuLook.Heading, 34, 26f);
     private static readonly ButtonLook SurvivalLook = new(new Vector2(400f, 92f), MenuLook.Blue, MenuLook.Heading, 34, 26f);
     private static readonly Vector2 PanelSize = new(560f, 300f);
-    private static readonly Vector2 TitleAnchor = new(0.5f, 0.8f);
-    private const float ModesHeight = -20f;
-    private const float RowFromBottom = 110f;
-    private const float RoundSize = 62f;
+    private const float RoundSize = 54f;
+    private const float RoundGap = 16f;
+    private const int RowCaptionSize = 15;
     private const int ReminderHours = 24;
 
     private const string ShareMessage = "Swipe red and blue to the beat. Can you beat my best score?";
@@ -40,7 +40,42 @@ public static class MainMenuScene
         "The beat goes on. Ready for another round?",
     ];
 
+    /// <summary>
+    /// Where the parts sit. The house icon takes the top-right corner, the house video the right
+    /// half of a landscape screen and the middle of a portrait one, the banner the bottom edge, so
+    /// the menu keeps to the left in landscape and stacks around the video in portrait.
+    /// </summary>
+    private static class Layout
+    {
+        /// <summary>Room the house video takes on the right of a landscape screen: its panel, its margin and a gap.</summary>
+        private const float VideoRoom = 504f + 24f + 24f;
+
+        /// <summary>The menu's column: left of the video in landscape, the whole width in portrait.</summary>
+        public static readonly (Placement Landscape, Placement Portrait) Column =
+            (new Placement(Vector2.Zero, Vector2.One, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(-24f - VideoRoom, 0f)),
+             new Placement(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-48f, 0f)));
+
+        public static readonly (Placement Landscape, Placement Portrait) Title =
+            (new Placement(new Vector2(0f, 0.75f), new Vector2(1f, 0.75f), new Vector2(0.5f), Vector2.Zero, new Vector2(0f, 110f)),
+             Placement.At(MenuKit.TopLeft, new Vector2(238f, -195f), new Vector2(476f, 90f)));
+
+        public static readonly (Placement Landscape, Placement Portrait) Subtitle =
+            (new Placement(new Vector2(0f, 0.75f), new Vector2(1f, 0.75f), new Vector2(0.5f), new Vector2(0f, -76f), new Vector2(0f, 36f)),
+             Placement.At(MenuKit.TopLeft, new Vector2(238f, -262f), new Vector2(476f, 36f)));
+
+        public static readonly (Placement Landscape, Placement Portrait) Modes =
+            (Placement.At(new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(400f, 210f)),
+             Placement.At(Bottom, new Vector2(0f, 405f), new Vector2(400f, 210f)));
+
+        public static readonly (Placement Landscape, Placement Portrait) Buttons =
+            (new Placement(Vector2.Zero, new Vector2(1f, 0f), Bottom, new Vector2(0f, 122f), new Vector2(0f, 200f)),
+             new Placement(Vector2.Zero, new Vector2(1f, 0f), Bottom, new Vector2(0f, 120f), new Vector2(0f, 200f)));
+    }
+
     public static void Register(SceneSystem scenes) => scenes.Register(Name, Build);
+
+    private static void Arrange(RectTransform part, (Placement Landscape, Placement Portrait) layout) =>
+        part.GameObject.AddComponent<OrientationPlacement>(p => (p.Landscape, p.Portrait) = layout);
 
     private static void Build()
     {
@@ -48,14 +83,19 @@ public static class MainMenuScene
         StorePanel.Install();
         var canvas = MenuKit.Screen("Menu Canvas");
 
-        // The title sits a fifth of the way down: under the corner panels in landscape, lower in portrait.
-        var title = Place(Label(canvas, "Title", "Merrow <color=#E62937>Beats</color>", 84, MenuLook.Heading, style: FontStyle.Bold), TitleAnchor, Vector2.Zero, new Vector2(700f, 110f));
+        var column = Node(canvas, "Menu Column");
+        Arrange(column, Layout.Column);
+        var title = Label(column, "Title", "Merrow <color=#E62937>Beats</color>", 84, MenuLook.Heading, style: FontStyle.Bold);
+        title.ResizeTextForBestFit = true;
+        title.ResizeTextMinSize = 48;
+        title.ResizeTextMaxSize = 84;
         title.GameObject.AddComponent<Shadow>().EffectDistance = new Vector2(0f, -5f);
-        Place(Label(canvas, "Subtitle", "Swipe the cubes to the beat", 26, MenuLook.Muted), TitleAnchor, new Vector2(0f, -76f), new Vector2(700f, 36f));
+        Arrange(title.RectTransform!, Layout.Title);
+        Arrange(Label(column, "Subtitle", "Swipe the cubes to the beat", 26, MenuLook.Muted).RectTransform!, Layout.Subtitle);
 
         TSL_MainMenu? menu = null;
-        var modes = Node(canvas, "Modes");
-        Place(modes, Center, new Vector2(0f, ModesHeight), new Vector2(LevelsLook.Size.X, 210f));
+        var modes = Node(column, "Modes");
+        Arrange(modes, Layout.Modes);
         Place(MenuKit.IconButton(modes, "Levels", "PLAY SONGS", Glyphs.Play, () => menu?.PlayLevelsMode(), LevelsLook).RectTransform!, Top, new Vector2(0f, -LevelsLook.Size.Y / 2f), LevelsLook.Size);
         Place(MenuKit.IconButton(modes, "Survival", "SURVIVAL", Glyphs.Timer, () => PlaySurvival(menu), SurvivalLook).RectTransform!, Bottom, new Vector2(0f, SurvivalLook.Size.Y / 2f), SurvivalLook.Size);
 
@@ -63,17 +103,13 @@ public static class MainMenuScene
         Place((RectTransform)coins.Transform, MenuKit.TopLeft, new Vector2(24f + CoinPanel.Size.X / 2f, -24f - CoinPanel.Size.Y / 2f), CoinPanel.Size);
         if (Engine.Current.Scenes.IsRegistered(DemoReturn.DemoScene))
         {
-            var demo = MenuKit.IconButton(canvas, "Developer", "Ad demo", Glyphs.Screen, DemoReturn.Open, MenuLook.Small with { Size = new Vector2(150f, 40f), FontSize = 18, Face = MenuLook.CardInset, Caption = MenuLook.Muted });
-            Place(demo.RectTransform!, MenuKit.TopLeft, new Vector2(24f + 75f, -24f - CoinPanel.Size.Y - 36f), new Vector2(150f, 40f));
+            var demo = MenuKit.RoundButton(canvas, "Developer", Glyphs.Screen, DemoReturn.Open, MenuLook.CardInset, MenuLook.Muted, 44f, "Ad demo");
+            Place(demo.RectTransform!, MenuKit.TopLeft, new Vector2(24f + CoinPanel.Size.X + 40f, -24f - CoinPanel.Size.Y / 2f + 10f), new Vector2(44f, 44f));
         }
 
-        var row = Node(canvas, "Buttons");
-        row.AnchorMin = new Vector2(0f, 0f);
-        row.AnchorMax = new Vector2(1f, 0f);
-        row.Pivot = new Vector2(0.5f, 0f);
-        row.OffsetMin = new Vector2(24f, RowFromBottom);
-        row.OffsetMax = new Vector2(-24f, RowFromBottom + 200f);
-        row.GameObject.AddComponent<FlowLayout>(f => (f.Spacing, f.RowSpacing, f.Align) = (22f, 44f, FlowLayout.Alignment.Bottom));
+        var row = Node(column, "Buttons");
+        Arrange(row, Layout.Buttons);
+        row.GameObject.AddComponent<FlowLayout>(f => (f.Spacing, f.RowSpacing, f.Align) = (RoundGap, 44f, FlowLayout.Alignment.Bottom));
         Round(row, "Share", Glyphs.Share, "Share", () => menu?.ShareGame());
         Round(row, "Rate", Glyphs.Star, "Rate", () => menu?.RateGame());
         Round(row, "More Games", Glyphs.Grid, "Games", () => menu?.OpenMoreGames());
@@ -117,7 +153,8 @@ public static class MainMenuScene
     }
 
     private static void Round(RectTransform row, string name, Texture2D glyph, string caption, Action onClick) =>
-        MenuKit.RoundButton(row, name, glyph, onClick, MenuLook.Raised, MenuLook.Heading, RoundSize, caption);
+        MenuKit.RoundButton(row, name, glyph, onClick, MenuLook.Raised, MenuLook.Heading, RoundSize, caption, RoundSize + RoundGap)
+            .GetComponentInChildren<Text>()!.ResizeTextMaxSize = RowCaptionSize;
 
     /// <summary>Reset wipes every song, coin and sword: the player confirms it first.</summary>
     private static void AskReset(TSL_MainMenu? menu) =>

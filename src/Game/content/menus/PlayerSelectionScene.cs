@@ -41,7 +41,7 @@ public static class PlayerSelectionScene
     private static readonly ButtonLook PlayLook = MenuLook.Primary with { Size = new Vector2(260f, 72f), FontSize = 30 };
     private static readonly ButtonLook BuyLook = MenuLook.Primary with { Size = new Vector2(260f, 60f), FontSize = 26 };
     private const float TopBar = -56f;
-    private const float BottomBar = 110f;
+    private const float BottomBar = 126f;
 
     public static void Register(SceneSystem scenes) => scenes.Register(Name, Build);
 
