@@ -10,8 +10,12 @@ namespace Game.App.Tests.Flow;
 [Collection(FlowCollection.Name)]
 public sealed class PlayerFlowTests
 {
+    /// <summary>
+    /// One walk, as the process-wide state of a run allows one start: the song list, the swords and
+    /// a song to its result and back, then survival from the menu to its end.
+    /// </summary>
     [Fact]
-    public void APlayerEarnsASongPlaysItWithASwordAndFindsTheBestScoreBackInTheSongList()
+    public void APlayerEarnsASongPlaysItWithASwordAndFindsTheBestScoreBackInTheSongListThenSurvivesTheMarathon()
     {
         using var run = PlayerRun.Start("SplashScreen");
 
@@ -57,6 +61,17 @@ public sealed class PlayerFlowTests
         Assert.Equal(results.Coins, saved.RootElement.GetProperty("Coins").GetInt32());
         var song = saved.RootElement.GetProperty("Levels")[1];
         Assert.Equal((true, results.BestScore, 150), (song.GetProperty("Unlocked").GetBoolean(), song.GetProperty("Score").GetInt32(), song.GetProperty("Price").GetInt32()));
+
+        // Survival goes from the menu straight into the game scene and ends on its clock.
+        run.TapWhenReady("Back");
+        run.RunUntil(() => run.ActiveScene == "MainMenu", seconds: 5, "the menu again");
+        var coins = SaveData.Instance!.Coins;
+        run.TapWhenReady("Survival");
+        run.RunUntilPrepared(() => run.ActiveScene == "GamePlay", seconds: 60, "the survival run");
+        Assert.Equal(GameMode.SurvivalMode, GameManager.Instance.CurrentGameMode);
+        run.RunUntil(() => GamePlayResults.Current is { Done: true }, seconds: 200, "the end of the marathon");
+        Assert.True(GameObject.Find("Game Complete")?.ActiveInHierarchy);
+        Assert.True(SaveData.Instance!.Coins > coins);
     }
 
     private static Coinstore CoinPanel => KilnObject.FindObjectOfType<Coinstore>()!;

@@ -19,7 +19,6 @@ public static class MenuLook
     public static readonly Color Raised = Color.FromBytes(70, 74, 118);
     public static readonly Color OnGold = Color.FromBytes(24, 24, 36);
     public static readonly Color Dim = new(0f, 0f, 0f, 0.62f);
-    public static readonly Color Glow = Color.FromBytes(255, 255, 255, 255);
 
     public static readonly ButtonLook Primary = new(new Vector2(240f, 64f), Gold, OnGold, 28);
     public static readonly ButtonLook Secondary = new(new Vector2(240f, 64f), Raised, Heading, 26);

@@ -27,8 +27,6 @@ public class SongListTabs : Behaviour
     /// <summary>The level last chosen on the career path, counted from 1.</summary>
     public int CareerLevel = 1;
 
-    public bool ShowingSongs => SongsPanel?.ActiveSelf ?? false;
-
     protected override void Start()
     {
         CareerLevel = GameManager.Instance.CurrentLevel;
