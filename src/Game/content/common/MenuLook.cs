@@ -25,7 +25,6 @@ public static class MenuLook
     public static readonly ButtonLook Small = new(new Vector2(150f, 52f), Raised, Heading, 22, 14f);
     public static readonly ButtonLook SmallGold = new(new Vector2(150f, 52f), Gold, OnGold, 22, 14f);
 
-    public const int TitleSize = 64;
     public const int HeadingSize = 40;
     public const int BodySize = 24;
     public const int CaptionSize = 18;
