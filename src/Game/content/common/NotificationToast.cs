@@ -18,7 +18,7 @@ public class NotificationToast : Behaviour
     public const int SortOrder = 1050;
     public const float ShowSeconds = 6f;
     private const float FadeSeconds = 0.3f;
-    private static readonly Vector2 CardSize = new(560f, 96f);
+    private static readonly Vector2 CardSize = new(560f, 112f);
 
     public CanvasGroup? Group;
     public Text? Title;
@@ -72,8 +72,11 @@ public class NotificationToast : Behaviour
         group.Interactable = false;
         var card = Place(Box(canvas, "Card", MenuLook.Card with { A = 0.97f }, Shapes.RoundedRect(CardSize, 22f)), Top, new Vector2(0f, -24f - CardSize.Y / 2f), CardSize);
         Place(MenuKit.Icon(card.Transform, "Coin", Glyphs.Coin, Color.White, 56f), new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(56f, 56f));
-        var title = Place(Label(card.Transform, "Title", "", 24, MenuLook.Heading, TextAnchor.LowerLeft, FontStyle.Bold), new Vector2(0f, 0.5f), new Vector2(320f, 16f), new Vector2(440f, 32f));
-        var body = Place(Label(card.Transform, "Body", "", 20, MenuLook.Muted, TextAnchor.UpperLeft), new Vector2(0f, 0.5f), new Vector2(320f, -18f), new Vector2(440f, 30f));
+        var title = Place(Label(card.Transform, "Title", "", 24, MenuLook.Heading, TextAnchor.LowerLeft, FontStyle.Bold), new Vector2(0f, 0.5f), new Vector2(320f, 24f), new Vector2(440f, 32f));
+        var body = Place(Label(card.Transform, "Body", "", 19, MenuLook.Muted, TextAnchor.UpperLeft), new Vector2(0f, 0.5f), new Vector2(320f, -18f), new Vector2(440f, 52f));
+        body.ResizeTextForBestFit = true;
+        body.ResizeTextMinSize = 13;
+        body.ResizeTextMaxSize = 19;
         return root.AddComponent<NotificationToast>(t => (t.Group, t.Title, t.Body) = (group, title, body));
     }
 }
