@@ -20,6 +20,8 @@ public sealed class PlayerFlowTests
         using var run = PlayerRun.Start("SplashScreen");
 
         run.RunUntil(() => run.ActiveScene == "MainMenu", seconds: 10, "the main menu after the splash");
+        run.RunUntilPrepared(() => MenuLoop is { IsPlaying: true, Clip.Name: "Menu Music" }, seconds: 30, "the menu loop");
+        var loopAtMenu = MenuLoop!.Time;
         run.TapWhenReady("Levels");
         run.RunUntil(() => run.ActiveScene == "LevelSelection", seconds: 5, "the song list");
 
@@ -38,9 +40,15 @@ public sealed class PlayerFlowTests
         run.TapWhenReady("Next Player");
         run.TapWhenReady("Previous");
         Assert.Equal("Neon Edge", GameObject.Find("Name")!.GetComponent<Text>()!.Value);
+        // The menu loop has carried on through the menus, quieter under the song list's previews and back up after it.
+        Assert.True(MenuLoop.IsPlaying && MenuLoop.Time > loopAtMenu, $"the menu loop was restarted ({MenuLoop.Time} s, {loopAtMenu} s at the menu)");
+        Assert.Equal(TSL_SFXController.Instance!.MenusMusicVolume, MenuLoop.Volume);
         run.TapWhenReady("Play");
 
         run.RunUntil(() => run.ActiveScene == "LoadingScreen", seconds: 5, "the loading screen");
+        // The loading screen's hand-over fades the menu loop over into the game music.
+        run.RunUntilPrepared(() => MenuLoop.Clip?.Name == "Gameplay Music", seconds: 60, "the cross-fade into the game music");
+        Assert.Equal("LoadingScreen", run.ActiveScene);
         run.RunUntilPrepared(() => run.ActiveScene == "GamePlay", seconds: 60, "the game scene");
         run.RunUntil(() => GamePlayResults.Current is { Done: true }, seconds: 400, "the song's result");
         var results = GamePlayResults.Current!;
@@ -75,4 +83,6 @@ public sealed class PlayerFlowTests
     }
 
     private static Coinstore CoinPanel => KilnObject.FindObjectOfType<Coinstore>()!;
+
+    private static Kiln.Audio.AudioSource? MenuLoop => TSL_SFXController.Instance?.BGAudioSource;
 }
