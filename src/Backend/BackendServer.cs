@@ -4,11 +4,9 @@ using MerrowInteractive.Backend.Data;
 using MerrowInteractive.Backend.Endpoints;
 using MerrowInteractive.Backend.Hosting;
 using MerrowInteractive.Backend.Seed;
-using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
-using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 

@@ -1,9 +1,7 @@
 using AdClients.Simulation;
 using AdClients.Tests.Support;
 using Kiln;
-using AdMob = AdClients.AdMob;
 using Facebook = AdClients.FacebookAudience;
-using InMobi = AdClients.InMobi;
 using IronSource = AdClients.IronSource;
 using AppLovin = AdClients.AppLovin;
 

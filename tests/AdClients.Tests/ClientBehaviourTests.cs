@@ -2,11 +2,9 @@ using AdClients.Simulation;
 using AdClients.Tests.Probes;
 using AdClients.Tests.Support;
 using Kiln;
-using AdColony = AdClients.AdColony;
 using AdMob = AdClients.AdMob;
 using AppLovin = AdClients.AppLovin;
 using Facebook = AdClients.FacebookAudience;
-using IronSource = AdClients.IronSource;
 using KilnAds = AdClients.KilnAds;
 using Vungle = AdClients.Vungle;
 

@@ -1,11 +1,34 @@
 using MerrowInteractive.Backend.Data;
 using MerrowInteractive.Backend.Tests.Support;
+using Microsoft.Data.Sqlite;
 
 namespace MerrowInteractive.Backend.Tests;
 
 /// Texts that would make the game read a good answer as a refusal never get into the catalogue.
-public sealed class CatalogueWriterTests
+public sealed class CatalogueWriterTests : IDisposable
 {
+    private readonly TempFolder folder = new();
+    private readonly SqliteConnection connection;
+    private readonly SqliteTransaction transaction;
+    private readonly CatalogueWriter writer;
+
+    /// A writer on an empty catalogue.
+    public CatalogueWriterTests()
+    {
+        var database = new BackendDatabase(folder.Path);
+        database.EnsureSchema();
+        connection = database.Open();
+        transaction = connection.BeginTransaction();
+        writer = new CatalogueWriter(transaction);
+    }
+
+    public void Dispose()
+    {
+        transaction.Dispose();
+        connection.Dispose();
+        folder.Dispose();
+    }
+
     [Theory]
     [InlineData("This offer is invalid elsewhere.")]
     [InlineData("SORRY, no dragons today.")]
@@ -15,12 +38,6 @@ public sealed class CatalogueWriterTests
     [InlineData("Two\nlines")]
     public void PromoSentenceThatReadsAsAnErrorIsRefused(string sentence)
     {
-        using var folder = new TempFolder();
-        var database = new BackendDatabase(folder.Path);
-        database.EnsureSchema();
-        using var connection = database.Open();
-        using var transaction = connection.BeginTransaction();
-        var writer = new CatalogueWriter(transaction);
         writer.AddPromotedGame(301, "Tide Tactics");
 
         Assert.Throws<ArgumentException>(() => writer.AddPromoMessage(301, 1, sentence));
@@ -33,12 +50,6 @@ public sealed class CatalogueWriterTests
     [InlineData(4, "ADMOBBANNER")]
     public void NetworkTheGameCannotParseForThatKindIsRefused(int adType, string network)
     {
-        using var folder = new TempFolder();
-        var database = new BackendDatabase(folder.Path);
-        database.EnsureSchema();
-        using var connection = database.Open();
-        using var transaction = connection.BeginTransaction();
-        var writer = new CatalogueWriter(transaction);
         writer.AddProject(102, "Tide Tactics", new string('s', 40), "Fennimore", "Puzzle", "com.fennimore.tidetactics");
 
         Assert.Throws<ArgumentException>(() =>

@@ -176,18 +176,19 @@ internal sealed class SimulatedAdvert
     public bool PutNativeOnStage()
     {
         if (!IsLoaded || creative is not null) return false;
-        var shown = new AdCreative(network.Clock, AdKind.Native, network.Name);
-        shown.ClickedByPlayer = () => network.Clock.Soon(() => Clicked?.Invoke());
-        creative = shown;
-        network.Stage.Add(shown);
-        network.Clock.Soon(() => Impression?.Invoke());
+        PutOnStage(new AdCreative(network.Clock, AdKind.Native, network.Name));
         return true;
     }
 
     private void PutBannerOnStage()
     {
         if (creative is not null) return;
-        var shown = AdCreative.Banner(network.Clock, network.Name, bannerEdge, bannerWidth, bannerHeight);
+        PutOnStage(AdCreative.Banner(network.Clock, network.Name, bannerEdge, bannerWidth, bannerHeight));
+    }
+
+    /// <summary>A banner or native advert goes on screen: that is its impression.</summary>
+    private void PutOnStage(AdCreative shown)
+    {
         shown.ClickedByPlayer = () => network.Clock.Soon(() => Clicked?.Invoke());
         creative = shown;
         network.Stage.Add(shown);

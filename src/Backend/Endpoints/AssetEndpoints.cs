@@ -1,9 +1,7 @@
 using System.Globalization;
 using MerrowInteractive.Backend.Assets;
 using MerrowInteractive.Backend.Data;
-using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
-using Microsoft.Extensions.Logging;
 
 namespace MerrowInteractive.Backend.Endpoints;
 

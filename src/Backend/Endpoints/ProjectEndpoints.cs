@@ -1,6 +1,5 @@
 using MerrowInteractive.Backend.Data;
 using MerrowInteractive.Backend.Wire;
-using Microsoft.AspNetCore.Http;
 
 namespace MerrowInteractive.Backend.Endpoints;
 

@@ -1,7 +1,6 @@
 using MerrowInteractive.Backend.Data;
 using MerrowInteractive.Backend.Security;
 using MerrowInteractive.Backend.Wire;
-using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
 
 namespace MerrowInteractive.Backend.Endpoints;

@@ -1,5 +1,4 @@
 using MerrowInteractive.Backend.Wire;
-using Microsoft.AspNetCore.Http;
 
 namespace MerrowInteractive.Backend.Endpoints;
 

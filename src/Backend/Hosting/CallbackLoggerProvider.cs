@@ -1,5 +1,3 @@
-using Microsoft.Extensions.Logging;
-
 namespace MerrowInteractive.Backend.Hosting;
 
 /// Hands log lines to a callback: the backend's own notes from information up, the web

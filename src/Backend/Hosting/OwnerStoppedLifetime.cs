@@ -1,5 +1,3 @@
-using Microsoft.Extensions.Hosting;
-
 namespace MerrowInteractive.Backend.Hosting;
 
 /// Leaves Ctrl+C and SIGTERM to the process that hosts the server. The default console

@@ -21,9 +21,7 @@ internal static class PromoArt
     public static byte[] Icon(SeedGame game)
     {
         var p = game.Palette;
-        var canvas = new Canvas(IconSize, IconSize);
-        canvas.LinearGradient(p.Top, p.Bottom, 1, 1);
-        Lights(canvas, game, count: 6);
+        var canvas = Backdrop(game, IconSize, IconSize, dx: 1, dy: 1, lights: 6);
         var centre = IconSize / 2f;
         canvas.Glow(centre, centre, IconSize * 0.48f, p.Accent.WithAlpha(0.55f));
         canvas.Circle(centre, centre, IconSize * 0.34f, p.Accent);
@@ -31,22 +29,20 @@ internal static class PromoArt
         var cell = 34f;
         canvas.TitleText(game.Name[..1], centre, centre - PixelFont.Rows * cell / 2, cell, p.Top, p.Shadow);
         canvas.ClipToRoundedRect(IconSize * 0.19f);
-        return PngEncoder.Encode(IconSize, IconSize, canvas.ToBytes(withAlpha: true), hasAlpha: true);
+        return Png(canvas, withAlpha: true);
     }
 
     public static byte[] Banner(SeedGame game)
     {
         var p = game.Palette;
-        var canvas = new Canvas(BannerWidth, BannerHeight);
-        canvas.LinearGradient(p.Top, p.Bottom, 1, 0);
-        Lights(canvas, game, count: 5);
+        var canvas = Backdrop(game, BannerWidth, BannerHeight, dx: 1, dy: 0, lights: 5);
         canvas.RoundedRect(12, 12, 76, 76, 16, p.Accent);
         canvas.TitleText(game.Name[..1], 50, 22, 8, p.Top, p.Shadow);
         canvas.Text(game.Name, 106, 16, 5, p.Ink);
         canvas.Text("Free on the store", 106, 64, 3, p.Ink.WithAlpha(0.8f));
         canvas.RoundedRect(516, 28, 108, 44, 22, p.Accent);
         canvas.TitleText("Play", 570, 36, 4, p.Top, p.Accent);
-        return PngEncoder.Encode(BannerWidth, BannerHeight, canvas.ToBytes(withAlpha: false), hasAlpha: false);
+        return Png(canvas, withAlpha: false);
     }
 
     /// The full-screen picture of the interstitial and native views: the name on top, the
@@ -57,9 +53,7 @@ internal static class PromoArt
         var width = landscape ? PosterLong : PosterShort;
         var height = landscape ? PosterShort : PosterLong;
         var p = game.Palette;
-        var canvas = new Canvas(width, height);
-        canvas.LinearGradient(p.Top, p.Bottom, 0, 1);
-        Lights(canvas, game, count: 16);
+        var canvas = Backdrop(game, width, height, dx: 0, dy: 1, lights: 16);
 
         var shortSide = Math.Min(width, height);
         DrawMotif(canvas, game, width / 2f, height * 0.55f, shortSide * 0.7f, phase: 0);
@@ -83,16 +77,14 @@ internal static class PromoArt
         var buttonCell = MathF.Floor(buttonHeight * 0.45f / PixelFont.Rows);
         canvas.Text("Play now", width / 2f - PixelFont.WidthInCells("Play now") * buttonCell / 2,
             buttonTop + (buttonHeight - PixelFont.Rows * buttonCell) / 2, buttonCell, p.Top);
-        return PngEncoder.Encode(width, height, canvas.ToBytes(withAlpha: false), hasAlpha: false);
+        return Png(canvas, withAlpha: false);
     }
 
     /// Three seconds at twelve frames a second: the motif moves on, the name fades in.
     public static byte[] Video(SeedGame game)
     {
         var p = game.Palette;
-        var background = new Canvas(VideoWidth, VideoHeight);
-        background.LinearGradient(p.Top, p.Bottom, 0, 1);
-        Lights(background, game, count: 8);
+        var background = Backdrop(game, VideoWidth, VideoHeight, dx: 0, dy: 1, lights: 8);
         var frames = new List<byte[]>(VideoFrames);
         for (var frame = 0; frame < VideoFrames; frame++)
         {
@@ -105,6 +97,18 @@ internal static class PromoArt
         }
         return MjpegAviWriter.Write(VideoWidth, VideoHeight, VideoFramesPerSecond, frames);
     }
+
+    /// The palette's gradient along (dx, dy) with the game's soft lights over it.
+    private static Canvas Backdrop(SeedGame game, int width, int height, float dx, float dy, int lights)
+    {
+        var canvas = new Canvas(width, height);
+        canvas.LinearGradient(game.Palette.Top, game.Palette.Bottom, dx, dy);
+        Lights(canvas, game, lights);
+        return canvas;
+    }
+
+    private static byte[] Png(Canvas canvas, bool withAlpha) =>
+        PngEncoder.Encode(canvas.Width, canvas.Height, canvas.ToBytes(withAlpha), withAlpha);
 
     /// Soft out-of-focus lights scattered over the background.
     private static void Lights(Canvas canvas, SeedGame game, int count)

@@ -34,6 +34,16 @@ public class TSL_Initializer : Behaviour
 
     private static string ForProject => " for Project ID: " + Id + " - Platform: " + Platform;
 
+    /// <summary>The first fields of every fetch: the project and the signature the backend checks it by.</summary>
+    private static WebForm SignedForm()
+    {
+        var form = new WebForm();
+        form.AddField("ProjectId", TSLSettings.GetProjectID());
+        form.AddField("Signature", TSLSettings.GetSignature());
+        return form;
+    }
+
+    // The placements and network-data fetches start only from here, once the project id has been checked.
     private IEnumerator FetchProject()
     {
         if (TSLSettings.GetProjectID() == -1)
@@ -42,9 +52,7 @@ public class TSL_Initializer : Behaviour
             yield break;
         }
 
-        var form = new WebForm();
-        form.AddField("ProjectId", TSLSettings.GetProjectID());
-        form.AddField("Signature", TSLSettings.GetSignature());
+        var form = SignedForm();
         form.AddField("Version", Application.Version);
         form.AddField("Platform", Platform);
         using var request = BackendAddress.Post(ProjectPath, form);
@@ -75,15 +83,7 @@ public class TSL_Initializer : Behaviour
 
     private IEnumerator FetchPlacements()
     {
-        if (TSLSettings.GetProjectID() == -1)
-        {
-            SharedUtils.ShowError_TSL(NoProjectId);
-            yield break;
-        }
-
-        var form = new WebForm();
-        form.AddField("ProjectId", TSLSettings.GetProjectID());
-        form.AddField("Signature", TSLSettings.GetSignature());
+        var form = SignedForm();
         form.AddField("Platform", Platform);
         using var request = BackendAddress.Post(PlacementsPath, form);
         yield return request.Send();
@@ -115,15 +115,7 @@ public class TSL_Initializer : Behaviour
 
     private IEnumerator FetchNetworkData()
     {
-        if (TSLSettings.GetProjectID() == -1)
-        {
-            SharedUtils.ShowError_TSL(NoProjectId);
-            yield break;
-        }
-
-        var form = new WebForm();
-        form.AddField("ProjectId", TSLSettings.GetProjectID());
-        form.AddField("Signature", TSLSettings.GetSignature());
+        var form = SignedForm();
         form.AddField("Platform", Platform);
         form.AddField("Brand", TSLSettings.GetBrand().ToString());
         using var request = BackendAddress.Post(NetworkDataPath, form);

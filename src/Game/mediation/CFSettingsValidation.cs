@@ -1,4 +1,5 @@
 using MerrowInteractive.Shared;
+using MerrowInteractive.Tessel;
 
 namespace MerrowInteractive.Mediation;
 
@@ -12,7 +13,7 @@ public static class CFSettingsValidation
     public static bool ValidateSignature(string? signature, out string message)
     {
         message = "";
-        if (signature is { Length: > 34 and < 56 }) return true;
+        if (signature is { Length: >= TSLSettingsValidation.MinSignatureLength and <= TSLSettingsValidation.MaxSignatureLength }) return true;
         message = signature is null ? "Please provide your user signature !" : "Please provide a valid user signature !";
         return false;
     }

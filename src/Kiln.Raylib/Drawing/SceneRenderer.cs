@@ -36,7 +36,7 @@ public sealed class SceneRenderer : IDisposable
         var height = engine.Input.ScreenHeight;
         var camera = Camera.Main;
         ClearBackground(Space.ToRaylib(camera?.BackgroundColor ?? Color.Black));
-        if (camera is not null) world.Draw(engine, camera, width, height);
+        if (camera is not null) world.Draw(engine, camera, height);
         engine.UI.Refresh(width, height);
         ui.Draw(engine.UI, height);
         textures.EndFrame();

@@ -50,7 +50,7 @@ internal sealed class WorldPass : IDisposable
         Format = PixelFormat.UncompressedR8G8B8A8,
     };
 
-    public void Draw(Engine engine, KilnCamera camera, int width, int height)
+    public void Draw(Engine engine, KilnCamera camera, int height)
     {
         list.Collect(engine);
         var view = ToRaylib(camera);

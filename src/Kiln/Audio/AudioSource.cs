@@ -1,5 +1,5 @@
 using Kiln.Audio.Mixing;
-using Kiln.Audio.Spectrum;
+using Kiln.Audio.Fourier;
 
 namespace Kiln.Audio;
 
@@ -172,11 +172,11 @@ public sealed class AudioSource : Behaviour
     public void GetSpectrumData(float[] samples, int channel, FftWindow window)
     {
         ArgumentNullException.ThrowIfNull(samples);
-        if (samples.Length < SpectrumAnalyzer.Bins)
-            throw new ArgumentException($"the spectrum needs {SpectrumAnalyzer.Bins} entries", nameof(samples));
+        if (samples.Length < FrequencyAnalyzer.Bins)
+            throw new ArgumentException($"the spectrum needs {FrequencyAnalyzer.Bins} entries", nameof(samples));
         ArgumentOutOfRangeException.ThrowIfNegative(channel);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(channel, 1);
-        var bins = samples.AsSpan(0, SpectrumAnalyzer.Bins);
+        var bins = samples.AsSpan(0, FrequencyAnalyzer.Bins);
         if (history is null)
         {
             bins.Clear();
@@ -187,7 +187,7 @@ public sealed class AudioSource : Behaviour
         var end = history.Written - (long)queued;
         var start = (int)((end - SpectrumFrames) & SourceHistory.FrameMask);
         RealFft.Magnitudes(history.Ring, start, SourceHistory.FrameMask, stride: 2, offset: channel,
-            SpectrumWindows.Get(window), bins);
+            WindowTables.Get(window), bins);
     }
 
     protected internal override void OnEnable()

@@ -105,7 +105,8 @@ public sealed class World
         RefreshSubtree(go);
     }
 
-    private static void SetScene(GameObject go, Scene scene)
+    /// <summary>Moves an object and everything under it to <paramref name="scene"/>.</summary>
+    internal static void SetScene(GameObject go, Scene scene)
     {
         go.Scene = scene;
         foreach (var child in go.Transform.Children) SetScene(child.GameObject, scene);

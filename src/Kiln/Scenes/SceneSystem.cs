@@ -92,14 +92,8 @@ public sealed class SceneSystem
         var root = target.Transform.Root.GameObject;
         if (root.Scene == Permanent) return;
         world.Detach(root);
-        SetSceneRecursive(root, Permanent);
+        World.SetScene(root, Permanent);
         world.AttachRoot(root, Permanent);
-    }
-
-    private static void SetSceneRecursive(GameObject go, Scene scene)
-    {
-        go.Scene = scene;
-        foreach (var child in go.Transform.Children) SetSceneRecursive(child.GameObject, scene);
     }
 
     /// <summary>

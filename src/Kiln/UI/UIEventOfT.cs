@@ -7,41 +7,20 @@ namespace Kiln.UI;
 /// </summary>
 public sealed class UIEvent<T>
 {
-    private readonly List<Action<T>> listeners = [];
-    private Action<T>[] calling = [];
-    private bool changed;
+    private readonly ListenerList<Action<T>> listeners = new();
 
     public int ListenerCount => listeners.Count;
 
-    public void AddListener(Action<T> listener)
-    {
-        listeners.Add(listener);
-        changed = true;
-    }
+    public void AddListener(Action<T> listener) => listeners.Add(listener);
 
     /// <summary>Removes the most recently added copy of <paramref name="listener"/>.</summary>
-    public void RemoveListener(Action<T> listener)
-    {
-        var index = listeners.LastIndexOf(listener);
-        if (index < 0) return;
-        listeners.RemoveAt(index);
-        changed = true;
-    }
+    public void RemoveListener(Action<T> listener) => listeners.Remove(listener);
 
-    public void RemoveAllListeners()
-    {
-        listeners.Clear();
-        changed = true;
-    }
+    public void RemoveAllListeners() => listeners.Clear();
 
     public void Invoke(T value)
     {
-        if (changed)
-        {
-            calling = [.. listeners];
-            changed = false;
-        }
-        foreach (var listener in calling)
+        foreach (var listener in listeners.ForCall())
         {
             try { listener(value); }
             catch (Exception e) { Log.Exception(e, "UI event listener"); }

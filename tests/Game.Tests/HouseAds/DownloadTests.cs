@@ -1,4 +1,3 @@
-using MerrowInteractive.MerrowAds;
 using MerrowInteractive.Shared;
 using Reply = Game.Tests.Support.FakeBackend.Reply;
 

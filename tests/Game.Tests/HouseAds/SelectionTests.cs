@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kiln;
 using MerrowInteractive.MerrowAds;
 using MerrowInteractive.Shared;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Game.Tests.Mediation.Support;
 using Kiln;
 using Kiln.Input;

@@ -1,3 +1,4 @@
+using Kiln.Rendering;
 using Kiln.UI;
 
 namespace MerrowInteractive.MerrowAds;
@@ -17,4 +18,13 @@ public class InterstitialData
     public Button? CloseBtn;
     public Image? CloseFill;
     public Button? DownloadBtn;
+
+    /// <summary>Puts the game's icon, name and promo sentence in whichever of those widgets are wired, and the download button to <paramref name="download"/>.</summary>
+    internal void ShowGame(Texture2D icon, string name, string promo, Action download)
+    {
+        if (Icon is { } image) image.Texture = icon;
+        if (Name is { } label) label.Value = name;
+        if (PromoText is { } text) text.Value = promo;
+        DownloadBtn?.OnClick.AddListener(download);
+    }
 }

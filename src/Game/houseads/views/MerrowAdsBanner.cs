@@ -15,10 +15,7 @@ public class MerrowAdsBanner : Behaviour
     {
         appURL = url;
         appName = name;
-        if (Components.Icon is { } icon) icon.Texture = adIcon;
-        if (Components.Name is { } label) label.Value = name;
-        if (Components.PromoText is { } text) text.Value = promo;
-        Components.DownloadBtn?.OnClick.AddListener(OpenURL);
+        Components.ShowGame(adIcon, name, promo, OpenURL);
         HouseAdReports.Displayed(AdTypes.BANNER, appName);
     }
 

@@ -22,18 +22,15 @@ public class MerrowAdsInterstitial : Behaviour
     {
         appURL = url;
         appName = name;
-        if (Components.Icon is { } icon) icon.Texture = adIcon;
         if (Components.AdBG is { } background) background.Texture = adImage;
         if (Components.AdImage is { } image) image.Texture = adImage;
-        if (Components.Name is { } label) label.Value = name;
-        if (Components.PromoText is { } text) text.Value = promo;
+        Components.ShowGame(adIcon, name, promo, OpenURL);
         if (Components.CloseBtn is { } close)
         {
             close.Interactable = false;
             close.OnClick.AddListener(CloseInterstitial);
         }
         Timer = 0f;
-        Components.DownloadBtn?.OnClick.AddListener(OpenURL);
         HouseAdReports.Displayed(AdTypes.INTERSTITIAL, appName);
     }
 

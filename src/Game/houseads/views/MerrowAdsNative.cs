@@ -16,11 +16,8 @@ public class MerrowAdsNative : Behaviour
     {
         appURL = url;
         appName = name;
-        if (Components.Icon is { } icon) icon.Texture = adIcon;
         if (Components.AdImage is { } image) image.Texture = adImage;
-        if (Components.Name is { } label) label.Value = name;
-        if (Components.PromoText is { } text) text.Value = promo;
-        Components.DownloadBtn?.OnClick.AddListener(OpenURL);
+        Components.ShowGame(adIcon, name, promo, OpenURL);
         HouseAdReports.Displayed(AdTypes.NATIVE, appName);
     }
 

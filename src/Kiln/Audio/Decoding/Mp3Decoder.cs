@@ -10,8 +10,6 @@ namespace Kiln.Audio.Decoding;
 /// </summary>
 internal static class Mp3Decoder
 {
-    private const int ChunkFrames = 4096;
-
     public static DecodedAudio Read(Stream stream)
     {
         var file = ReadAll(stream);
@@ -35,14 +33,7 @@ internal static class Mp3Decoder
         using var reader = new MpegFile(stream);
         var channels = reader.Channels;
         var output = new SampleAccumulator(stream.Length * 12);
-        var chunk = ChunkFrames * channels;
-        while (true)
-        {
-            output.EnsureRoom(chunk);
-            var read = reader.ReadSamples(output.Buffer, output.Count, chunk);
-            if (read <= 0) break;
-            output.Commit(read);
-        }
+        output.ReadAll(reader.ReadSamples, channels);
         if (output.Count == 0) throw new InvalidDataException("no MP3 frames could be decoded");
         return new DecodedAudio(output.ToArray(channels), channels, reader.SampleRate);
     }

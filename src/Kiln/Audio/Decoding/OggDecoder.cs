@@ -5,8 +5,6 @@ namespace Kiln.Audio.Decoding;
 /// <summary>OGG Vorbis through NVorbis: the first logical stream, decoded whole.</summary>
 internal static class OggDecoder
 {
-    private const int ChunkFrames = 4096;
-
     public static DecodedAudio Read(Stream stream)
     {
         try
@@ -14,14 +12,7 @@ internal static class OggDecoder
             using var reader = new VorbisReader(stream, closeOnDispose: false);
             var channels = reader.Channels;
             var output = new SampleAccumulator(reader.TotalSamples * channels);
-            var chunk = ChunkFrames * channels;
-            while (true)
-            {
-                output.EnsureRoom(chunk);
-                var read = reader.ReadSamples(output.Buffer, output.Count, chunk);
-                if (read <= 0) break;
-                output.Commit(read);
-            }
+            output.ReadAll(reader.ReadSamples, channels);
             return new DecodedAudio(output.ToArray(channels), channels, reader.SampleRate);
         }
         catch (Exception e) when (e is not InvalidDataException and not OutOfMemoryException)

@@ -3,6 +3,8 @@ namespace Kiln.Audio.Decoding;
 /// <summary>Collects decoded samples of unknown total length, then hands back an exact-size array.</summary>
 internal sealed class SampleAccumulator
 {
+    private const int ChunkFrames = 4096;
+
     private float[] buffer;
 
     public SampleAccumulator(long expected) =>
@@ -23,6 +25,23 @@ internal sealed class SampleAccumulator
     }
 
     public void Commit(int samples) => Count += samples;
+
+    /// <summary>
+    /// Reads a decoder to its end, a few thousand frames at a time. <paramref name="readSamples"/>
+    /// decodes interleaved samples into (buffer, offset, count) and answers how many it wrote,
+    /// zero or less once there are no more.
+    /// </summary>
+    public void ReadAll(Func<float[], int, int, int> readSamples, int channels)
+    {
+        var chunk = ChunkFrames * channels;
+        while (true)
+        {
+            EnsureRoom(chunk);
+            var read = readSamples(buffer, Count, chunk);
+            if (read <= 0) return;
+            Commit(read);
+        }
+    }
 
     /// <summary>The samples so far, cut to whole frames (a damaged file may end mid-frame).</summary>
     public float[] ToArray(int channels)

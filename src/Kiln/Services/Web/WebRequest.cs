@@ -1,4 +1,3 @@
-using System.Net.Http;
 using Kiln.Routines;
 
 namespace Kiln.Services;

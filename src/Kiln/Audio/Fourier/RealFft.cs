@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
-namespace Kiln.Audio.Spectrum;
+namespace Kiln.Audio.Fourier;
 
 /// <summary>
 /// Magnitudes of a 1 024-sample real signal in 512 bins. The even and odd samples are packed as

@@ -1,7 +1,7 @@
-namespace Kiln.Audio.Spectrum;
+namespace Kiln.Audio.Fourier;
 
 /// <summary>The 1 024-point windows, built once, with the scale that makes a full-scale sine read 1.</summary>
-internal static class SpectrumWindows
+internal static class WindowTables
 {
     public const int Length = 1024;
 

@@ -1,4 +1,4 @@
-using Kiln.Audio.Spectrum;
+using Kiln.Audio.Fourier;
 
 namespace Kiln.Audio;
 
@@ -6,7 +6,7 @@ namespace Kiln.Audio;
 /// The magnitude spectrum <see cref="AudioSource.GetSpectrumData"/> uses, for samples the caller
 /// holds: 1 024 samples in, 512 bins out, no allocation.
 /// </summary>
-public static class SpectrumAnalyzer
+public static class FrequencyAnalyzer
 {
     /// <summary>Samples taken per spectrum.</summary>
     public const int Samples = RealFft.Size;
@@ -24,6 +24,6 @@ public static class SpectrumAnalyzer
     {
         if (samples.Length < Samples) throw new ArgumentException($"the spectrum needs {Samples} samples", nameof(samples));
         if (magnitudes.Length < Bins) throw new ArgumentException($"the spectrum needs {Bins} entries", nameof(magnitudes));
-        RealFft.Magnitudes(samples[..Samples], 0, Samples - 1, stride: 1, offset: 0, SpectrumWindows.Get(window), magnitudes);
+        RealFft.Magnitudes(samples[..Samples], 0, Samples - 1, stride: 1, offset: 0, WindowTables.Get(window), magnitudes);
     }
 }

@@ -2,9 +2,9 @@ using Kiln.Audio;
 
 namespace Kiln.Tests.Audio;
 
-public sealed class SpectrumTests
+public sealed class FrequencyAnalysisTests
 {
-    private const int N = SpectrumAnalyzer.Samples;
+    private const int N = FrequencyAnalyzer.Samples;
     private static readonly double BinHz = Signals.Rate / (double)N;
 
     [Theory]
@@ -20,7 +20,7 @@ public sealed class SpectrumTests
         var x = Enumerable.Range(0, N).Select(_ => (float)(random.NextDouble() * 2 - 1)).ToArray();
         var bins = new float[512];
 
-        SpectrumAnalyzer.Analyze(x, bins, window);
+        FrequencyAnalyzer.Analyze(x, bins, window);
 
         var w = WindowOf(window);
         var expected = DirectMagnitudes(x.Select((v, n) => v * w[n]).ToArray(), 2 / w.Sum());
@@ -36,7 +36,7 @@ public sealed class SpectrumTests
         var x = Signals.Sine(bin * BinHz, N);
         var bins = new float[512];
 
-        SpectrumAnalyzer.Analyze(x, bins, FftWindow.Blackman);
+        FrequencyAnalyzer.Analyze(x, bins, FftWindow.Blackman);
 
         var peak = Array.IndexOf(bins, bins.Max());
         Assert.Equal((int)Math.Round(bin, MidpointRounding.ToZero), peak, tolerance: 1);

@@ -14,10 +14,10 @@ namespace Merrow.Bench.Audio;
 /// The set-up checks that all four agree before anything is timed.
 /// </summary>
 [MemoryDiagnoser]
-public class SpectrumBenchmarks
+public class FftBenchmarks
 {
-    private const int N = SpectrumAnalyzer.Samples;
-    private const int Bins = SpectrumAnalyzer.Bins;
+    private const int N = FrequencyAnalyzer.Samples;
+    private const int Bins = FrequencyAnalyzer.Bins;
 
     private readonly float[][] samples = [new float[N], new float[N]];
     private readonly float[] left = new float[Bins];
@@ -112,8 +112,8 @@ public class SpectrumBenchmarks
             reference[ch] = new float[Bins];
             source.GetSpectrumData(reference[ch], ch, FftWindow.Blackman);
             var direct = new float[Bins];
-            SpectrumAnalyzer.Analyze(samples[ch], direct, FftWindow.Blackman);
-            Compare("SpectrumAnalyzer", ch, reference[ch], direct);
+            FrequencyAnalyzer.Analyze(samples[ch], direct, FftWindow.Blackman);
+            Compare("FrequencyAnalyzer", ch, reference[ch], direct);
         }
         foreach (var (name, run) in new (string, Action)[] { ("FftSharp", FftSharp), ("MathNet", MathNet), ("NWaves", NWaves) })
         {
