@@ -96,7 +96,12 @@ public sealed class FrequencyAnalysisTests
         source.Play();
         engine.Run(5);
         float[] left = new float[512], right = new float[512];
-        source.GetSpectrumData(left, 0, FftWindow.Blackman);
+        // Both channels once first, so nothing made on a first call is counted.
+        for (var i = 0; i < 100; i++)
+        {
+            source.GetSpectrumData(left, 0, FftWindow.Blackman);
+            source.GetSpectrumData(right, 1, FftWindow.Blackman);
+        }
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 5000; i++)
