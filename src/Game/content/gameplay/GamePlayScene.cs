@@ -63,6 +63,7 @@ public sealed class GamePlayScene : SceneBuilder
 
         var holder = new GameObject("Game Controller") { Tag = TSL_GameController.ControllerTag };
         var controller = holder.AddComponent<TSL_GameController>();
+        holder.AddComponent<MusicLoopGivesWay>();
         var songs = new SongBook([.. SongLevels.All.Select(l => l.Title)]);
         var hud = GamePlayHud.Build(stage, controller, HudOrder);
         var panels = GamePlayPanels.Build(controller, songs, PanelsOrder);

@@ -100,7 +100,12 @@ public sealed class RhythmStage
         Camera = camera.AddComponent<Camera>(c => c.BackgroundColor = Stage);
 
         var songObject = new GameObject("Song");
-        Song = songObject.AddComponent<AudioSource>(s => s.Clip = settings.Song);
+        var mixer = Engine.Current.Audio.Mixer;
+        Song = songObject.AddComponent<AudioSource>(s =>
+        {
+            s.Clip = settings.Song;
+            s.OutputAudioMixerGroup = mixer.Music;
+        });
         Peer = songObject.AddComponent<AudioPeer>(p =>
         {
             p.Tempo = settings.Tempo;
@@ -108,7 +113,7 @@ public sealed class RhythmStage
         });
 
         var effects = new GameObject("Effects") { Tag = "Effects" };
-        effects.AddComponent<AudioSource>();
+        effects.AddComponent<AudioSource>(s => s.OutputAudioMixerGroup = mixer.Sfx);
         var thresholds = settings.MultiplierThreshold.Length;
         Effects = effects.AddComponent<AudioEffects>(e =>
         {
