@@ -3,6 +3,7 @@ using Kiln;
 using Kiln.Rendering;
 using Kiln.Scenes;
 using Kiln.UI;
+using static Kiln.UI.UIBuild;
 
 namespace Game.App.Showcase;
 
@@ -144,9 +145,7 @@ public static class ShowcaseScene
         bar.Type = ImageType.Filled;
         bar.FillAmount = 0.65f;
 
-        var swatch = new GameObject("Swatch", new RectTransform());
-        swatch.Transform.SetParent(root, worldPositionStays: false);
-        var raw = swatch.AddComponent<RawImage>();
+        var raw = Child(root, "Swatch").GameObject.AddComponent<RawImage>();
         raw.Texture = HueTexture();
         raw.RaycastTarget = false;
         Place(raw, new Vector2(1f, 1f), new Vector2(-110f, -30f), new Vector2(180f, 24f));
@@ -201,46 +200,15 @@ public static class ShowcaseScene
         return go.Transform;
     }
 
-    private static Text Label(RectTransform parent, string name, string text, int size, TextAnchor alignment, FontStyle style = FontStyle.Normal)
-    {
-        var go = new GameObject(name, new RectTransform());
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        var label = go.AddComponent<Text>();
-        label.Value = text;
-        label.FontSize = size;
-        label.Alignment = alignment;
-        label.FontStyle = style;
-        label.RaycastTarget = false;
-        return label;
-    }
-
-    private static Image Box(RectTransform parent, string name, Color color)
-    {
-        var go = new GameObject(name, new RectTransform());
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        var image = go.AddComponent<Image>();
-        image.Color = color;
-        return image;
-    }
-
-    private static void Place(Graphic graphic, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rect = graphic.RectTransform!;
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-    }
-
     private static Slider Slider(RectTransform parent, Vector2 position, Vector2 size)
     {
         var track = Box(parent, "Spin Slider", Color.FromBytes(60, 64, 90));
         Place(track, new Vector2(0f, 1f), position, size);
         var fill = Box(track.RectTransform!, "Fill", Accent);
         fill.RectTransform!.Stretch();
-        var handleArea = new GameObject("Handle Area", new RectTransform());
-        handleArea.Transform.SetParent(track.Transform, worldPositionStays: false);
-        ((RectTransform)handleArea.Transform).Stretch();
-        var handle = Box((RectTransform)handleArea.Transform, "Handle", Color.White);
+        var handleArea = Child(track.Transform, "Handle Area");
+        handleArea.Stretch();
+        var handle = Box(handleArea, "Handle", Color.White);
         handle.RectTransform!.SizeDelta = new Vector2(22f, 8f);
         var slider = track.GameObject.AddComponent<Slider>();
         slider.FillRect = fill.RectTransform;
