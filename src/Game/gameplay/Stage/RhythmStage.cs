@@ -6,6 +6,7 @@ using Kiln.Physics;
 using Kiln.Rendering;
 using Kiln.Scenes;
 using Kiln.UI;
+using static Kiln.UI.UIBuild;
 using Color = Kiln.Rendering.Color;
 using Rect = Kiln.UI.Rect;
 
@@ -166,15 +167,15 @@ public sealed class RhythmStage
         canvas.AddComponent<Canvas>().ReferenceResolution = new Vector2(1280f, 720f);
         var root = (RectTransform)canvas.Transform;
 
-        Place(Label(root, "Score Label", "SCORE", 18, TextAnchor.UpperLeft, Muted), new Vector2(0f, 1f), new Vector2(150f, -24f), new Vector2(260f, 24f));
-        ScoreText = Label(root, "Score", "0", 44, TextAnchor.UpperLeft, TextColor, FontStyle.Bold);
+        Place(Label(root, "Score Label", "SCORE", 18, TextAnchor.UpperLeft, color: Muted), new Vector2(0f, 1f), new Vector2(150f, -24f), new Vector2(260f, 24f));
+        ScoreText = Label(root, "Score", "0", 44, TextAnchor.UpperLeft, FontStyle.Bold, TextColor);
         Place(ScoreText, new Vector2(0f, 1f), new Vector2(150f, -66f), new Vector2(260f, 56f));
 
-        MultiplierText = Label(root, "Multiplier", "x1", 44, TextAnchor.UpperRight, ChainColor, FontStyle.Bold);
+        MultiplierText = Label(root, "Multiplier", "x1", 44, TextAnchor.UpperRight, FontStyle.Bold, ChainColor);
         Place(MultiplierText, new Vector2(1f, 1f), new Vector2(-130f, -48f), new Vector2(220f, 56f));
-        var chainBack = Box(root, "Chain Back", Dim);
+        var chainBack = Box(root, "Chain Back", Dim, raycastTarget: false);
         Place(chainBack, new Vector2(1f, 1f), new Vector2(-130f, -92f), new Vector2(220f, 10f));
-        Chain = Box(root, "Chain", ChainColor);
+        Chain = Box(root, "Chain", ChainColor, raycastTarget: false);
         Place(Chain, new Vector2(1f, 1f), new Vector2(-130f, -92f), new Vector2(220f, 10f));
         Chain.Type = ImageType.Filled;
         Chain.FillMethod = FillMethod.Horizontal;
@@ -182,23 +183,23 @@ public sealed class RhythmStage
 
         Progress = BuildProgress(root);
 
-        CountdownText = Label(root, "Countdown", "", 96, TextAnchor.MiddleCenter, TextColor, FontStyle.Bold);
+        CountdownText = Label(root, "Countdown", "", 96, TextAnchor.MiddleCenter, FontStyle.Bold, TextColor);
         Place(CountdownText, new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(500f, 140f));
 
-        var pain = Box(root, "Miss Effect", Pain);
+        var pain = Box(root, "Miss Effect", Pain, raycastTarget: false);
         pain.RectTransform!.Stretch();
         pain.GameObject.SetActive(false);
         missEffect = pain.GameObject;
 
-        var result = Box(root, "Song Result", Panel);
+        var result = Box(root, "Song Result", Panel, raycastTarget: false);
         Place(result, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 260f));
         var panel = result.RectTransform!;
-        Place(Label(panel, "Result Title", "SONG COMPLETE", 36, TextAnchor.UpperCenter, ChainColor, FontStyle.Bold), new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(480f, 50f));
-        Place(Label(panel, "Score Caption", "Score", 24, TextAnchor.MiddleLeft, Muted), new Vector2(0.5f, 0.5f), new Vector2(-110f, 0f), new Vector2(200f, 40f));
-        CompleteScoreText = Label(panel, "Complete Score", "0", 30, TextAnchor.MiddleRight, TextColor, FontStyle.Bold);
+        Place(Label(panel, "Result Title", "SONG COMPLETE", 36, TextAnchor.UpperCenter, FontStyle.Bold, ChainColor), new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(480f, 50f));
+        Place(Label(panel, "Score Caption", "Score", 24, TextAnchor.MiddleLeft, color: Muted), new Vector2(0.5f, 0.5f), new Vector2(-110f, 0f), new Vector2(200f, 40f));
+        CompleteScoreText = Label(panel, "Complete Score", "0", 30, TextAnchor.MiddleRight, FontStyle.Bold, TextColor);
         Place(CompleteScoreText, new Vector2(0.5f, 0.5f), new Vector2(110f, 0f), new Vector2(200f, 40f));
-        Place(Label(panel, "Coin Caption", "Coins", 24, TextAnchor.MiddleLeft, Muted), new Vector2(0.5f, 0.5f), new Vector2(-110f, -60f), new Vector2(200f, 40f));
-        CoinText = Label(panel, "Coins", "0", 30, TextAnchor.MiddleRight, TextColor, FontStyle.Bold);
+        Place(Label(panel, "Coin Caption", "Coins", 24, TextAnchor.MiddleLeft, color: Muted), new Vector2(0.5f, 0.5f), new Vector2(-110f, -60f), new Vector2(200f, 40f));
+        CoinText = Label(panel, "Coins", "0", 30, TextAnchor.MiddleRight, FontStyle.Bold, TextColor);
         Place(CoinText, new Vector2(0.5f, 0.5f), new Vector2(110f, -60f), new Vector2(200f, 40f));
         ResultPanel = result.GameObject;
         ResultPanel.SetActive(false);
@@ -207,10 +208,10 @@ public sealed class RhythmStage
 
     private Slider BuildProgress(RectTransform root)
     {
-        var track = Box(root, "Progress", Dim);
+        var track = Box(root, "Progress", Dim, raycastTarget: false);
         track.GameObject.Tag = "Progress";
         Place(track, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(560f, 8f));
-        var fill = Box(track.RectTransform!, "Fill", Color.FromBytes(90, 230, 255));
+        var fill = Box(track.RectTransform!, "Fill", Color.FromBytes(90, 230, 255), raycastTarget: false);
         fill.RectTransform!.Stretch();
         var slider = track.GameObject.AddComponent<Slider>(s => s.Interactable = false);
         slider.FillRect = fill.RectTransform;
@@ -384,37 +385,5 @@ public sealed class RhythmStage
         bar.Transform.LocalPosition = local;
         bar.Transform.LocalScale = scale;
         bar.AddComponent<MeshRenderer>().Material = material;
-    }
-
-    private static Text Label(RectTransform parent, string name, string text, int size, TextAnchor alignment, Color color, FontStyle style = FontStyle.Normal)
-    {
-        var go = new GameObject(name, new RectTransform());
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        var label = go.AddComponent<Text>();
-        label.Value = text;
-        label.FontSize = size;
-        label.Alignment = alignment;
-        label.FontStyle = style;
-        label.Color = color;
-        label.RaycastTarget = false;
-        return label;
-    }
-
-    private static Image Box(RectTransform parent, string name, Color color)
-    {
-        var go = new GameObject(name, new RectTransform());
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        var image = go.AddComponent<Image>();
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    private static void Place(Graphic graphic, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rect = graphic.RectTransform!;
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
     }
 }
