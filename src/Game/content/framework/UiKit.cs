@@ -34,21 +34,11 @@ public static class UiKit
     }
 
     /// <summary>An empty element, for grouping.</summary>
-    public static RectTransform Node(Transform parent, string name)
-    {
-        var go = new GameObject(name, new RectTransform());
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        return (RectTransform)go.Transform;
-    }
+    public static RectTransform Node(Transform parent, string name) => UIBuild.Child(parent, name);
 
-    public static Image Box(Transform parent, string name, Color color, Texture2D? texture = null)
-    {
-        var image = Node(parent, name).GameObject.AddComponent<Image>();
-        image.Color = color;
-        image.Texture = texture;
-        image.RaycastTarget = false;
-        return image;
-    }
+    /// <summary>A box that lets touches through; controls turn that back on.</summary>
+    public static Image Box(Transform parent, string name, Color color, Texture2D? texture = null) =>
+        UIBuild.Box(parent, name, color, texture, raycastTarget: false);
 
     /// <summary>A box that fills its parent.</summary>
     public static Image Backdrop(Transform parent, string name, Color color, Texture2D? texture = null)
@@ -59,32 +49,15 @@ public static class UiKit
     }
 
     public static Text Label(Transform parent, string name, string text, int size, Color color,
-        TextAnchor alignment = TextAnchor.MiddleCenter, FontStyle style = FontStyle.Normal)
-    {
-        var label = Node(parent, name).GameObject.AddComponent<Text>();
-        label.Value = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.Alignment = alignment;
-        label.FontStyle = style;
-        label.RaycastTarget = false;
-        return label;
-    }
+        TextAnchor alignment = TextAnchor.MiddleCenter, FontStyle style = FontStyle.Normal) =>
+        UIBuild.Label(parent, name, text, size, alignment, style, color);
 
     /// <summary>Places an element: its pivot <paramref name="position"/> units from the anchor point, <paramref name="size"/> units big.</summary>
-    public static T Place<T>(T graphic, Vector2 anchor, Vector2 position, Vector2 size) where T : Graphic
-    {
-        Place(graphic.RectTransform!, anchor, position, size);
-        return graphic;
-    }
+    public static T Place<T>(T graphic, Vector2 anchor, Vector2 position, Vector2 size) where T : Graphic =>
+        UIBuild.Place(graphic, anchor, position, size);
 
-    public static RectTransform Place(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return rect;
-    }
+    public static RectTransform Place(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size) =>
+        UIBuild.Place(rect, anchor, position, size);
 
     /// <summary>A rounded button with a centred caption that calls <paramref name="onClick"/>.</summary>
     public static Button Button(Transform parent, string name, string caption, Action onClick, ButtonLook look)
