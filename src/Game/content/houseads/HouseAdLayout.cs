@@ -34,12 +34,7 @@ internal static class HouseAdLayout
         return (RectTransform)go.Transform;
     }
 
-    public static RectTransform Element(RectTransform parent, string name)
-    {
-        var go = new GameObject(name, new RectTransform());
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        return (RectTransform)go.Transform;
-    }
+    public static RectTransform Element(RectTransform parent, string name) => UIBuild.Child(parent, name);
 
     /// <summary>Puts a rectangle of <paramref name="size"/> at <paramref name="position"/> from the anchor point, the pivot on it.</summary>
     public static T Place<T>(T graphic, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size) where T : Component
@@ -64,12 +59,7 @@ internal static class HouseAdLayout
         return graphic;
     }
 
-    public static Image Box(RectTransform parent, string name, Color color)
-    {
-        var image = Element(parent, name).GameObject.AddComponent<Image>();
-        image.Color = color;
-        return image;
-    }
+    public static Image Box(RectTransform parent, string name, Color color) => UIBuild.Box(parent, name, color);
 
     public static RawImage Picture(RectTransform parent, string name)
     {
@@ -81,13 +71,7 @@ internal static class HouseAdLayout
     public static Text Label(RectTransform parent, string name, string text, int size, TextAnchor alignment,
         FontStyle style = FontStyle.Normal, Color? color = null)
     {
-        var label = Element(parent, name).GameObject.AddComponent<Text>();
-        label.Value = text;
-        label.FontSize = size;
-        label.Alignment = alignment;
-        label.FontStyle = style;
-        label.Color = color ?? TextColor;
-        label.RaycastTarget = false;
+        var label = UIBuild.Label(parent, name, text, size, alignment, style, color ?? TextColor);
         label.HorizontalOverflow = HorizontalWrapMode.Wrap;
         label.VerticalOverflow = VerticalWrapMode.Truncate;
         return label;
