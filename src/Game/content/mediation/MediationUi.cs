@@ -27,12 +27,7 @@ internal static class MediationUi
         return (RectTransform)go.Transform;
     }
 
-    public static RectTransform Element(RectTransform parent, string name)
-    {
-        var go = new GameObject(name, new RectTransform());
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        return (RectTransform)go.Transform;
-    }
+    public static RectTransform Element(RectTransform parent, string name) => UIBuild.Child(parent, name);
 
     /// <summary>An element filling its parent, inset by <paramref name="inset"/> on every side.</summary>
     public static RectTransform Fill(RectTransform parent, string name, float inset = 0)
@@ -45,14 +40,8 @@ internal static class MediationUi
     }
 
     /// <summary>An element of a size whose centre sits at <paramref name="at"/> from the anchor (fractions of the parent).</summary>
-    public static RectTransform Place(RectTransform parent, string name, Vector2 anchor, Vector2 at, Vector2 size)
-    {
-        var rect = Element(parent, name);
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.AnchoredPosition = at;
-        rect.SizeDelta = size;
-        return rect;
-    }
+    public static RectTransform Place(RectTransform parent, string name, Vector2 anchor, Vector2 at, Vector2 size) =>
+        UIBuild.Place(Element(parent, name), anchor, at, size);
 
     public static Image Panel(RectTransform rect, Color colour)
     {
