@@ -105,6 +105,19 @@ public class GameManager
 
     public void SwitchPlayer(int index, bool active) => GC?.SwitchPlayer(index, active);
 
+    /// <summary>
+    /// Fades to <paramref name="target"/>; through the loading screen, which then loads the target in
+    /// the background, when <paramref name="throughLoadingScreen"/> is set. Without a fader the scene
+    /// is loaded at once.
+    /// </summary>
+    public void FadeTo(Scenes target, bool throughLoadingScreen)
+    {
+        if (throughLoadingScreen) NextSceneToLoad = target;
+        var name = throughLoadingScreen ? nameof(Scenes.LoadingScreen) : target.ToString();
+        if (FadeSystem.Instance is { IsAlive: true } fader) fader.LoadScene(name);
+        else SceneManager.LoadScene(name);
+    }
+
     public void PauseTimer() => CurrentGameState = GameState.GamePaused;
 
     public void ResumeTimer() => CurrentGameState = GameState.GameResumed;

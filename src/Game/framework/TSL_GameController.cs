@@ -445,16 +445,7 @@ public partial class TSL_GameController : Behaviour
         return true;
     }
 
-    private void GoTo(Scenes scene)
-    {
-        if (!EnableLoadingScreen)
-        {
-            Fade(scene.ToString());
-            return;
-        }
-        Manager.NextSceneToLoad = scene;
-        Fade(nameof(Scenes.LoadingScreen));
-    }
+    private void GoTo(Scenes scene) => Manager.FadeTo(scene, EnableLoadingScreen);
 
     private static void Fade(string sceneName)
     {

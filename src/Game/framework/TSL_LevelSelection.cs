@@ -135,15 +135,7 @@ public class TSL_LevelSelection : Behaviour
         var manager = GameManager.Instance;
         manager.SessionStartScene = Scenes.LevelSelection;
         ButtonPressed();
-        if (EnableLoadingScreen)
-        {
-            manager.NextSceneToLoad = NextScene;
-            FadeSystem.Instance?.LoadScene(nameof(Scenes.LoadingScreen));
-        }
-        else
-        {
-            FadeSystem.Instance?.LoadScene(NextScene.ToString());
-        }
+        manager.FadeTo(NextScene, EnableLoadingScreen);
     }
 
     public void BackButton()

@@ -84,15 +84,7 @@ public class TSL_MainMenu : Behaviour
     {
         var manager = GameManager.Instance;
         var target = manager.CurrentGameMode == GameMode.SurvivalMode ? SurvivalModeScene : NextScene;
-        if (EnableLoadingScreen)
-        {
-            manager.NextSceneToLoad = target;
-            FadeSystem.Instance?.LoadScene(nameof(Scenes.LoadingScreen));
-        }
-        else
-        {
-            FadeSystem.Instance?.LoadScene(target.ToString());
-        }
+        manager.FadeTo(target, EnableLoadingScreen);
     }
 
     public void OpenSettingsScreen() => ShowPanel(SettingsScreen, true);

@@ -206,15 +206,7 @@ public class TSL_PlayerSelection : Behaviour
         var manager = GameManager.Instance;
         manager.CurrentPlayer = currentPlayer + 1;
         manager.SessionStartScene = Scenes.PlayerSelection;
-        if (EnableLoadingScreen)
-        {
-            manager.NextSceneToLoad = NextScene;
-            FadeSystem.Instance?.LoadScene(nameof(Scenes.LoadingScreen));
-        }
-        else
-        {
-            FadeSystem.Instance?.LoadScene(NextScene.ToString());
-        }
+        manager.FadeTo(NextScene, EnableLoadingScreen);
     }
 
     /// <summary>Back: one step back in level mode, straight to the main menu in survival mode.</summary>
