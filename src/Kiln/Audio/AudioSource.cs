@@ -80,6 +80,9 @@ public sealed class AudioSource : Behaviour
     /// <summary>True from <see cref="Play"/> until <see cref="Pause"/>, <see cref="Stop"/> or the heard end of a clip that does not loop.</summary>
     public bool IsPlaying => state == SourceState.Playing;
 
+    /// <summary>True between <see cref="Pause"/> and <see cref="UnPause"/>, <see cref="Play"/> or <see cref="Stop"/>.</summary>
+    public bool IsPaused => state == SourceState.Paused;
+
     /// <summary>
     /// The playback position in seconds. Setting it while stopped or paused sets where the next play
     /// starts; while playing it seeks. It is held to 0 … clip length (a looping clip wraps);
@@ -92,6 +95,24 @@ public sealed class AudioSource : Behaviour
         {
             if (clip is not null) SetPosition(value * (double)clip.Frequency);
         }
+    }
+
+    /// <summary>The playback position in seconds, at full precision (see <see cref="Time"/>).</summary>
+    public double TimeAsDouble => clip is null ? 0 : CurrentFrames() / clip.Frequency;
+
+    /// <summary>
+    /// Where the playback position is (or was) at <paramref name="realtime"/>, a moment on the
+    /// engine's real clock (<see cref="Kiln.Timing.TimeState.RealtimeSinceStartup"/>), such as the
+    /// time of an input event. While playing, the position runs on with real time from the moment
+    /// the mixer's clock is at; otherwise it is <see cref="TimeAsDouble"/>. Example: a key pressed
+    /// 7 ms before the frame whose position reads 12.000 s was pressed at 11.993 s of the clip.
+    /// </summary>
+    public double TimeAtRealtime(double realtime)
+    {
+        if (clip is null) return 0;
+        var now = CurrentFrames() / clip.Frequency;
+        if (state != SourceState.Playing) return now;
+        return Math.Max(0, now + (realtime - Audio.HeardAtRealtime));
     }
 
     /// <summary>The playback position in frames of the clip (see <see cref="Time"/>).</summary>

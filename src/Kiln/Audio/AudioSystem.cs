@@ -79,6 +79,22 @@ public sealed class AudioSystem
         }
     }
 
+    /// <summary>
+    /// The moment on the engine's real clock at which <see cref="HeardFrames"/> is heard. With a
+    /// device the clock is brought to this frame's real time; without one the mixed frames reach
+    /// the end of the previous frame's audio (its unscaled time), which is this frame's real time
+    /// less what the audio step has yet to render.
+    /// </summary>
+    internal double HeardAtRealtime
+    {
+        get
+        {
+            if (clock is null) return Time.RealtimeSinceStartup - (Time.UnscaledTimeAsDouble - MixedFrames / (double)SampleRate);
+            UpdateClock();
+            return clockTime;
+        }
+    }
+
     /// <summary>The audio step of the frame.</summary>
     internal void Step()
     {

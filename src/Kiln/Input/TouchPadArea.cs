@@ -47,6 +47,9 @@ public sealed class TouchPadArea : Behaviour
     /// <summary>Called when a swipe ends, with the unit direction of the whole swipe.</summary>
     public UIEvent<Vector2> SwipeEnded { get; } = new();
 
+    /// <summary>When the last swipe ended, in seconds on the engine's real clock (<see cref="Time.RealtimeSinceStartup"/>).</summary>
+    public double SwipeEndedAt { get; private set; }
+
     /// <summary>A finger or key is driving the pad.</summary>
     public bool IsSwiping => finger is not null || keySwipe is not null;
 
@@ -115,6 +118,7 @@ public sealed class TouchPadArea : Behaviour
             return;
         }
         finger = null;
+        SwipeEndedAt = Engine.Current.Time.RealtimeSinceStartup;
         SwipeEnded.Invoke(Direction(lastAt - downAt));
     }
 
@@ -123,6 +127,7 @@ public sealed class TouchPadArea : Behaviour
         if (keySwipe is { } ended)
         {
             keySwipe = null;
+            SwipeEndedAt = Engine.Current.Time.RealtimeSinceStartup;
             SwipeEnded.Invoke(ended);
         }
         foreach (var binding in KeyBindings)

@@ -7,18 +7,21 @@ using MerrowInteractive.Tessel;
 namespace MerrowInteractive.Gameplay;
 
 /// <summary>
-/// The game scene's beat clock. It measures the song by its playback position, not by frame time,
-/// and every two beats places the next note cube at the far end of the track, provided the music
-/// is audible then. Kinds follow <see cref="CubeOrder"/> cyclically; kinds 0–3 fly in the lane at
-/// x = +3, the others at x = −3. Placing stops (12 − cubeSpeed) seconds before the clip ends, so
-/// the last notes still reach the player; in frames without a due slot it checks whether the song
-/// has finished and, once per song, reports it.
+/// The game scene's beat clock. It measures the song by its <see cref="SongClock"/> (the playback
+/// position), not by frame time, and every two beats places the next note cube at the far end of
+/// the track, provided the music is audible then. Kinds follow <see cref="CubeOrder"/> cyclically;
+/// kinds 0–3 fly in the lane at x = +3, the others at x = −3. Placing stops (12 − cubeSpeed)
+/// seconds before the clip ends, so the last notes still reach the player; in frames without a due
+/// slot it checks whether the song has finished and, once per song, reports it.
 /// </summary>
 /// <remarks>
 /// Example: Tempo 120 gives slots 1.0 s apart; with the default order the song places kinds
-/// 0, 1, …, 7, 0, … one per second. A slot whose band 0 is quiet (0.001 or less, or NaN) is used
-/// up without a note and without moving on in the order. At most one slot is handled a frame, and
-/// only while the song plays: counting in, paused or ended, no slot comes due.
+/// 0, 1, …, 7, 0, … one per second. Slot k belongs to song time k × <see cref="BPM"/>; it comes due
+/// in the first frame after that time, and its cube is launched where it would be at the slot's own
+/// time, so a spawner a whole number of beats from the hit zone lands every note on a beat however
+/// the frames fall. A slot whose band 0 is quiet (0.001 or less, or NaN) is used up without a note
+/// and without moving on in the order. At most one slot is handled a frame, and only while the song
+/// plays: counting in, paused or ended, no slot comes due.
 /// </remarks>
 public class Spawner : Behaviour
 {
@@ -51,6 +54,11 @@ public class Spawner : Behaviour
     public int CubeNumber;
     public TouchDirection? TD;
 
+    /// <summary>The song's clock; found on the song's object when not set, or made there without an offset.</summary>
+    public SongClock? clock;
+
+    private double slotSeconds;
+    private int slotsHandled;
     private bool songReported;
     private bool running;
 
@@ -63,6 +71,8 @@ public class Spawner : Behaviour
             return;
         }
         BPM = 60f / peer.Tempo * 2f;
+        slotSeconds = 120.0 / peer.Tempo;
+        clock ??= song.GetComponent<SongClock>() ?? song.GameObject.AddComponent<SongClock>(c => c.Source = song);
         thisPos = Transform.Position;
         progress = GameObject.FindWithTag(ProgressTag)?.GetComponent<Slider>();
         if (progress is null) Log.Warning($"Spawner \"{Name}\" found no slider tagged \"{ProgressTag}\": the song's end cannot be told");
@@ -74,20 +84,21 @@ public class Spawner : Behaviour
     protected override void Update()
     {
         if (!running) return;
-        var position = song!.Time;
+        var now = clock!.Now;
+        var slotTime = (slotsHandled + 1) * slotSeconds;
         // A stopped song reads position 0, which would make the slots held back over the last
         // seconds come due in the very frame the song ends and crowd out its one song-end check.
-        if (song.IsPlaying && timer > BPM && clipLength > position)
+        if (clock.IsPlaying && now > slotTime && clipLength > now)
         {
-            if ((double)AudioPeer._audioBand[0] > AudibleBand) PlaceNote(position);
-            timer -= BPM;
+            if ((double)AudioPeer._audioBand[0] > AudibleBand) PlaceNote(now, slotTime);
+            slotsHandled++;
         }
         else CheckSongEnd();
-        timer += position - lastTime;
-        lastTime = position;
+        timer = (float)(now - slotsHandled * slotSeconds);
+        lastTime = (float)now;
     }
 
-    private void PlaceNote(float position)
+    private void PlaceNote(double now, double slotTime)
     {
         if (CubeOrder.Length == 0) return;
         if (COi >= CubeOrder.Length) COi = 0;
@@ -96,7 +107,8 @@ public class Spawner : Behaviour
         if ((uint)digit > 9) return;
         CubeNumber = digit;
         var at = new Vector3(digit <= 3 ? RightLane : LeftLane, thisPos.Y, thisPos.Z);
-        ObjectPooler.Instance?.ReturnObject(kindNames[digit], at, default);
+        var cube = ObjectPooler.Instance?.ReturnObject(kindNames[digit], at, default);
+        cube?.GetComponent<CubeMove>()?.Launch(clock!, slotTime, now);
     }
 
     /// <summary>

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Kiln;
 using Kiln.Audio;
+using Kiln.Input;
 using Kiln.Physics;
 using Kiln.Rendering;
 using Kiln.Routines;
@@ -24,7 +25,9 @@ namespace MerrowInteractive.Gameplay;
 /// and "Vertical". Each frame the last non-zero reading of a side is kept as that side's swipe; when
 /// a swipe ends, the side's check judges the earliest cube of its colour in the zone by it.
 /// A cube's distance d from the zone's centre (in z) grades a hit: d ≤ 1 PERFECT, d ≤ 2 GOOD,
-/// beyond NICE. A cube that leaves the zone unswiped is a miss; one switched off inside it is not.
+/// beyond NICE. The distance is taken where the cube was at the moment the swipe ended, on the
+/// song's clock, not where it stands in the frame that handles the swipe: a swipe that ended 7 ms
+/// before the frame is judged with the cube 7 ms back along its flight. A cube that leaves the zone unswiped is a miss; one switched off inside it is not.
 /// </remarks>
 public class TouchDirection : Behaviour
 {
@@ -105,6 +108,13 @@ public class TouchDirection : Behaviour
 
     public AudioEffects? audioEffect;
 
+    /// <summary>The two swipe areas, whose swipes' own moments are judged; without them a swipe counts at the frame's time.</summary>
+    public TouchPadArea? RedArea;
+    public TouchPadArea? BlueArea;
+
+    /// <summary>The song's clock; without one a cube is judged where it stands.</summary>
+    public SongClock? clock;
+
     /// <summary>The song's judgements so far, for the result summary.</summary>
     public JudgementTally Tally { get; } = new();
 
@@ -167,7 +177,7 @@ public class TouchDirection : Behaviour
     /// <summary>Judges the earliest red cube in the zone by the red side's swipe; bound to the red swipe area.</summary>
     public void CheckDirRed()
     {
-        Check(OrangePad, RedCubes, X, Y, OHit, RedMissBurst);
+        Check(OrangePad, RedCubes, X, Y, OHit, RedMissBurst, SwipeSongTime(RedArea));
         X = 0f;
         Y = 0f;
     }
@@ -175,7 +185,7 @@ public class TouchDirection : Behaviour
     /// <summary>Judges the earliest blue cube in the zone by the blue side's swipe; bound to the blue swipe area.</summary>
     public void CheckDirBlue()
     {
-        Check(GreenPad, BlueCubes, Bx, By, GHit, BlueMissBurst);
+        Check(GreenPad, BlueCubes, Bx, By, GHit, BlueMissBurst, SwipeSongTime(BlueArea));
         Bx = 0f;
         By = 0f;
     }
@@ -233,14 +243,21 @@ public class TouchDirection : Behaviour
         return true;
     }
 
-    private void Check(Transform? pad, List<CubeMove> cubes, float x, float y, ParticleSystem? hitBurst, Vector3 missBurst)
+    /// <summary>The song time at which the side's last swipe ended.</summary>
+    private double SwipeSongTime(TouchPadArea? area)
+    {
+        var realtime = area?.SwipeEndedAt ?? Time.RealtimeSinceStartup;
+        return clock?.At(realtime) ?? 0;
+    }
+
+    private void Check(Transform? pad, List<CubeMove> cubes, float x, float y, ParticleSystem? hitBurst, Vector3 missBurst, double swipeTime)
     {
         if (pad is not null) StartCoroutine(PadUp(pad, PadUpTime));
         if (cubes.Count == 0 || !TryGetDirection(x, y, out var swiped)) return;
         var cube = cubes[0];
         if (cube._direction == swiped)
         {
-            CalculateScore(cube);
+            CalculateScore(cube, swipeTime);
             hitBurst?.Play();
         }
         else
@@ -252,9 +269,9 @@ public class TouchDirection : Behaviour
         cubes.RemoveAt(0);
     }
 
-    private void CalculateScore(CubeMove cube)
+    private void CalculateScore(CubeMove cube, double swipeTime)
     {
-        var d = MathF.Abs(MathF.Abs(cube.Transform.Position.Z) - thisPosABS);
+        var d = MathF.Abs(MathF.Abs(cube.PositionAt(swipeTime).Z) - thisPosABS);
         if (d > GoodDistance) NormalHit();
         else if (d > PerfectDistance) GoodHit();
         else PerfectHit();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kiln;
 using Kiln.Rendering;
 
@@ -9,7 +10,11 @@ namespace MerrowInteractive.Gameplay;
 /// which side hits it; they are set on its template.
 /// </summary>
 /// <remarks>
-/// The bob band is drawn once, on the cube's first activation, and kept when the pool hands the cube
+/// A cube launched by the spawner flies by its song's clock while the song is under way: each frame
+/// it moves by its speed times the song time that passed, so it stands still while the song is
+/// paused and no hitch or frame cap moves it against the music. In steady play that is the same as
+/// moving by the frame time. A cube without a song (or after the song ends) moves by the scaled
+/// frame time. The bob band is drawn once, on the cube's first activation, and kept when the pool hands the cube
 /// out again. The glow band follows the cube's z: |⌊z⌋|, so z = 12.7 glows with band 12 and
 /// z = −3.2 with band 4. A band that has been silent since the song began reads NaN; the cube then
 /// shows its template's emission and rests at y = 1, as it does in silence.
@@ -48,20 +53,43 @@ public class CubeMove : Behaviour
 
     public int deltaZ;
 
-    protected override void Start()
+    private SongClock? clock;
+    private double positionSongTime;
+    private bool prepared;
+
+    /// <summary>The song time the cube's position belongs to, while it flies by its song's clock.</summary>
+    public double PositionSongTime => positionSongTime;
+
+    /// <summary>
+    /// Sends the cube on its flight from where it stands now as the place it had at song time
+    /// <paramref name="leftAt"/>: it is moved on to where it is at <paramref name="now"/> and then
+    /// follows <paramref name="songClock"/>. Example: speed 10, a slot at 30.000 s handled in the
+    /// frame at 30.012 s: the cube starts 0.12 units down the track.
+    /// </summary>
+    public void Launch(SongClock songClock, double leftAt, double now)
     {
-        var peer = AudioPeer._audioPeerInstance;
-        if (peer is null) Log.Error($"Note cube \"{Name}\" found no music analyser; it stands still");
-        else Speed = peer.Tempo / 60f * peer.cubeSpeed;
-        material = GetComponent<MeshRenderer>()?.Material;
-        if (material is not null) EmissionColor = material.GetColor(Material.EmissionColorProperty);
-        randI = GameplayRandom.Range(0, FrequencyBands.Count);
+        Prepare();
+        clock = songClock;
+        positionSongTime = leftAt;
+        Transform.Position += Transform.Forward * (float)((now - leftAt) * Speed);
+        positionSongTime = now;
     }
+
+    /// <summary>
+    /// Where the cube is (or was) at song time <paramref name="songTime"/> on its flight; a cube not
+    /// flying by a song's clock answers with where it stands.
+    /// </summary>
+    public Vector3 PositionAt(double songTime) =>
+        clock is null ? Transform.Position : Transform.Position + Transform.Forward * (float)((songTime - positionSongTime) * Speed);
+
+    protected override void Start() => Prepare();
+
+    protected override void OnDisable() => clock = null;
 
     protected override void Update()
     {
         var transform = Transform;
-        var position = transform.Position + transform.Forward * (Time.DeltaTime * Speed);
+        var position = transform.Position + transform.Forward * (float)(Travel() * Speed);
 
         // Cubes stay within −64 < z < 64 on a sound track; one that strays glows with the top band.
         deltaZ = Math.Min(Math.Abs((int)MathF.Floor(position.Z)), LastBand);
@@ -73,5 +101,28 @@ public class CubeMove : Behaviour
         if (material is null) return;
         var glow = AudioPeer._audioBand[deltaZ];
         material.SetColor(Material.EmissionColorProperty, EmissionColor * (float.IsNaN(glow) ? 1f : glow * 2f + 1f));
+    }
+
+    /// <summary>Seconds of flight in this frame: song time while the song is under way, else scaled frame time.</summary>
+    private double Travel()
+    {
+        if (clock is not { IsUnderway: true }) return Time.DeltaTime;
+        var now = clock.Now;
+        var travel = now - positionSongTime;
+        positionSongTime = now;
+        return travel;
+    }
+
+    /// <summary>What a cube takes on at its first activation and keeps when the pool hands it out again.</summary>
+    private void Prepare()
+    {
+        if (prepared) return;
+        prepared = true;
+        var peer = AudioPeer._audioPeerInstance;
+        if (peer is null) Log.Error($"Note cube \"{Name}\" found no music analyser; it stands still");
+        else Speed = peer.Tempo / 60f * peer.cubeSpeed;
+        material = GetComponent<MeshRenderer>()?.Material;
+        if (material is not null) EmissionColor = material.GetColor(Material.EmissionColorProperty);
+        randI = GameplayRandom.Range(0, FrequencyBands.Count);
     }
 }

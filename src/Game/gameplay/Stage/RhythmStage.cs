@@ -21,9 +21,10 @@ namespace MerrowInteractive.Gameplay;
 /// </summary>
 /// <remarks>
 /// Call <see cref="Build"/> inside a scene builder (or straight into the active scene in a test);
-/// the returned object holds every part a test or a scene may want to reach. Layout: cubes start at
-/// z = 20 and fly along −z; the hit zone is centred at z = −20 (the judgement's distances are
-/// measured from there) and is 6 deep; the volume that switches off passed cubes is at z = −28.
+/// the returned object holds every part a test or a scene may want to reach. Layout: cubes start
+/// about 40 units up the track (see <see cref="TravelBeats"/>) and fly along −z; the hit zone is
+/// centred at z = −20 (the judgement's distances are measured from there) and is 6 deep; the volume
+/// that switches off passed cubes is at z = −28.
 /// </remarks>
 public sealed class RhythmStage
 {
@@ -33,6 +34,17 @@ public sealed class RhythmStage
     public static readonly Vector3 HitZoneSize = new(10f, 6f, 6f);
     public const float VolumeZ = -28f;
     public const float LaneX = 3f;
+
+    /// <summary>
+    /// Whole beats a cube flies from the spawner to the hit zone's centre: the nearest to the 40
+    /// units between z = 20 and the zone. A note slot is on a beat, so every cube then reaches the
+    /// centre on a beat. Example: 6 units per beat gives 7 beats, the spawner at z = 22.
+    /// </summary>
+    public static int TravelBeats(float cubeSpeed) =>
+        Math.Max(1, (int)MathF.Round((SpawnerZ - HitZoneZ) / cubeSpeed));
+
+    /// <summary>Where the spawner stands for a note speed: <see cref="TravelBeats"/> beats up the track from the zone.</summary>
+    public static float SpawnerZFor(float cubeSpeed) => HitZoneZ + TravelBeats(cubeSpeed) * cubeSpeed;
 
     private static readonly Color Stage = Color.FromBytes(8, 8, 18);
     private static readonly Color LaneColor = Color.FromBytes(22, 24, 42);
@@ -55,6 +67,7 @@ public sealed class RhythmStage
     public Camera Camera { get; private set; } = null!;
     public AudioPeer Peer { get; private set; } = null!;
     public AudioSource Song { get; private set; } = null!;
+    public SongClock Clock { get; private set; } = null!;
     public Spawner Spawner { get; private set; } = null!;
     public ObjectPooler Pool { get; private set; } = null!;
     public TouchDirection Player { get; private set; } = null!;
@@ -112,6 +125,11 @@ public sealed class RhythmStage
             p.Tempo = settings.Tempo;
             p.cubeSpeed = settings.CubeSpeed;
         });
+        Clock = songObject.AddComponent<SongClock>(c =>
+        {
+            c.Source = Song;
+            c.OffsetSeconds = settings.AudioOffsetSeconds;
+        });
 
         var effects = new GameObject("Effects") { Tag = "Effects" };
         effects.AddComponent<AudioSource>(s => s.OutputAudioMixerGroup = mixer.Sfx);
@@ -132,10 +150,11 @@ public sealed class RhythmStage
         Pool = pool.AddComponent<ObjectPooler>(p => p.spawnedObjects = NoteCubeTemplates.PoolDefinitions(settings.CubesPerKind));
 
         var spawner = new GameObject("Spawner");
-        spawner.Transform.Position = new Vector3(0f, 1f, SpawnerZ);
+        spawner.Transform.Position = new Vector3(0f, 1f, SpawnerZFor(settings.CubeSpeed));
         Spawner = spawner.AddComponent<Spawner>(s =>
         {
             s.song = Song;
+            s.clock = Clock;
             s.CubeOrder = settings.CubeOrder;
             s.LevelId = settings.LevelId;
         });
@@ -265,6 +284,7 @@ public sealed class RhythmStage
         Player = player.AddComponent<TouchDirection>(td =>
         {
             td.multiplierThreshold = thresholds;
+            td.clock = Clock;
             td.ScoreTXT = ScoreText;
             td.MultiTXT = MultiplierText;
             td.ChainIMG = Chain;
@@ -318,8 +338,10 @@ public sealed class RhythmStage
     {
         var player = Player;
         RedArea = SwipeArea("Red Swipe Area", new Rect(0f, 0f, 0.5f, 1f), TouchDirection.RedAxisX, TouchDirection.RedAxisY, KeySwipe.Wasd());
+        player.RedArea = RedArea;
         RedArea.SwipeEnded.AddListener(_ => player.CheckDirRed());
         BlueArea = SwipeArea("Blue Swipe Area", new Rect(0.5f, 0f, 0.5f, 1f), TouchDirection.BlueAxisX, TouchDirection.BlueAxisY, KeySwipe.Arrows());
+        player.BlueArea = BlueArea;
         BlueArea.SwipeEnded.AddListener(_ => player.CheckDirBlue());
     }
 

@@ -15,6 +15,9 @@ public sealed class RhythmStageSettings
 
     public string CubeOrder { get; init; } = "01234567";
 
+    /// <summary>The player's audio offset in seconds: how much later than the mixer's clock the music is heard.</summary>
+    public double AudioOffsetSeconds { get; init; }
+
     /// <summary>The song's record in the saved song list.</summary>
     public int LevelId { get; init; }
 
