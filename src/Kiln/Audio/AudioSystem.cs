@@ -5,7 +5,8 @@ namespace Kiln.Audio;
 
 /// <summary>
 /// The mixer and its output: the host's sound device, or the engine's clock without one. It runs
-/// in the audio step at the end of every frame, on the main thread, and never waits.
+/// in the audio step at the start of every frame, right after the time step, on the main thread,
+/// and never waits.
 /// </summary>
 /// <remarks>
 /// Without a device each frame renders exactly the frames of its unscaled delta at
@@ -82,8 +83,7 @@ public sealed class AudioSystem
     /// <summary>
     /// The moment on the engine's real clock at which <see cref="HeardFrames"/> is heard. With a
     /// device the clock is brought to this frame's real time; without one the mixed frames reach
-    /// the end of the previous frame's audio (its unscaled time), which is this frame's real time
-    /// less what the audio step has yet to render.
+    /// this frame's unscaled time, which trails the real time only after a capped (hitched) frame.
     /// </summary>
     internal double HeardAtRealtime
     {

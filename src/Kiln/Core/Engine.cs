@@ -16,6 +16,9 @@ namespace Kiln;
 /// One frame, in this fixed order (tests rely on it):
 /// <list type="number">
 /// <item>time: the clock is read, scaled and unscaled deltas computed (capped);</item>
+/// <item>audio: the mixer renders the audio up to this frame's time, so every playback position read
+/// during the frame is the one at the frame's time; what the frame starts or changes is heard from
+/// the next render on;</item>
 /// <item>input: the host's input for this frame is taken over (with what input contributors add),
 /// touch-pad axes and swipes worked out, then the UI's pointer step presses, drags and clicks controls;</item>
 /// <item>posted callbacks: results of web requests and background work; then local
@@ -30,7 +33,6 @@ namespace Kiln;
 /// <item>late updates: <c>LateUpdate</c> of the same behaviours;</item>
 /// <item>destroys: objects destroyed this frame (or whose delay ran out) go; from the moment
 /// <c>Destroy</c> is called they get no further <c>Start</c>, <c>Update</c> or <c>LateUpdate</c>;</item>
-/// <item>audio: the mixer renders the audio of this frame;</item>
 /// <item>draw: the host draws the scene (not part of <see cref="Tick"/>).</item>
 /// </list>
 /// </remarks>
@@ -81,6 +83,7 @@ public sealed class Engine
         var now = clock.Seconds;
         Time.Advance(now - lastClock, now - startClock);
         lastClock = now;
+        Audio.Step();
 
         Input.BeginFrame();
         UI.Step(Input);
@@ -94,7 +97,6 @@ public sealed class Engine
         Triggers.Step();
         World.RunLateUpdates();
         World.ProcessDestroyQueue();
-        Audio.Step();
     }
 
     /// <summary>Moves the manual clock by <paramref name="seconds"/> and runs one frame.</summary>
