@@ -7,7 +7,8 @@ namespace Game.Tests.Gameplay;
 
 /// <summary>
 /// Every note of every song reaches the hit zone's centre on a beat of its song: watched frame by
-/// frame as the cubes cross the centre, timed on the song's playback position, however the frames fall.
+/// frame as the cubes cross the centre, timed on the song's playback position (shifted by the
+/// player's audio offset), however the frames fall.
 /// </summary>
 public sealed class NotesOnTheBeatTests(ITestOutputHelper output) : IDisposable
 {
@@ -28,6 +29,18 @@ public sealed class NotesOnTheBeatTests(ITestOutputHelper output) : IDisposable
         output.WriteLine($"{SongLevels.All[index].Song.Title}: {watch.Crossings} notes, worst {watch.WorstMs:+0.000;-0.000} ms off a beat");
         Assert.True(watch.Crossings > 30, $"only {watch.Crossings} notes crossed");
         Assert.True(watch.WorstSeconds <= Tolerance, $"a note crossed {watch.WorstMs:0.0} ms off the beat at {watch.WorstAt:0.000} s");
+    }
+
+    /// <summary>With an audio offset the notes cross that much after their beat left the mixer, when it is heard.</summary>
+    [Theory]
+    [InlineData(0.120)]
+    [InlineData(-0.085)]
+    public void AnAudioOffsetMovesEveryCrossingByTheOffset(double offset)
+    {
+        var watch = PlaySong(3, _ => RhythmFixture.Frame, offset: offset);
+
+        Assert.True(watch.Crossings > 30, $"only {watch.Crossings} notes crossed");
+        Assert.True(watch.WorstSeconds <= Tolerance, $"a note crossed {watch.WorstMs:0.0} ms off its shifted beat at {watch.WorstAt:0.000} s");
     }
 
     /// <summary>Uneven frames, a long hitch and a pause in the middle of the song move no note off its beat.</summary>
@@ -52,7 +65,7 @@ public sealed class NotesOnTheBeatTests(ITestOutputHelper output) : IDisposable
         Assert.True(watch.WorstSeconds <= Tolerance, $"a note crossed {watch.WorstMs:0.0} ms off the beat at {watch.WorstAt:0.000} s");
     }
 
-    private CrossingWatch PlaySong(int index, Func<RhythmStage, double> frame, double pauseAt = double.NaN, double pauseSeconds = 0)
+    private CrossingWatch PlaySong(int index, Func<RhythmStage, double> frame, double pauseAt = double.NaN, double pauseSeconds = 0, double offset = 0)
     {
         var level = SongLevels.All[index];
         var stage = RhythmStage.Build(new RhythmStageSettings
@@ -66,10 +79,11 @@ public sealed class NotesOnTheBeatTests(ITestOutputHelper output) : IDisposable
             Countdown = false,
             Decoration = false,
             Sounds = false,
+            AudioOffsetSeconds = offset,
         });
         fixture.Step();
         stage.Peer.StartSong();
-        var watch = new CrossingWatch(stage, level.Song.BeatSeconds);
+        var watch = new CrossingWatch(stage, level.Song.BeatSeconds, offset);
         var pausedUntil = double.NaN;
         var realtime = 0.0;
         var songLength = stage.Song.Clip!.Length;
@@ -95,7 +109,7 @@ public sealed class NotesOnTheBeatTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>Finds each cube's crossing of the zone's centre between two frames, on the song's position.</summary>
-    private sealed class CrossingWatch(RhythmStage stage, double beat)
+    private sealed class CrossingWatch(RhythmStage stage, double beat, double offset)
     {
         private readonly Dictionary<CubeMove, float> lastZ = [];
         private readonly List<double> crossings = [];
@@ -131,7 +145,8 @@ public sealed class NotesOnTheBeatTests(ITestOutputHelper output) : IDisposable
         private void Record(double at)
         {
             crossings.Add(at);
-            var off = Math.Abs(at - Math.Round(at / beat) * beat);
+            var heard = at - offset;
+            var off = Math.Abs(heard - Math.Round(heard / beat) * beat);
             if (off <= WorstSeconds) return;
             WorstSeconds = off;
             WorstAt = at;

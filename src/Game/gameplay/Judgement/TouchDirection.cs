@@ -271,11 +271,24 @@ public class TouchDirection : Behaviour
 
     private void CalculateScore(CubeMove cube, double swipeTime)
     {
-        var d = MathF.Abs(MathF.Abs(cube.PositionAt(swipeTime).Z) - thisPosABS);
+        var z = cube.PositionAt(swipeTime).Z;
+        var d = MathF.Abs(MathF.Abs(z) - thisPosABS);
+        Tally.AddHitError(HitErrorMs(cube, z));
         if (d > GoodDistance) NormalHit();
         else if (d > PerfectDistance) GoodHit();
         else PerfectHit();
         if (ScoreTXT is not null) ScoreTXT.Value = currentScore.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// How late the swipe came for the cube, in milliseconds: its distance past the zone's centre over
+    /// its speed (negative before the centre, early). Example: 10 units a second and 0.5 units short
+    /// of the centre is −50 ms.
+    /// </summary>
+    private float HitErrorMs(CubeMove cube, float z)
+    {
+        var closing = cube.Transform.Forward.Z * cube.Speed;
+        return closing == 0f ? 0f : (z - Transform.Position.Z) / closing * 1000f;
     }
 
     private void NormalHit()
