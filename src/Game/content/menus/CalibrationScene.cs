@@ -65,7 +65,7 @@ public static class CalibrationScene
 
         var metronome = new GameObject("Metronome").AddComponent<AudioSource>(s => s.OutputAudioMixerGroup = Engine.Current.Audio.Mixer.Sfx);
         var track = new ClickTrack();
-        metronome.Clip = ClickTrackClip(track);
+        metronome.Clip = FrameworkSounds.Clip(ClickTrackAudio(track));
 
         TSL_AudioCalibration? calibration = null;
         var step = CancelLook.Size.X + ButtonGap;
@@ -90,11 +90,11 @@ public static class CalibrationScene
     }
 
     /// <summary>The track's clicks as one clip: the count-in accented, every click at its exact frame.</summary>
-    public static AudioClip ClickTrackClip(ClickTrack track)
+    public static PcmAudio ClickTrackAudio(ClickTrack track)
     {
         var click = SoundEffects.MetronomeClick();
         var accent = SoundEffects.MetronomeClick(accent: true);
         var clicks = Enumerable.Range(0, track.Clicks).Select(i => (track.ClickTime(i), track.IsCountIn(i) ? accent : click));
-        return FrameworkSounds.Clip(SoundEffects.ClickTrack("Click Track", track.Length, clicks));
+        return SoundEffects.ClickTrack("Click Track", track.Length, clicks);
     }
 }
