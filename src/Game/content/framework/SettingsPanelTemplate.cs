@@ -74,7 +74,7 @@ public static class SettingsPanelTemplate
     {
         Place(Label(card, "Audio Offset Label", "Audio offset", 28, Caption, TextAnchor.MiddleLeft), Center, new Vector2(-150f, height), new Vector2(200f, 40f));
         var reach = (SliderSize.X - StepLook.Size.X) / 2f;
-        Place(Button(card, "Offset Earlier", "-", () => settings.StepAudioOffset(-1), StepLook).RectTransform!, Center, new Vector2(ControlsX - reach, height), StepLook.Size);
+        Place(Button(card, "Offset Earlier", "–", () => settings.StepAudioOffset(-1), StepLook).RectTransform!, Center, new Vector2(ControlsX - reach, height), StepLook.Size);
         Place(Button(card, "Offset Later", "+", () => settings.StepAudioOffset(1), StepLook).RectTransform!, Center, new Vector2(ControlsX + reach, height), StepLook.Size);
         return Place(Label(card, "Audio Offset", AudioOffset.Format(0), 28, Heading, style: FontStyle.Bold), Center, new Vector2(ControlsX, height), new Vector2(SliderSize.X - 2f * StepLook.Size.X, 40f));
     }

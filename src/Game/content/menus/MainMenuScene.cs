@@ -173,7 +173,7 @@ public static class MainMenuScene
         var card = Place(MenuKit.Card(panel, "Card", PanelSize, MenuLook.Card with { A = 1f }), Center, Vector2.Zero, PanelSize);
         Place(MenuKit.Icon(card.Transform, "Icon", Glyphs.Timer, MenuLook.Gold, 48f), Top, new Vector2(0f, -56f), new Vector2(48f, 48f));
         Place(Label(card.Transform, "Title", "Calibrate audio timing?", 36, MenuLook.Heading, style: FontStyle.Bold), Top, new Vector2(0f, -118f), new Vector2(500f, 48f));
-        var message = Place(Label(card.Transform, "Message", "Tap along with a metronome for 15 seconds so the notes line up with what you hear.", 21, MenuLook.Muted), Top, new Vector2(0f, -172f), new Vector2(500f, 56f));
+        var message = Place(Label(card.Transform, "Message", "Tap along with a metronome for about 15 seconds so the notes line up with what you hear.", 21, MenuLook.Muted), Top, new Vector2(0f, -172f), new Vector2(500f, 56f));
         message.ResizeTextForBestFit = true;
         message.ResizeTextMinSize = 15;
         message.ResizeTextMaxSize = 21;

@@ -127,10 +127,18 @@ public class TSL_AudioCalibration : Behaviour
         var measured = Measurement = OffsetMeasurement.FromTaps(taps, ignored);
         Finished?.SetActive(true);
         if (SaveButton is not null) SaveButton.Interactable = measured.HasOffset;
-        if (Status is not null) Status.Value = measured.HasOffset ? "Your audio offset" : "No offset measured";
-        if (Result is not null) Result.Value = measured.HasOffset ? AudioOffset.Format(AudioOffset.FromMeasured(measured.OffsetMs)) : "";
+        var offset = AudioOffset.FromMeasured(measured.OffsetMs);
+        if (Status is not null) Status.Value = measured.HasOffset ? DescribeOffset(offset) : "No offset measured";
+        if (Result is not null) Result.Value = measured.HasOffset ? AudioOffset.Format(offset) : "";
         if (Details is not null) Details.Value = measured.HasOffset ? DescribeSpread(measured) : measured.Message;
     }
+
+    private static string DescribeOffset(int ms) => ms switch
+    {
+        > 0 => $"Your taps came {ms} ms after the clicks",
+        < 0 => $"Your taps came {-ms} ms before the clicks",
+        _ => "Your taps came right on the clicks",
+    };
 
     private static string DescribeSpread(OffsetMeasurement measured)
     {
@@ -138,9 +146,10 @@ public class TSL_AudioCalibration : Behaviour
         return measured.Ignored > 0 ? $"{text} · {measured.Ignored} off the beat" : text;
     }
 
-    /// <summary>"Listen… 4" down to 1 through the count-in, then "Tap along with the clicks: 3 of 20".</summary>
+    /// <summary>"Listen… 4" down to 1 through the count-in, then "Tap along with the clicks: 3 of 20" and the taps counted so far.</summary>
     private void ShowProgress()
     {
+        if (Details is not null) Details.Value = taps.Count == 0 ? "" : taps.Count == 1 ? "1 tap counted" : $"{taps.Count} taps counted";
         if (Status is null) return;
         var click = Track.ClickAtOrBefore(heard);
         Status.Value = click switch
