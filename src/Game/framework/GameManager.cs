@@ -113,9 +113,14 @@ public class GameManager
     public void FadeTo(Scenes target, bool throughLoadingScreen)
     {
         if (throughLoadingScreen) NextSceneToLoad = target;
-        var name = throughLoadingScreen ? nameof(Scenes.LoadingScreen) : target.ToString();
-        if (FadeSystem.Instance is { IsAlive: true } fader) fader.LoadScene(name);
-        else SceneManager.LoadScene(name);
+        FadeTo(throughLoadingScreen ? nameof(Scenes.LoadingScreen) : target.ToString());
+    }
+
+    /// <summary>Fades to the scene named <paramref name="sceneName"/>; without a fader it is loaded at once.</summary>
+    public void FadeTo(string sceneName)
+    {
+        if (FadeSystem.Instance is { IsAlive: true } fader) fader.LoadScene(sceneName);
+        else SceneManager.LoadScene(sceneName);
     }
 
     public void PauseTimer() => CurrentGameState = GameState.GamePaused;

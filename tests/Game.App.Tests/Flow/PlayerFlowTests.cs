@@ -21,6 +21,8 @@ public sealed class PlayerFlowTests
 
         run.RunUntil(() => run.ActiveScene == "MainMenu", seconds: 10, "the main menu after the splash");
         run.RunUntilPrepared(() => MenuLoop is { IsPlaying: true, Clip.Name: "Menu Music" }, seconds: 30, "the menu loop");
+        // The first start offers the audio calibration; this player leaves it for later.
+        run.TapWhenReady("Later");
         var loopAtMenu = MenuLoop!.Time;
         run.TapWhenReady("Levels");
         run.RunUntil(() => run.ActiveScene == "LevelSelection", seconds: 5, "the song list");

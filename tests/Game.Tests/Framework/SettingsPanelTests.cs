@@ -96,6 +96,50 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
+    public void TheOffsetStepsByFiveWithinItsRangeAndOnlySaveStoresIt()
+    {
+        using var panel = new OpenPanel();
+        var settings = panel.Panel.GetComponent<TSL_GameSettings>()!;
+        Assert.Equal("0 ms", settings.AudioOffsetText!.Value);
+
+        panel.Press("Offset Later");
+        panel.Press("Offset Later");
+        Assert.Equal("+10 ms", settings.AudioOffsetText.Value);
+        panel.Press("Discard");
+        Assert.Equal(0, AudioOffset.GetMs());
+        panel.Panel.SetActive(true);
+        Assert.Equal("0 ms", settings.AudioOffsetText.Value);
+
+        for (var i = 0; i < 61; i++) panel.Press("Offset Earlier");
+        Assert.Equal("-300 ms", settings.AudioOffsetText.Value);
+        panel.Press("Offset Later");
+        var save = File.ReadAllBytes(panel.Game.SavePath);
+        panel.Press("Save");
+
+        Assert.Equal(-295, AudioOffset.GetMs());
+        Assert.Equal(save, File.ReadAllBytes(panel.Game.SavePath));
+        panel.Panel.SetActive(true);
+        Assert.Equal("-295 ms", settings.AudioOffsetText.Value);
+    }
+
+    [Fact]
+    public void CalibrateLeavesThePanelAsDiscardDoesAndOpensTheCalibrationScreen()
+    {
+        using var panel = new OpenPanel();
+        MerrowInteractive.Content.Menus.CalibrationScene.Register(panel.Game.Engine.Scenes);
+        panel.Music.Value = 0.2f;
+        panel.Press("Offset Later");
+
+        panel.Press("Calibrate");
+
+        Assert.True(panel.Game.RunUntil(() => panel.Game.ActiveScene == TSL_AudioCalibration.SceneName, seconds: 3));
+        Assert.Equal(0.8f, panel.MixerVolume("MusicVolume"));
+        Assert.Equal(0, AudioOffset.GetMs());
+        // The menu loop holds still under the metronome.
+        Assert.False(TSL_SFXController.Instance!.BGAudioSource!.IsPlaying);
+    }
+
+    [Fact]
     public void SavingBeforeTheGameHasReadItsFileKeepsTheProgressInIt()
     {
         using var game = new GameFixture();

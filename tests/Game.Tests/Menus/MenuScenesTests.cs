@@ -19,6 +19,8 @@ public sealed class MenuScenesTests : IDisposable
         FrameworkContent.Register(game.Engine.Scenes);
         MenuContent.Register(game.Engine.Scenes);
         game.AddScene(DemoReturn.DemoScene, () => new GameObject("Demo"));
+        // A returning player, who has answered the calibration offer of the first start.
+        Prefs.SetInt(CalibrationPrompt.OfferedKey, 1);
     }
 
     public void Dispose()
@@ -42,6 +44,47 @@ public sealed class MenuScenesTests : IDisposable
         game.RunSeconds(1);
         Tap("Back");
         Assert.True(game.RunUntil(() => game.ActiveScene == MainMenuScene.Name, seconds: 3));
+    }
+
+    [Fact]
+    public void TheFirstStartOffersTheCalibrationUntilItIsAnswered()
+    {
+        Prefs.DeleteKey(CalibrationPrompt.OfferedKey);
+        game.Open(MainMenuScene.Name);
+        var offer = GameObject.Find("Calibration Offer")!;
+        Assert.True(offer.ActiveSelf);
+
+        Tap("Levels");
+        game.RunSeconds(1);
+        Assert.Equal(MainMenuScene.Name, game.ActiveScene);
+
+        // Unanswered, it comes again.
+        game.Open(MainMenuScene.Name);
+        offer = GameObject.Find("Calibration Offer")!;
+        Assert.True(offer.ActiveSelf);
+        Tap("Later");
+        Assert.False(offer.ActiveSelf);
+        Assert.Equal(1, Prefs.GetInt(CalibrationPrompt.OfferedKey));
+
+        game.Open(MainMenuScene.Name);
+        Assert.Null(GameObject.Find("Calibration Offer"));
+        Tap("Levels");
+        Assert.True(game.RunUntil(() => game.ActiveScene == LevelSelectionScene.Name, seconds: 3));
+    }
+
+    [Fact]
+    public void CalibrateOnTheOfferOpensTheCalibrationScreenAndItsCancelComesBack()
+    {
+        Prefs.DeleteKey(CalibrationPrompt.OfferedKey);
+        game.Open(MainMenuScene.Name);
+
+        Tap("Calibrate");
+        Assert.True(game.RunUntil(() => game.ActiveScene == CalibrationScene.Name, seconds: 3));
+        game.RunSeconds(1);
+        Tap("Cancel");
+
+        Assert.True(game.RunUntil(() => game.ActiveScene == MainMenuScene.Name, seconds: 3));
+        Assert.Null(GameObject.Find("Calibration Offer"));
     }
 
     [Fact]

@@ -21,6 +21,8 @@ public class SoundEffectsTests
         ["Countdown Go"] = SoundEffects.CountdownGo,
         ["Item Purchased"] = SoundEffects.ItemPurchased,
         ["Coin Reward"] = SoundEffects.CoinReward,
+        ["Metronome Click"] = () => SoundEffects.MetronomeClick(),
+        ["Metronome Accent"] = () => SoundEffects.MetronomeClick(accent: true),
         ["Menu Music"] = SoundEffects.MenuMusic,
         ["Gameplay Music"] = SoundEffects.GameplayMusic,
     };
@@ -40,6 +42,8 @@ public class SoundEffectsTests
         { "Countdown Go", 0.2, 0.8 },
         { "Item Purchased", 0.4, 1.5 },
         { "Coin Reward", 0.3, 1 },
+        { "Metronome Click", 0.05, 0.1 },
+        { "Metronome Accent", 0.05, 0.1 },
         { "Menu Music", 20, 40 },
         { "Gameplay Music", 20, 40 },
     };
@@ -58,12 +62,14 @@ public class SoundEffectsTests
         Assert.True(sound.Samples.AsSpan().SequenceEqual(Effects[name]().Samples), "a second render differs");
     }
 
-    /// <summary>These answer a swipe or a tap: their attack must be in the first 5 ms, not after a gap.</summary>
+    /// <summary>These answer a swipe or a tap, or mark a beat: their attack must be in the first 5 ms, not after a gap.</summary>
     [Theory]
     [InlineData("Clap")]
     [InlineData("Stick")]
     [InlineData("Button Press")]
     [InlineData("Countdown Tick")]
+    [InlineData("Metronome Click")]
+    [InlineData("Metronome Accent")]
     public void FeedbackSoundStartsAtOnce(string name)
     {
         var sound = Effects[name]();

@@ -11,8 +11,8 @@ namespace MerrowInteractive.Content.Framework;
 
 /// <summary>
 /// The settings panel: a dimmed screen with a card holding a slider for the music and one for the
-/// sound effects, and Save and Discard. Put an instance under a canvas; it fills the canvas and
-/// catches every touch while open.
+/// sound effects, the audio offset with − and + steps and the way to its calibration, and Save and
+/// Discard. Put an instance under a canvas; it fills the canvas and catches every touch while open.
 /// </summary>
 public static class SettingsPanelTemplate
 {
@@ -28,8 +28,12 @@ public static class SettingsPanelTemplate
     private static readonly Color Knob = Color.FromBytes(250, 250, 255);
     private static readonly ButtonLook SaveLook = new(new Vector2(200f, 60f), Color.FromBytes(255, 203, 0), Color.FromBytes(24, 24, 36));
     private static readonly ButtonLook DiscardLook = new(new Vector2(200f, 60f), Color.FromBytes(70, 74, 118), Heading);
-    private static readonly Vector2 CardSize = new(600f, 430f);
+    private static readonly ButtonLook StepLook = new(new Vector2(52f, 52f), Track, Heading, 30, 14f);
+    private static readonly ButtonLook CalibrateLook = new(new Vector2(300f, 52f), Track, Heading, 22, 14f);
+    private static readonly Vector2 CardSize = new(600f, 540f);
     private static readonly Vector2 SliderSize = new(300f, 16f);
+    /// <summary>Centre of the controls' column, right of the captions.</summary>
+    private const float ControlsX = 110f;
 
     public static readonly Template Template = new("SettingsScreen", Build);
 
@@ -44,10 +48,14 @@ public static class SettingsPanelTemplate
         card.RaycastTarget = true;
         Place(Label(card.Transform, "Title", "Settings", 44, Heading, style: FontStyle.Bold), Top, new Vector2(0f, -60f), new Vector2(500f, 60f));
 
-        settings.MusicSlider = VolumeRow(card.Transform, "Music", 55f, Music);
+        settings.MusicSlider = VolumeRow(card.Transform, "Music", 130f, Music);
         settings.MusicSlider.OnValueChanged.AddListener(_ => settings.SetMusicVolume());
-        settings.SFXSlider = VolumeRow(card.Transform, "Sound effects", -25f, Effects);
+        settings.SFXSlider = VolumeRow(card.Transform, "Sound effects", 55f, Effects);
         settings.SFXSlider.OnValueChanged.AddListener(_ => settings.SetSFXVolume());
+        settings.AudioOffsetText = OffsetRow(card.Transform, settings, -20f);
+        var calibrate = Button(card.Transform, "Calibrate", "Calibrate", settings.OpenCalibration, CalibrateLook);
+        Place(calibrate.RectTransform!, Center, new Vector2(ControlsX, -92f), CalibrateLook.Size);
+        settings.CalibrateButton = calibrate.GameObject;
 
         Place(Button(card.Transform, "Discard", "Discard", settings.DiscardSettings, DiscardLook).RectTransform!, Bottom, new Vector2(-115f, 60f), DiscardLook.Size);
         Place(Button(card.Transform, "Save", "Save", settings.SaveSettings, SaveLook).RectTransform!, Bottom, new Vector2(115f, 60f), SaveLook.Size);
@@ -57,7 +65,17 @@ public static class SettingsPanelTemplate
     {
         Place(Label(card, caption + " Label", caption, 28, Caption, TextAnchor.MiddleLeft), Center, new Vector2(-150f, height), new Vector2(200f, 40f));
         var slider = Slider(card, caption + " Slider", new SliderLook(SliderSize, Track, fill, Knob));
-        Place(slider.RectTransform!, Center, new Vector2(110f, height), SliderSize);
+        Place(slider.RectTransform!, Center, new Vector2(ControlsX, height), SliderSize);
         return slider;
+    }
+
+    /// <summary>"Audio offset", then − and + either side of the value; the text returned shows it.</summary>
+    private static Text OffsetRow(Transform card, TSL_GameSettings settings, float height)
+    {
+        Place(Label(card, "Audio Offset Label", "Audio offset", 28, Caption, TextAnchor.MiddleLeft), Center, new Vector2(-150f, height), new Vector2(200f, 40f));
+        var reach = (SliderSize.X - StepLook.Size.X) / 2f;
+        Place(Button(card, "Offset Earlier", "–", () => settings.StepAudioOffset(-1), StepLook).RectTransform!, Center, new Vector2(ControlsX - reach, height), StepLook.Size);
+        Place(Button(card, "Offset Later", "+", () => settings.StepAudioOffset(1), StepLook).RectTransform!, Center, new Vector2(ControlsX + reach, height), StepLook.Size);
+        return Place(Label(card, "Audio Offset", AudioOffset.Format(0), 28, Heading, style: FontStyle.Bold), Center, new Vector2(ControlsX, height), new Vector2(SliderSize.X - 2f * StepLook.Size.X, 40f));
     }
 }

@@ -73,10 +73,12 @@ internal sealed class GamePlayPanels
         Interface.PauseScreen = screen.GameObject;
     }
 
-    /// <summary>The framework's settings panel, over the pause panel it is opened from; its Save and Discard close it back onto that panel.</summary>
+    /// <summary>The framework's settings panel, over the pause panel it is opened from; its Save and Discard close it back onto that panel. It has no way to the calibration screen here.</summary>
     private void BuildSettings(RectTransform canvas)
     {
         var settings = KilnObject.Instantiate(SettingsPanelTemplate.Template, canvas);
+        // Calibrating would leave the song; the offset's steps stay.
+        settings.GetComponent<TSL_GameSettings>()!.CalibrateButton?.SetActive(false);
         settings.SetActive(false);
         Interface.SettingsScreen = settings;
     }

@@ -123,6 +123,7 @@ public static class MainMenuScene
 
         var settings = KilnObject.Instantiate(SettingsPanelTemplate.Template, canvas);
         var exit = ExitPanel(canvas, () => menu?.ExitGame(), () => menu?.CloseExitScreen());
+        CalibrationOffer(canvas);
 
         new GameObject("Rate My App").AddComponent<RateMyAppAdvanced>();
         new GameObject("NotificationManager").AddComponent<TSL_NotificationManager>(n =>
@@ -162,6 +163,26 @@ public static class MainMenuScene
         {
             if (answer == "Reset") menu?.ResetGame();
         });
+
+    /// <summary>The question asked at the first start: whether to line the game's timing up with the player's speakers now.</summary>
+    private static void CalibrationOffer(RectTransform canvas)
+    {
+        var panel = Node(canvas, "Calibration Offer");
+        panel.Stretch();
+        MenuKit.Blocker(panel);
+        var card = Place(MenuKit.Card(panel, "Card", PanelSize, MenuLook.Card with { A = 1f }), Center, Vector2.Zero, PanelSize);
+        Place(MenuKit.Icon(card.Transform, "Icon", Glyphs.Timer, MenuLook.Gold, 48f), Top, new Vector2(0f, -56f), new Vector2(48f, 48f));
+        Place(Label(card.Transform, "Title", "Calibrate audio timing?", 36, MenuLook.Heading, style: FontStyle.Bold), Top, new Vector2(0f, -118f), new Vector2(500f, 48f));
+        var message = Place(Label(card.Transform, "Message", "Tap along with a metronome for about 15 seconds so the notes line up with what you hear.", 21, MenuLook.Muted), Top, new Vector2(0f, -172f), new Vector2(500f, 56f));
+        message.ResizeTextForBestFit = true;
+        message.ResizeTextMinSize = 15;
+        message.ResizeTextMaxSize = 21;
+        var prompt = panel.GameObject.AddComponent<CalibrationPrompt>(p => p.Panel = panel.GameObject);
+        var calibrateLook = MenuLook.Primary with { Size = new Vector2(200f, 60f) };
+        var laterLook = MenuLook.Secondary with { Size = new Vector2(200f, 60f) };
+        Place(UiKit.Button(card.Transform, "Calibrate", "Calibrate", prompt.Calibrate, calibrateLook).RectTransform!, Bottom, new Vector2(-112f, 50f), calibrateLook.Size);
+        Place(UiKit.Button(card.Transform, "Later", "Later", prompt.Later, laterLook).RectTransform!, Bottom, new Vector2(112f, 50f), laterLook.Size);
+    }
 
     private static GameObject ExitPanel(RectTransform canvas, Action quit, Action stay)
     {

@@ -2,7 +2,7 @@ using Kiln.Scenes;
 
 namespace MerrowInteractive.Content.Menus;
 
-/// <summary>The menus: the main menu, the song list with the levels, and the player selection.</summary>
+/// <summary>The menus: the main menu, the song list with the levels, the player selection and the audio calibration.</summary>
 public static class MenuContent
 {
     public static void Register(SceneSystem scenes)
@@ -10,5 +10,6 @@ public static class MenuContent
         MainMenuScene.Register(scenes);
         LevelSelectionScene.Register(scenes);
         PlayerSelectionScene.Register(scenes);
+        CalibrationScene.Register(scenes);
     }
 }

@@ -173,6 +173,40 @@ public static class SoundEffects
         return canvas.Finish("Coin Reward", Ceiling);
     }
 
+    /// <summary>
+    /// Metronome click: a dry woodblock that speaks on its first sample, so the moment it is heard
+    /// is the moment it was placed. The accented click of a count-in is a fifth higher.
+    /// </summary>
+    public static PcmAudio MetronomeClick(bool accent = false)
+    {
+        var canvas = new EffectCanvas(0.08);
+        var pitch = accent ? 103 : 96;
+        canvas.Noise(0, 0.012, t => (accent ? 4200f : 3200f, MathF.Exp(-(float)t * 8f)), 1.4f, seed: 71, q: 4f);
+        canvas.Tone(0, 0.03, pitch, Waveform.Sine, 0.9f, attack: 0.0005f, release: 0.04f);
+        return canvas.Finish(accent ? "Metronome Accent" : "Metronome Click", Ceiling);
+    }
+
+    /// <summary>
+    /// A click track of <paramref name="seconds"/>: each click laid down from the exact frame of its
+    /// time, so a click at 2.9 s starts at frame 139 200 of 48 kHz. Clicks past the end are cut off.
+    /// </summary>
+    public static PcmAudio ClickTrack(string name, double seconds, IEnumerable<(double At, PcmAudio Click)> clicks)
+    {
+        ArgumentNullException.ThrowIfNull(clicks);
+        var frames = (int)Math.Round(seconds * Rate);
+        var samples = new float[frames * 2];
+        foreach (var (at, click) in clicks)
+        {
+            if (click.Channels != 2 || click.SampleRate != Rate)
+                throw new ArgumentException($"clicks must be stereo at {Rate} Hz, like the track", nameof(clicks));
+            var start = (int)Math.Round(at * Rate) * 2;
+            if (start < 0 || start >= samples.Length) continue;
+            var length = Math.Min(click.Samples.Length, samples.Length - start);
+            for (var i = 0; i < length; i++) samples[start + i] += click.Samples[i];
+        }
+        return new PcmAudio(name, samples, Rate, 2);
+    }
+
     /// <summary>The menus' music: a seamless 34.3 s loop (16 bars at 112 BPM) of verse and chorus.</summary>
     public static PcmAudio MenuMusic() => SongRenderer.RenderLoop(MenuLoop, Ceiling);
 
