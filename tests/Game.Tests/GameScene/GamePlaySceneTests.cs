@@ -40,6 +40,23 @@ public sealed class GamePlaySceneTests
         Assert.Equal(song == 1 ? 2 : 1, saved.Level);
     }
 
+    /// <summary>The player's offset shifts the song's clock for the notes and the judgement alike, so the bot still hits every note perfectly.</summary>
+    [Theory]
+    [InlineData(150)]
+    [InlineData(-120)]
+    public void ThePlayersAudioOffsetMovesNotesAndJudgementTogether(int offsetMs)
+    {
+        using var run = SceneRun.Open(4, AutoplayStyle.Perfect, offsetMs);
+        var clock = KilnObject.FindObjectOfType<SongClock>()!;
+        Assert.Equal(offsetMs / 1000.0, clock.OffsetSeconds, 9);
+
+        Assert.True(run.PlayToTheEnd(), Describe(run.Results));
+
+        var results = run.Results;
+        Assert.True(results.SongFinished && results.LevelWon, Describe(results));
+        Assert.Equal(0, results.Miss + results.Good + results.Nice);
+    }
+
     [Fact]
     public void SloppyBotMissesSomeNotesYetTheSongPlaysToItsEndAndIsWon()
     {

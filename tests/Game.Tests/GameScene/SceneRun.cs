@@ -22,9 +22,10 @@ internal sealed class SceneRun : IDisposable
     public GamePlayResults Results => GamePlayResults.Current!;
     public TSL_GameController Controller => KilnObject.FindObjectOfType<TSL_GameController>()!;
 
-    public static SceneRun Open(int song, AutoplayStyle? autoplay)
+    public static SceneRun Open(int song, AutoplayStyle? autoplay, int audioOffsetMs = 0)
     {
         var game = new GameFixture();
+        AudioOffset.SetMs(audioOffsetMs);
         GameManager.Reset();
         FadeSystem.Instance = null;
         TSL_SFXController.Instance = null;

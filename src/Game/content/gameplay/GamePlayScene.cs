@@ -51,6 +51,7 @@ public sealed class GamePlayScene : SceneBuilder
             MultiplierThreshold = song.MultiplierThreshold,
             CubesPerKind = CubesPerKind,
             LightPattern = song.LightPattern,
+            AudioOffsetSeconds = AudioOffset.GetSeconds(),
         });
         StageDressing.Build(stage);
         NoteCubeLook.Dress(stage.Pool);
