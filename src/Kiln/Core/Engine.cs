@@ -75,6 +75,12 @@ public sealed class Engine
     public MainThreadQueue MainThread { get; }
     public Services.PlatformServices Platform { get; }
 
+    /// <summary>
+    /// The real clock now, between frames too, in the time base of
+    /// <see cref="TimeState.RealtimeSinceStartup"/>: what a host stamps input events with.
+    /// </summary>
+    public double RealtimeNow => clock.Seconds - startClock;
+
     /// <summary>Runs one frame with the time read from the clock.</summary>
     public void Tick()
     {
@@ -82,7 +88,7 @@ public sealed class Engine
         Time.Advance(now - lastClock, now - startClock);
         lastClock = now;
 
-        Input.BeginFrame();
+        Input.BeginFrame(Time.RealtimeSinceStartup);
         UI.Step(Input);
         MainThread.Drain();
         Platform.Notifications.Step();
