@@ -75,6 +75,7 @@ public static class WindowHost
         var lastFrame = options.LastFrame;
         var frames = 0;
         var written = false;
+        Action pollDevices = devices.Poll;
         clock.Start();
         devices.Poll();
         while (!devices.CloseRequested && options.ShouldQuit?.Invoke() != true)
@@ -91,7 +92,7 @@ public static class WindowHost
             EndDrawing();
             devices.Read();
             if (isLast) break;
-            pacer.WaitForNextFrame(devices.Poll);
+            pacer.WaitForNextFrame(pollDevices);
         }
         return (frames, written);
     }

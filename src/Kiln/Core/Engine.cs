@@ -16,8 +16,9 @@ namespace Kiln;
 /// One frame, in this fixed order (tests rely on it):
 /// <list type="number">
 /// <item>time: the clock is read, scaled and unscaled deltas computed (capped);</item>
-/// <item>input: the host's input for this frame is taken over (with what input contributors add),
-/// touch-pad axes and swipes worked out, then the UI's pointer step presses, drags and clicks controls;</item>
+/// <item>input: the host's input for this frame is taken over (with what input contributors add)
+/// as timed events in order, the frame's state derived from them, touch-pad axes and swipes worked
+/// out, then the UI's pointer step presses, drags and clicks controls;</item>
 /// <item>posted callbacks: results of web requests and background work; then local
 /// notifications that fell due are delivered;</item>
 /// <item>scene: a requested or finished scene load is activated;</item>

@@ -108,4 +108,33 @@ public sealed class InputEventTests
         Assert.True(engine.Input.GetMouseButtonUp(0));
         Assert.Equal(2, engine.Input.Events.Count);
     }
+
+    [Fact]
+    public void FramesFullOfEventsAllocateNothingOnceWarm()
+    {
+        var engine = new Engine();
+        var pad = new GameObject("Pad").AddComponent<TouchPadArea>(p => p.KeyBindings.AddRange(KeySwipe.Arrows()));
+        var snapshot = new InputSnapshot();
+        void Play()
+        {
+            var t = engine.Time.RealtimeSinceStartup;
+            snapshot.AddKeyDown(Key.UpArrow, t + 0.001);
+            snapshot.AddKeyUp(Key.UpArrow, t + 0.002);
+            snapshot.AddPointerMove(new Vector2(100f, 100f), t + 0.003);
+            snapshot.AddTouchDown(0, new Vector2(100f, 100f), t + 0.004);
+            snapshot.AddTouchMove(0, new Vector2(140f, 100f), t + 0.005);
+            snapshot.AddTouchUp(0, new Vector2(150f, 100f), t + 0.006);
+            snapshot.AddPointerMove(new Vector2(10f, 10f), t + 0.007);
+            engine.Input.Submit(snapshot);
+            snapshot.ClearEvents();
+            engine.Step(Frame);
+        }
+        for (var i = 0; i < 10; i++) Play();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) Play();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(pad.SwipeEndedAt > 0);
+    }
 }
