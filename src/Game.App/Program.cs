@@ -122,6 +122,7 @@ public static class Program
         // Headless runs keep the engine's own wall clock, so they repeat exactly.
         if (!engineOptions.Headless) engine.Platform.WallClock = new SystemWallClock();
         AdvertRun.Start(options, engineOptions.Headless);
+        if (options.InputLog) InputLog.Attach();
         AppScenes.Register(engine.Scenes);
         AppScenes.Start(engine.Scenes, options.Scene ?? AppScenes.Default);
         return engine;

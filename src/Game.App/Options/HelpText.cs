@@ -24,6 +24,8 @@ public static class HelpText
                                 adverts from (default embedded, started on loopback)
           --region REGION       eea|other: assume this consent region instead of asking
           --seed N              seed the game's random numbers
+          --input-log           write every key, button, pointer and touch event to the
+                                log with its time on the real clock
           -h, --help            show this text
 
         --autoplay, --song, --backend, --region and --seed are checked and kept for the

@@ -40,6 +40,9 @@ public sealed record LaunchOptions
     /// <summary>A PNG file to write from the last window frame.</summary>
     public string? Screenshot { get; init; }
 
+    /// <summary>Every input event goes to the log with its time, for checking what the devices deliver.</summary>
+    public bool InputLog { get; init; }
+
     /// <summary>Seed of the game's random numbers, for repeatable runs; null leaves the default seeding.</summary>
     public int? Seed { get; init; }
 

@@ -31,6 +31,7 @@ public static class OptionParser
                 case "--help" or "-h": NoValue(); options = options with { Help = true }; break;
                 case "--headless": NoValue(); options = options with { Headless = true }; break;
                 case "--realtime": NoValue(); options = options with { Realtime = true }; break;
+                case "--input-log": NoValue(); options = options with { InputLog = true }; break;
                 case "--frames": options = options with { Frames = Integer(name, Value(), minimum: 1) }; break;
                 case "--scene": options = options with { Scene = NonEmpty(name, Value()) }; break;
                 case "--autoplay": options = options with { Autoplay = Choice<AutoplayMode>(name, Value()) }; break;

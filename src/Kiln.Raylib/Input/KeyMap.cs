@@ -3,10 +3,15 @@ using Raylib_cs;
 
 namespace Kiln.Raylib.Input;
 
-/// <summary>Each Kiln key's raylib key.</summary>
+/// <summary>Each Kiln key's raylib key, and back.</summary>
 internal static class KeyMap
 {
     public static readonly (Key Key, KeyboardKey Raylib)[] Pairs = Build();
+
+    private static readonly Dictionary<int, Key> FromRaylib = Pairs.ToDictionary(p => (int)p.Raylib, p => p.Key);
+
+    /// <summary>The Kiln key of a raylib key code, or <see cref="Key.None"/> for a key Kiln does not know.</summary>
+    public static Key ToKiln(int raylibKey) => FromRaylib.GetValueOrDefault(raylibKey, Key.None);
 
     private static (Key, KeyboardKey)[] Build()
     {

@@ -8,8 +8,10 @@ namespace Kiln.Raylib.Window;
 
 /// <summary>
 /// Opens the game's window and runs the frame loop on the calling thread (raylib draws only from the
-/// thread that opened the window). One frame: input is read, the engine ticks (see
-/// <see cref="Engine"/> for its order), then the scene and the overlays are drawn.
+/// thread that opened the window). One frame: the input read since the last frame is handed over,
+/// the engine ticks (see <see cref="Engine"/> for its order), the scene and the overlays are drawn;
+/// then, until the next frame is due, the devices are polled about once a millisecond, so every
+/// press and release arrives with its own time.
 /// </summary>
 public static class WindowHost
 {
@@ -47,11 +49,14 @@ public static class WindowHost
         InitWindow(options.Width, options.Height, options.Title);
         try
         {
-            SetTargetFPS(options.TargetFps);
+            // The host paces frames itself, so that it can read input while it waits.
+            SetTargetFPS(0);
             // Esc is the game's pause key, not a way out.
             SetExitKey(KeyboardKey.Null);
             using var renderer = new SceneRenderer(options.ResourcesFolder);
-            var (frames, screenshotWritten) = RunFrames(options, engine, clock, renderer, new InputReader());
+            using var devices = new RaylibDevices(() => engine.RealtimeNow);
+            var pacer = new FramePacer(clock, options.TargetFps);
+            var (frames, screenshotWritten) = RunFrames(options, engine, renderer, devices, pacer, clock);
             Log.Info($"The window closed after {frames} frames.");
             if (options.ScreenshotPath is null || screenshotWritten) return ExitOk;
             // A caller waiting for the picture must not take a closed window for success.
@@ -65,15 +70,17 @@ public static class WindowHost
     }
 
     private static (int Frames, bool ScreenshotWritten) RunFrames(
-        WindowOptions options, Engine engine, MonotonicClock clock, SceneRenderer renderer, InputReader input)
+        WindowOptions options, Engine engine, SceneRenderer renderer, RaylibDevices devices, FramePacer pacer, MonotonicClock clock)
     {
         var lastFrame = options.LastFrame;
         var frames = 0;
         var written = false;
+        Action pollDevices = devices.Poll;
         clock.Start();
-        while (!WindowShouldClose() && options.ShouldQuit?.Invoke() != true)
+        devices.Poll();
+        while (!devices.CloseRequested && options.ShouldQuit?.Invoke() != true)
         {
-            input.Read(engine);
+            devices.Submit(engine);
             engine.Tick();
 
             BeginDrawing();
@@ -83,7 +90,9 @@ public static class WindowHost
             var isLast = frames == lastFrame;
             if (isLast && options.ScreenshotPath is { } path) written = SaveScreenshot(path);
             EndDrawing();
+            devices.Read();
             if (isLast) break;
+            pacer.WaitForNextFrame(pollDevices);
         }
         return (frames, written);
     }

@@ -19,8 +19,9 @@ namespace Kiln;
 /// <item>audio: the mixer renders the audio up to this frame's time, so every playback position read
 /// during the frame is the one at the frame's time; what the frame starts or changes is heard from
 /// the next render on;</item>
-/// <item>input: the host's input for this frame is taken over (with what input contributors add),
-/// touch-pad axes and swipes worked out, then the UI's pointer step presses, drags and clicks controls;</item>
+/// <item>input: the host's input for this frame is taken over (with what input contributors add)
+/// as timed events in order, the frame's state derived from them, touch-pad axes and swipes worked
+/// out, then the UI's pointer step presses, drags and clicks controls;</item>
 /// <item>posted callbacks: results of web requests and background work; then local
 /// notifications that fell due are delivered;</item>
 /// <item>scene: a requested or finished scene load is activated;</item>
@@ -77,6 +78,12 @@ public sealed class Engine
     public MainThreadQueue MainThread { get; }
     public Services.PlatformServices Platform { get; }
 
+    /// <summary>
+    /// The real clock now, between frames too, in the time base of
+    /// <see cref="TimeState.RealtimeSinceStartup"/>: what a host stamps input events with.
+    /// </summary>
+    public double RealtimeNow => clock.Seconds - startClock;
+
     /// <summary>Runs one frame with the time read from the clock.</summary>
     public void Tick()
     {
@@ -85,7 +92,7 @@ public sealed class Engine
         lastClock = now;
         Audio.Step();
 
-        Input.BeginFrame();
+        Input.BeginFrame(Time.RealtimeSinceStartup);
         UI.Step(Input);
         MainThread.Drain();
         Platform.Notifications.Step();

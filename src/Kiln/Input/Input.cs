@@ -13,6 +13,7 @@ public static class Input
     public static int ScreenHeight => System.ScreenHeight;
     public static IReadOnlyList<Touch> Touches => System.Touches;
     public static int TouchCount => System.TouchCount;
+    public static IReadOnlyList<InputEvent> Events => System.Events;
 
     public static bool GetKey(Key key) => System.GetKey(key);
     public static bool GetKeyDown(Key key) => System.GetKeyDown(key);

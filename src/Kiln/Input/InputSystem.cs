@@ -3,12 +3,19 @@ using System.Numerics;
 namespace Kiln.Input;
 
 /// <summary>
-/// Keys, pointer, touches, window size and named axes for the current frame. The host (or a test)
-/// hands over what the devices show with <see cref="Submit"/>; the engine's input step takes the
-/// latest submission over, so everything read during a frame is that frame's picture. A frame
-/// without a submission sees the devices as they were (held keys stay held, nothing goes down or up).
+/// Keys, pointer, touches, window size and named axes for the current frame, and the frame's input
+/// events in time order. The host (or a test) hands over what the devices show with
+/// <see cref="Submit"/>; the engine's input step takes it over, so everything read during a frame is
+/// that frame's picture. A frame without a submission sees the devices as they were (held keys stay
+/// held, nothing goes down or up).
 /// </summary>
 /// <remarks>
+/// The per-frame state comes from the events: a key that went down and up inside one frame is
+/// <see cref="GetKeyDown"/> and <see cref="GetKeyUp"/> in that frame (and not <see cref="GetKey"/>),
+/// and a finger that came down and lifted shows as two touches, Began then Ended. Changes a
+/// submission only shows in its state (no event) become events at the frame's time, after the timed
+/// ones. Only real changes are kept: a key-down for a held key or a move to where the finger already
+/// is is dropped.
 /// Positions are pixels from the bottom-left corner of the window, y growing upwards, like the
 /// camera's screen points and the UI. Named axes are fed by <see cref="TouchPadArea"/>s (and
 /// <see cref="SetAxis"/>) during the input step and read 0 in a frame in which nothing feeds them;
@@ -22,13 +29,16 @@ public sealed class InputSystem
     private readonly InputSnapshot pending = new();
     private bool hasPending;
 
-    private bool[] keys = new bool[InputSnapshot.KeyCount];
-    private bool[] previousKeys = new bool[InputSnapshot.KeyCount];
-    private readonly bool[] buttons = new bool[3];
-    private readonly bool[] previousButtons = new bool[3];
+    private readonly bool[] keys = new bool[InputSnapshot.KeyCount];
+    private readonly bool[] keysDown = new bool[InputSnapshot.KeyCount];
+    private readonly bool[] keysUp = new bool[InputSnapshot.KeyCount];
+    private readonly bool[] buttons = new bool[InputSnapshot.ButtonCount];
+    private readonly bool[] buttonsDown = new bool[InputSnapshot.ButtonCount];
+    private readonly bool[] buttonsUp = new bool[InputSnapshot.ButtonCount];
 
-    private readonly List<TouchPoint> points = [];
-    private readonly List<Touch> touches = [];
+    private readonly FingerTracker fingers = new();
+    private readonly List<InputEvent> incoming = [];
+    private readonly List<InputEvent> events = [];
 
     private readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
     private readonly HashSet<string> warnedAxes = new(StringComparer.Ordinal);
@@ -45,39 +55,49 @@ public sealed class InputSystem
     public int ScreenHeight { get; private set; } = DefaultScreenHeight;
 
     /// <summary>Fingers this frame, including those lifted since the last one (phase Ended).</summary>
-    public IReadOnlyList<Touch> Touches => touches;
+    public IReadOnlyList<Touch> Touches => fingers.Touches;
 
-    public int TouchCount => touches.Count;
+    public int TouchCount => fingers.Touches.Count;
+
+    /// <summary>This frame's changes in time order, each at most the frame's time.</summary>
+    public IReadOnlyList<InputEvent> Events => events;
 
     public IReadOnlyList<TouchPadArea> TouchPads => touchPads;
 
-    /// <summary>Hands over what the devices show now; it takes effect in the next input step.</summary>
+    /// <summary>
+    /// Hands over what the devices show now; it takes effect in the next input step. Events of
+    /// several submissions before one step are all kept; the state is the latest one's.
+    /// </summary>
     public void Submit(InputSnapshot snapshot)
     {
+        if (!hasPending)
+        {
+            pending.EventList.Clear();
+            pending.Scroll = 0;
+        }
         Array.Copy(snapshot.Keys, pending.Keys, InputSnapshot.KeyCount);
+        Array.Copy(snapshot.Buttons, pending.Buttons, InputSnapshot.ButtonCount);
         pending.PointerPosition = snapshot.PointerPosition;
-        pending.LeftButton = snapshot.LeftButton;
-        pending.RightButton = snapshot.RightButton;
-        pending.MiddleButton = snapshot.MiddleButton;
-        pending.Scroll = hasPending ? pending.Scroll + snapshot.Scroll : snapshot.Scroll;
+        pending.Scroll += snapshot.Scroll;
         pending.ScreenWidth = Math.Max(1, snapshot.ScreenWidth);
         pending.ScreenHeight = Math.Max(1, snapshot.ScreenHeight);
         pending.ClearTouches();
         var touchPoints = snapshot.Touches;
         for (var i = 0; i < touchPoints.Count; i++) pending.AddTouch(touchPoints[i].Id, touchPoints[i].Position);
+        pending.EventList.AddRange(snapshot.EventList);
         hasPending = true;
     }
 
     public bool GetKey(Key key) => keys[(int)key];
-    public bool GetKeyDown(Key key) => keys[(int)key] && !previousKeys[(int)key];
-    public bool GetKeyUp(Key key) => !keys[(int)key] && previousKeys[(int)key];
+    public bool GetKeyDown(Key key) => keysDown[(int)key];
+    public bool GetKeyUp(Key key) => keysUp[(int)key];
 
     /// <summary>Button 0 is the left, 1 the right, 2 the middle button.</summary>
-    public bool GetMouseButton(int button) => (uint)button < 3 && buttons[button];
-    public bool GetMouseButtonDown(int button) => (uint)button < 3 && buttons[button] && !previousButtons[button];
-    public bool GetMouseButtonUp(int button) => (uint)button < 3 && !buttons[button] && previousButtons[button];
+    public bool GetMouseButton(int button) => (uint)button < InputSnapshot.ButtonCount && buttons[button];
+    public bool GetMouseButtonDown(int button) => (uint)button < InputSnapshot.ButtonCount && buttonsDown[button];
+    public bool GetMouseButtonUp(int button) => (uint)button < InputSnapshot.ButtonCount && buttonsUp[button];
 
-    public Touch GetTouch(int index) => touches[index];
+    public Touch GetTouch(int index) => fingers.Touches[index];
 
     /// <summary>
     /// The value of a named axis this frame. An axis nothing has ever fed reads 0, with one warning
@@ -137,19 +157,19 @@ public sealed class InputSystem
 
     public void RemoveContributor(IInputContributor contributor) => contributors.Remove(contributor);
 
-    /// <summary>The input step of the frame.</summary>
-    internal void BeginFrame()
+    /// <summary>The input step of the frame; <paramref name="frameTime"/> is the frame's real-clock time.</summary>
+    internal void BeginFrame(double frameTime)
     {
-        (previousKeys, keys) = (keys, previousKeys);
-        Array.Copy(buttons, previousButtons, 3);
+        Array.Clear(keysDown);
+        Array.Clear(keysUp);
+        Array.Clear(buttonsDown);
+        Array.Clear(buttonsUp);
+        events.Clear();
+        fingers.BeginFrame();
         Contribute();
-        if (hasPending) TakePending();
-        else
-        {
-            Array.Copy(previousKeys, keys, keys.Length);
-            MouseScroll = 0f;
-        }
-        FindTouchPhases();
+        if (hasPending) TakePending(frameTime);
+        else MouseScroll = 0f;
+        fingers.EndFrame();
         foreach (var name in axisNames) axes[name] = 0f;
         StepTouchPads();
     }
@@ -168,60 +188,97 @@ public sealed class InputSystem
         for (var i = 0; i < contributors.Count; i++) contributors[i].Contribute(pending);
     }
 
-    private void TakePending()
+    private void TakePending(double frameTime)
     {
         hasPending = false;
-        Array.Copy(pending.Keys, keys, keys.Length);
-        buttons[0] = pending.LeftButton;
-        buttons[1] = pending.RightButton;
-        buttons[2] = pending.MiddleButton;
-        MousePosition = pending.PointerPosition;
+        ReplayTimedEvents(frameTime);
+        ReplayStateChanges(frameTime);
         MouseScroll = pending.Scroll;
         ScreenWidth = pending.ScreenWidth;
         ScreenHeight = pending.ScreenHeight;
-        points.Clear();
-        var pendingPoints = pending.Touches;
-        for (var i = 0; i < pendingPoints.Count; i++) points.Add(pendingPoints[i]);
     }
 
     /// <summary>
-    /// Phases by comparing this frame's fingers with the last frame's: a new id began, a known one
-    /// moved or stood still, and an id that is gone ended (reported once, at its last position).
+    /// The submitted events in time order (a stable sort: equal times keep their order), none later
+    /// than the frame: a contributor's event can come after the host's but be earlier.
     /// </summary>
-    private void FindTouchPhases()
+    private void ReplayTimedEvents(double frameTime)
     {
-        var lastFrame = touches.Count;
-        for (var i = 0; i < points.Count; i++)
+        incoming.Clear();
+        var submitted = pending.EventList;
+        for (var i = 0; i < submitted.Count; i++)
         {
-            var p = points[i];
-            var before = FindLive(p.Id, lastFrame);
-            if (before is { } prev)
+            var e = submitted[i];
+            if (e.Time > frameTime) e = e with { Time = frameTime };
+            var at = incoming.Count;
+            incoming.Add(e);
+            while (at > 0 && incoming[at - 1].Time > e.Time)
             {
-                var delta = p.Position - prev.Position;
-                touches.Add(new Touch(p.Id, p.Position, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+                incoming[at] = incoming[at - 1];
+                at--;
             }
-            else touches.Add(new Touch(p.Id, p.Position, Vector2.Zero, TouchPhase.Began));
+            incoming[at] = e;
         }
-        for (var i = 0; i < lastFrame; i++)
+        for (var i = 0; i < incoming.Count; i++) Apply(incoming[i]);
+    }
+
+    /// <summary>Where the submitted state differs from what the events left, the difference happens at the frame's time.</summary>
+    private void ReplayStateChanges(double frameTime)
+    {
+        if (pending.PointerPosition != MousePosition) Apply(InputEvent.PointerMove(pending.PointerPosition, frameTime));
+        for (var b = 0; b < InputSnapshot.ButtonCount; b++)
+            if (pending.Buttons[b] != buttons[b])
+                Apply(pending.Buttons[b] ? InputEvent.ButtonDown(b, MousePosition, frameTime) : InputEvent.ButtonUp(b, MousePosition, frameTime));
+        for (var k = 0; k < keys.Length; k++)
+            if (pending.Keys[k] != keys[k])
+                Apply(pending.Keys[k] ? InputEvent.KeyDown((Key)k, frameTime) : InputEvent.KeyUp((Key)k, frameTime));
+        var points = pending.Touches;
+        for (var i = 0; i < points.Count; i++)
+            Apply(fingers.IsDown(points[i].Id)
+                ? InputEvent.TouchMove(points[i].Id, points[i].Position, frameTime)
+                : InputEvent.TouchDown(points[i].Id, points[i].Position, frameTime));
+        for (var i = fingers.DownCount - 1; i >= 0; i--)
         {
-            var prev = touches[i];
-            if (prev.Phase == TouchPhase.Ended || ContainsPoint(prev.FingerId)) continue;
-            touches.Add(new Touch(prev.FingerId, prev.Position, Vector2.Zero, TouchPhase.Ended));
+            var (id, position) = fingers.Down(i);
+            if (!ContainsPoint(points, id)) Apply(InputEvent.TouchUp(id, position, frameTime));
         }
-        touches.RemoveRange(0, lastFrame);
     }
 
-    private Touch? FindLive(int id, int lastFrame)
+    /// <summary>Applies one change to the devices' state and keeps it as this frame's event if it changed anything.</summary>
+    private void Apply(InputEvent e)
     {
-        for (var i = 0; i < lastFrame; i++)
-            if (touches[i].FingerId == id && touches[i].Phase != TouchPhase.Ended) return touches[i];
-        return null;
+        switch (e.Kind)
+        {
+            case InputEventKind.KeyDown or InputEventKind.KeyUp:
+                if (!Flip(keys, keysDown, keysUp, (int)e.Key, e.Kind == InputEventKind.KeyDown)) return;
+                break;
+            case InputEventKind.ButtonDown or InputEventKind.ButtonUp:
+                if ((uint)e.Button >= InputSnapshot.ButtonCount) return;
+                if (!Flip(buttons, buttonsDown, buttonsUp, e.Button, e.Kind == InputEventKind.ButtonDown)) return;
+                break;
+            case InputEventKind.PointerMove:
+                if (e.Position == MousePosition) return;
+                MousePosition = e.Position;
+                break;
+            default:
+                if (!fingers.Apply(ref e)) return;
+                break;
+        }
+        events.Add(e);
     }
 
-    private bool ContainsPoint(int id)
+    private static bool Flip(bool[] held, bool[] wentDown, bool[] wentUp, int index, bool down)
     {
-        foreach (var p in points)
-            if (p.Id == id) return true;
+        if (held[index] == down) return false;
+        held[index] = down;
+        (down ? wentDown : wentUp)[index] = true;
+        return true;
+    }
+
+    private static bool ContainsPoint(IReadOnlyList<TouchPoint> points, int id)
+    {
+        for (var i = 0; i < points.Count; i++)
+            if (points[i].Id == id) return true;
         return false;
     }
 

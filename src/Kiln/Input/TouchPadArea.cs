@@ -17,16 +17,23 @@ namespace Kiln.Input;
 /// The area is <see cref="NormalizedArea"/> of the screen when set, else the object's rect
 /// transform on a canvas, else the whole screen. A finger that comes down on a UI control other than
 /// this object's own graphics belongs to the control, not to the pad.
-/// Each key binding swipes like a short drag: in the frame its key goes down the axes show its
-/// direction, and in the next frame they read 0 and the swipe ends. Keys do nothing while a finger
-/// drives the pad. The axes and the swipe end are worked out in the input step, before any update.
+/// The pad walks the frame's input events in order, so a finger that comes down, moves and lifts
+/// inside one frame still swipes. Whoever reads the axes must see a swipe's direction before it
+/// ends: when the finger moved in the frame it lifted, the axes show that last movement in this
+/// frame and the swipe ends in the next one; a finger that lifts where the axes last showed it
+/// ends the swipe at once. Each key binding swipes the same way, as a short drag: in the frame its
+/// key goes down the axes show its direction, and in the next frame they read 0 and the swipe ends.
+/// Keys do nothing while a finger drives the pad. <see cref="SwipeEndedAt"/> is the moment the
+/// swipe ended: the finger's lift, or the key's press. The axes and the swipe end are worked out in
+/// the input step, before any update.
 /// </remarks>
 public sealed class TouchPadArea : Behaviour
 {
     private int? finger;
     private Vector2 downAt;
-    private Vector2 lastAt;
-    private Vector2? keySwipe;
+    private Vector2 shownAt;
+    private Vector2 at;
+    private (Vector2 Direction, double Time)? showingLastMove;
     private Vector2 value;
 
     public string HorizontalAxis { get; set; } = "Horizontal";
@@ -47,11 +54,16 @@ public sealed class TouchPadArea : Behaviour
     /// <summary>Called when a swipe ends, with the unit direction of the whole swipe.</summary>
     public UIEvent<Vector2> SwipeEnded { get; } = new();
 
-    /// <summary>When the last swipe ended, in seconds on the engine's real clock (<see cref="Time.RealtimeSinceStartup"/>).</summary>
+    /// <summary>
+    /// When the last swipe ended, in seconds on the engine's real clock (the time base of
+    /// <c>Time.RealtimeSinceStartup</c>); set before <see cref="SwipeEnded"/> is called. Example: a
+    /// finger lifted 7 ms before a frame at 12.500 s ends its swipe at 12.493 s, whichever frame
+    /// reports it.
+    /// </summary>
     public double SwipeEndedAt { get; private set; }
 
     /// <summary>A finger or key is driving the pad.</summary>
-    public bool IsSwiping => finger is not null || keySwipe is not null;
+    public bool IsSwiping => finger is not null || showingLastMove is not null;
 
     /// <summary>The axes' values this frame.</summary>
     public Vector2 Value => value;
@@ -75,70 +87,95 @@ public sealed class TouchPadArea : Behaviour
     {
         Engine.Current.Input.Unregister(this);
         finger = null;
-        keySwipe = null;
+        showingLastMove = null;
         value = Vector2.Zero;
     }
 
     internal void Step(InputSystem input)
     {
         value = Vector2.Zero;
-        if (finger is null) TryCatchFinger(input);
-        if (finger is { } id) FollowFinger(input, id);
-        else StepKeys(input);
+        EndShownSwipe();
+        var events = input.Events;
+        for (var i = 0; i < events.Count; i++) Walk(events[i]);
+        if (finger is not null)
+        {
+            value = AxesAt(at);
+            shownAt = at;
+        }
         input.SetAxis(HorizontalAxis, value.X);
         input.SetAxis(VerticalAxis, value.Y);
     }
 
-    private void TryCatchFinger(InputSystem input)
+    private void Walk(in InputEvent e)
     {
-        var touches = input.Touches;
-        for (var i = 0; i < touches.Count; i++)
+        switch (e.Kind)
         {
-            var t = touches[i];
-            if (t.Phase != TouchPhase.Began || !ScreenArea.Contains(t.Position)) continue;
-            if (Engine.Current.UI.IsPointerTakenFrom(t.Position, GameObject)) continue;
-            finger = t.FingerId;
-            downAt = lastAt = t.Position;
-            keySwipe = null;
-            return;
+            case InputEventKind.TouchDown when finger is null:
+                TryCatchFinger(e);
+                break;
+            case InputEventKind.TouchMove when e.Id == finger:
+                at = e.Position;
+                break;
+            case InputEventKind.TouchUp when e.Id == finger:
+                Lift(e);
+                break;
+            case InputEventKind.KeyDown when finger is null && showingLastMove is null:
+                TryKeySwipe(e);
+                break;
         }
     }
 
-    private void FollowFinger(InputSystem input, int id)
+    private void TryCatchFinger(in InputEvent e)
     {
-        var touches = input.Touches;
-        for (var i = 0; i < touches.Count; i++)
-        {
-            var t = touches[i];
-            if (t.FingerId != id) continue;
-            if (t.Phase == TouchPhase.Ended) break;
-            var movement = Measure == SwipeMeasure.FromTouchDown ? t.Position - downAt : t.Position - lastAt;
-            lastAt = t.Position;
-            value = Direction(movement) * Sensitivity;
-            return;
-        }
+        if (!ScreenArea.Contains(e.Position)) return;
+        if (Engine.Current.UI.IsPointerTakenFrom(e.Position, GameObject)) return;
+        // Two swipes in one frame: the earlier one cannot wait for the next frame any more.
+        EndShownSwipe();
+        finger = e.Id;
+        downAt = shownAt = at = e.Position;
+    }
+
+    private void Lift(in InputEvent e)
+    {
         finger = null;
-        SwipeEndedAt = Engine.Current.Time.RealtimeSinceStartup;
-        SwipeEnded.Invoke(Direction(lastAt - downAt));
+        at = e.Position;
+        var direction = Direction(at - downAt);
+        if (at == shownAt)
+        {
+            End(direction, e.Time);
+            return;
+        }
+        value = AxesAt(at);
+        showingLastMove = (direction, e.Time);
     }
 
-    private void StepKeys(InputSystem input)
+    private void TryKeySwipe(in InputEvent e)
     {
-        if (keySwipe is { } ended)
-        {
-            keySwipe = null;
-            SwipeEndedAt = Engine.Current.Time.RealtimeSinceStartup;
-            SwipeEnded.Invoke(ended);
-        }
         foreach (var binding in KeyBindings)
         {
-            if (!input.GetKeyDown(binding.Key)) continue;
+            if (binding.Key != e.Key) continue;
             var direction = binding.Direction == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(binding.Direction);
-            keySwipe = direction;
             value = direction * Sensitivity;
+            showingLastMove = (direction, e.Time);
             return;
         }
     }
+
+    private void EndShownSwipe()
+    {
+        if (showingLastMove is not { } swipe) return;
+        showingLastMove = null;
+        End(swipe.Direction, swipe.Time);
+    }
+
+    private void End(Vector2 direction, double time)
+    {
+        SwipeEndedAt = time;
+        SwipeEnded.Invoke(direction);
+    }
+
+    private Vector2 AxesAt(Vector2 position) =>
+        Direction(Measure == SwipeMeasure.FromTouchDown ? position - downAt : position - shownAt) * Sensitivity;
 
     private Vector2 Direction(Vector2 movement)
     {

@@ -19,6 +19,14 @@ public static class AppProcess
     public static AppResult RunUnderXvfb(IEnumerable<string> args) =>
         Start("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", Executable, .. args], null);
 
+    /// <summary>
+    /// Runs the executable inside a fresh Xvfb server of 1280×720 with <paramref name="script"/>, a
+    /// bash script, beside it on the same display: the script gets the command that starts the game
+    /// as its arguments and its exit code is the run's.
+    /// </summary>
+    public static AppResult RunUnderXvfbWith(string script, IEnumerable<string> args) =>
+        Start("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "bash", "-c", script, "game", "dotnet", Executable, .. args], null);
+
     private static AppResult Start(string file, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment)
     {
         var info = new ProcessStartInfo(file)

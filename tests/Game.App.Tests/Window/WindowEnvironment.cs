@@ -3,10 +3,15 @@ namespace Game.App.Tests.Window;
 public static class WindowEnvironment
 {
     /// <summary>The xvfb-run script on PATH, or null.</summary>
-    public static string? Xvfb { get; } = (Environment.GetEnvironmentVariable("PATH") ?? "")
-        .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-        .Select(dir => Path.Combine(dir, "xvfb-run"))
-        .FirstOrDefault(File.Exists);
+    public static string? Xvfb { get; } = OnPath("xvfb-run");
+
+    /// <summary>xdotool, which sends input to an X display, on PATH, or null.</summary>
+    public static string? Xdotool { get; } = OnPath("xdotool");
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    private static string? OnPath(string program) => (Environment.GetEnvironmentVariable("PATH") ?? "")
+        .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+        .Select(dir => Path.Combine(dir, program))
+        .FirstOrDefault(File.Exists);
 }

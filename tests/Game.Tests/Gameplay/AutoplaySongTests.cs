@@ -46,6 +46,36 @@ public sealed class AutoplaySongTests : IDisposable
         Assert.Equal(player.currentScore.ToString(), stage.CompleteScoreText.Value);
     }
 
+    /// <summary>
+    /// The bot's swipes fall between frames; each is judged at its own moment, so at any frame rate
+    /// the cube is on the centre when judged (a swipe judged at its frame would be up to a frame off).
+    /// </summary>
+    [Theory]
+    [InlineData(30, false)]
+    [InlineData(60, true)]
+    [InlineData(144, false)]
+    [InlineData(0, true)]
+    public void SwipesAreJudgedAtTheirOwnMomentAtAnyFrameRate(int fps, bool touches)
+    {
+        var stage = RhythmStage.Build(new RhythmStageSettings { Song = PulseSong.Create(70f, 120f, 30f, 36f), LevelId = 1 });
+        new GameObject("Bot").AddComponent<AutoplayBot>(b => b.UseTouches = touches);
+        var frames = new Random(9);
+        // fps 0: uneven frames of 5 to 40 ms.
+        double Frame() => fps > 0 ? 1.0 / fps : 0.005 + frames.NextDouble() * 0.035;
+        for (var t = 0.0; t < 80 && !fixture.Logs.Contains("Song Finished"); t += 0)
+        {
+            var step = Frame();
+            fixture.Engine.Step(step);
+            t += step;
+        }
+
+        var tally = stage.Player.Tally;
+        Assert.True(fixture.Logs.Contains("Song Finished"), tally.ToString());
+        Assert.Equal(tally.Hits, tally.Perfect);
+        Assert.InRange(tally.Perfect, 53, 57);
+        Assert.All(tally.HitErrorsMs, e => Assert.InRange(e, -0.5f, 0.5f));
+    }
+
     [Fact]
     public void TheSloppyBotMissesLosesItsMultiplierAndHitsLoosely()
     {

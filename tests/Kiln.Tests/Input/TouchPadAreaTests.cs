@@ -57,6 +57,18 @@ public sealed class TouchPadAreaTests
             return Frame();
         }
 
+        /// <summary>One frame whose input is the given timed events, and what its update read on the axes.</summary>
+        public Vector2 Events(Action<InputSnapshot> add)
+        {
+            snapshot.ClearEvents();
+            add(snapshot);
+            return Frame();
+        }
+
+        public double Now => Engine.Time.RealtimeSinceStartup;
+
+        public double NextFrame => Now + 1 / 60.0;
+
         private Vector2 Frame()
         {
             Engine.Input.Submit(snapshot);
@@ -186,5 +198,60 @@ public sealed class TouchPadAreaTests
         Near(Vector2.Zero, pad.Finger(160f, 180f));
         pad.Lift();
         Assert.Empty(pad.Ended);
+    }
+
+    [Fact]
+    public void AFingerThatComesDownMovesAndLiftsInsideOneFrameShowsItsDirectionThenEndsTheSwipe()
+    {
+        var pad = new Pad();
+        pad.Lift();
+        var t = pad.Now;
+
+        var shown = pad.Events(s =>
+        {
+            s.AddTouchDown(0, new Vector2(200f, 300f), t + 0.002);
+            s.AddTouchMove(0, new Vector2(200f, 340f), t + 0.005);
+            s.AddTouchMove(0, new Vector2(203f, 380f), t + 0.008);
+            s.AddTouchUp(0, new Vector2(203f, 380f), t + 0.010);
+        });
+        Near(Vector2.Normalize(new Vector2(3f, 80f)), shown);
+        Assert.Empty(pad.Ended);
+
+        Near(Vector2.Zero, pad.Lift());
+        Near(Vector2.Normalize(new Vector2(3f, 80f)), Assert.Single(pad.Ended));
+        Assert.Equal(t + 0.010, pad.Area.SwipeEndedAt, 9);
+    }
+
+    [Fact]
+    public void ASwipeThatEndedBeforeTheFrameReportsTheMomentItEnded()
+    {
+        var pad = new Pad();
+        pad.Finger(100f, 100f);
+        pad.Finger(100f, 180f);
+        var frame = pad.NextFrame;
+
+        pad.Events(s => s.AddTouchUp(0, new Vector2(100f, 180f), frame - 0.007));
+
+        Near(Vector2.UnitY, Assert.Single(pad.Ended));
+        Assert.Equal(frame - 0.007, pad.Area.SwipeEndedAt, 9);
+    }
+
+    [Fact]
+    public void AKeyTappedInsideOneFrameSwipesAndEndsAtItsPress()
+    {
+        var pad = new Pad();
+        pad.Lift();
+        var t = pad.Now;
+
+        Near(new Vector2(1f, 0f), pad.Events(s =>
+        {
+            s.AddKeyDown(Key.D, t + 0.003);
+            s.AddKeyUp(Key.D, t + 0.008);
+        }));
+        Assert.Empty(pad.Ended);
+
+        pad.Lift();
+        Near(new Vector2(1f, 0f), Assert.Single(pad.Ended));
+        Assert.Equal(t + 0.003, pad.Area.SwipeEndedAt, 9);
     }
 }

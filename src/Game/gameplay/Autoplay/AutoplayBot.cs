@@ -8,24 +8,28 @@ namespace MerrowInteractive.Gameplay;
 /// <summary>
 /// Plays the song like a player at the screen: for the earliest cube of each colour in the hit zone
 /// it swipes on that colour's swipe area — pressing the area's key for the direction, or dragging a
-/// finger across it — timed so that the swipe is judged when the cube is nearest the zone's centre.
-/// Everything goes through the engine's input, so the swipe areas, the swipe handler and the
-/// judgement run exactly as they do for a person.
+/// finger across it — at the moment the cube reaches the zone's centre. Everything goes through the
+/// engine's input, so the swipe areas, the swipe handler and the judgement run exactly as they do
+/// for a person.
 /// </summary>
 /// <remarks>
-/// Input submitted after this frame's updates reaches the swipe handler's check one frame later for a
-/// key (the key goes down, the swipe ends the frame after) and two frames later for a drag (finger
-/// down, moved, lifted); the cube moves once per frame in between, so the bot looks that many moves
-/// ahead. The sloppy style draws, per cube and from its own seeded generator, whether to swipe the
-/// wrong way, late (GOOD or NICE) or not at all (the cube leaves the zone: a miss).
-/// The bot's keys and fingers are added on top of the devices in the engine's input step, so in a
-/// window a person can watch (and still pause) while it plays.
+/// The swipe is planned in song time (the cube's crossing of the centre on the song's clock) and
+/// handed to the input as timed events once the frame has passed that moment: a key goes down at
+/// the crossing, or a finger that came down a little earlier lifts there. A swipe is judged at its
+/// own moment, so the perfect style's swipes are judged with the cube on the centre whatever the
+/// frame rate; while the song is paused the moment does not come. The sloppy style draws, per cube
+/// and from its own seeded generator, whether to swipe the wrong way, late (GOOD or NICE) or not at
+/// all (the cube leaves the zone: a miss). The bot's keys and fingers are added on top of the
+/// devices in the engine's input step, so in a window a person can watch (and still pause) while it
+/// plays.
 /// </remarks>
 public class AutoplayBot : Behaviour, IInputContributor
 {
     private const float DragPixels = 90f;
+    private const double DragSeconds = 0.05;
+    private const double KeyHoldSeconds = 0.03;
     private const float EarliestLate = 1.2f;
-    private const float LatestLate = 3.2f;
+    private const float LatestLate = 2.8f;
 
     public AutoplayStyle Style = AutoplayStyle.Perfect;
     public int Seed = 1;
@@ -39,6 +43,7 @@ public class AutoplayBot : Behaviour, IInputContributor
     private readonly Side red = new(1);
     private readonly Side blue = new(2);
     private TouchDirection? player;
+    private SongClock? clock;
     private Random random = new(1);
 
     /// <summary>Swipes made so far, and how many of the sloppy style's slips were planned.</summary>
@@ -54,6 +59,8 @@ public class AutoplayBot : Behaviour, IInputContributor
         random = new Random(Seed);
         player = FindObjectOfType<TouchDirection>();
         if (player is null) Log.Error("The autoplay bot found no TouchDirection to play for");
+        clock = player?.clock ?? FindObjectOfType<SongClock>();
+        if (clock is null) Log.Error("The autoplay bot found no song clock to time its swipes by");
         foreach (var pad in Engine.Current.Input.TouchPads)
         {
             if (pad.HorizontalAxis == TouchDirection.RedAxisX) red.Pad = pad;
@@ -64,66 +71,47 @@ public class AutoplayBot : Behaviour, IInputContributor
 
     protected override void LateUpdate()
     {
-        if (player is not null)
-        {
-            Step(red, player.RedCubes);
-            Step(blue, player.BlueCubes);
-        }
+        if (player is null || clock is null) return;
+        Step(red, player.RedCubes);
+        Step(blue, player.BlueCubes);
     }
 
     protected override void OnEnable() => Engine.Current.Input.AddContributor(this);
 
     protected override void OnDisable() => Engine.Current.Input.RemoveContributor(this);
 
-    /// <summary>Adds the keys and fingers planned in the last frame to this frame's input.</summary>
+    /// <summary>Adds the swipes whose moment this frame has passed to this frame's input, at their own times.</summary>
     public void Contribute(InputSnapshot target)
     {
-        red.AddTo(target);
-        blue.AddTo(target);
+        if (clock is null) return;
+        var frameTime = Engine.Current.Time.RealtimeSinceStartup;
+        var songNow = clock.At(frameTime);
+        red.AddTo(target, frameTime, songNow);
+        blue.AddTo(target, frameTime, songNow);
     }
 
     private void Step(Side side, List<CubeMove> cubes)
     {
-        if (side.Pad is null) return;
-        if (side.Busy)
-        {
-            side.Advance();
-            return;
-        }
-        if (cubes.Count == 0) return;
+        if (side.Pad is null || side.Busy || cubes.Count == 0) return;
         var cube = cubes[0];
-        if (cube != side.Target)
-        {
-            side.Target = cube;
-            side.Done = false;
-            side.Plan = Choose(out side.LateBy);
-        }
-        if (side.Plan == Plan.Skip || side.Done) return;
+        if (cube == side.Target) return;
+        side.Target = cube;
+        var plan = Choose(out var lateBy);
+        if (plan == Plan.Skip) return;
 
-        var lead = UsesTouch(side) ? 2 : 1;
-        var step = cube.Transform.Forward.Z * cube.Speed * Time.DeltaTime;
-        if (!IsTime(side, cube.Transform.Position.Z, step, lead)) return;
-
-        var direction = side.Plan == Plan.Wrong ? Other(cube._direction) : cube._direction;
-        side.Begin(Vector(direction), UsesTouch(side));
-        side.Done = true;
+        var moment = CrossingTime(cube) + lateBy / cube.Speed;
+        var direction = plan == Plan.Wrong ? Other(cube._direction) : cube._direction;
+        side.Begin(Vector(direction), UseTouches || side.KeyFor(Vector2.UnitX) is null, moment);
         Swipes++;
     }
 
-    private bool UsesTouch(Side side) => UseTouches || side.KeyFor(Vector2.UnitX) is null;
-
-    /// <summary>
-    /// Whether swiping now is judged at the best moment: for a good swipe, when waiting a frame
-    /// longer would leave the cube further from the centre; for a late one, once it is judged the
-    /// planned distance past the centre.
-    /// </summary>
-    private bool IsTime(Side side, float z, float step, int lead)
+    /// <summary>The song time at which the cube's centre reaches the zone's centre.</summary>
+    private double CrossingTime(CubeMove cube)
     {
-        var centre = player!.thisPosABS;
-        var judged = MathF.Abs(MathF.Abs(z + step * lead) - centre);
-        if (side.Plan != Plan.Late) return judged <= MathF.Abs(MathF.Abs(z + step * (lead + 1)) - centre);
-        var past = (MathF.Abs(z + step * lead) - centre) * MathF.Sign(MathF.Abs(z + step) - MathF.Abs(z));
-        return past >= side.LateBy;
+        var closing = cube.Transform.Forward.Z * cube.Speed;
+        var now = clock!.Now;
+        if (closing == 0f) return now;
+        return now + (player!.Transform.Position.Z - cube.PositionAt(now).Z) / closing;
     }
 
     private Plan Choose(out float lateBy)
@@ -166,22 +154,24 @@ public class AutoplayBot : Behaviour, IInputContributor
         _ => -Vector2.UnitY,
     };
 
-    /// <summary>One side's swipe in progress: a key held for a frame, or a finger down, moved and lifted.</summary>
+    /// <summary>
+    /// One side's planned swipe: a key pressed at the moment and let go a little later, or a finger
+    /// that comes down on the area's centre, drags and lifts at the moment. Each event is handed over
+    /// in the first frame at or after its own time.
+    /// </summary>
     private sealed class Side(int fingerId)
     {
         public TouchPadArea? Pad;
         public CubeMove? Target;
-        public Plan Plan;
-        public float LateBy;
-        /// <summary>The target has had its swipe; it is not swiped again.</summary>
-        public bool Done;
 
         private Key? key;
         private Vector2 start;
         private Vector2 direction;
-        private int stage;
+        private double moment;
+        private int sent;
+        private int steps;
 
-        public bool Busy => stage > 0;
+        public bool Busy => sent < steps;
 
         public Key? KeyFor(Vector2 wanted)
         {
@@ -191,32 +181,48 @@ public class AutoplayBot : Behaviour, IInputContributor
             return null;
         }
 
-        public void Begin(Vector2 swipe, bool touch)
+        public void Begin(Vector2 swipe, bool touch, double songMoment)
         {
             direction = swipe;
             key = touch ? null : KeyFor(swipe);
             var area = Pad!.ScreenArea;
             start = new Vector2(area.X + area.Width * 0.5f, area.Y + area.Height * 0.5f);
-            stage = 1;
+            moment = songMoment;
+            sent = 0;
+            steps = key is null ? 3 : 2;
         }
 
-        /// <summary>Moves the swipe on by one frame: a key is let go after one frame, a finger moves, then lifts.</summary>
-        public void Advance()
+        /// <summary>
+        /// Adds the events due by this frame, the song's time mapped onto the frame's real clock, and
+        /// shows a key or finger still held in the frame's state, as a device would.
+        /// </summary>
+        public void AddTo(InputSnapshot target, double frameTime, double songNow)
         {
-            stage++;
-            if (stage > (key is null ? 3 : 2)) stage = 0;
-        }
-
-        public void AddTo(InputSnapshot target)
-        {
-            if (stage == 0) return;
-            if (key is { } k)
+            while (Busy)
             {
-                if (stage == 1) target.SetKey(k);
-                return;
+                var at = StepTime(sent);
+                if (at > songNow) break;
+                var time = frameTime - (songNow - at);
+                if (key is { } k)
+                {
+                    if (sent == 0) target.AddKeyDown(k, time);
+                    else target.AddKeyUp(k, time);
+                }
+                else if (sent == 0) target.AddTouchDown(fingerId, FingerAt(sent), time);
+                else if (sent == 1) target.AddTouchMove(fingerId, FingerAt(sent), time);
+                else target.AddTouchUp(fingerId, FingerAt(sent), time);
+                sent++;
             }
-            if (stage == 1) target.AddTouch(fingerId, start);
-            else if (stage == 2) target.AddTouch(fingerId, start + direction * DragPixels);
+            if (sent == 0 || !Busy) return;
+            if (key is { } held) target.SetKey(held);
+            else target.AddTouch(fingerId, FingerAt(sent - 1));
         }
+
+        private Vector2 FingerAt(int step) => start + direction * (DragPixels * step / 2f);
+
+        /// <summary>The song time of a step: a key goes down at the moment; a finger lifts at it.</summary>
+        private double StepTime(int step) => key is null
+            ? moment - DragSeconds * (2 - step) / 2
+            : moment + step * KeyHoldSeconds;
     }
 }

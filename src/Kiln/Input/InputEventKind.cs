@@ -1,0 +1,13 @@
+namespace Kiln.Input;
+
+public enum InputEventKind
+{
+    KeyDown,
+    KeyUp,
+    ButtonDown,
+    ButtonUp,
+    PointerMove,
+    TouchDown,
+    TouchMove,
+    TouchUp,
+}
