@@ -29,17 +29,17 @@ public sealed class CalibrationScreenTests : IDisposable
     private static Button Named(string name) => KilnObject.FindObjectsOfType<Button>().Single(b => b.Name == name && b.IsActiveAndEnabled);
 
     /// <summary>Opens the screen and runs it with the tapper until the track has played out.</summary>
-    private OffsetMeasurement Play(double delaySeconds, int maxTaps = int.MaxValue)
+    private OffsetMeasurement Play(double delaySeconds, int maxTaps = int.MaxValue, double frame = Frame)
     {
         // The screen opens a while into the run, so the metronome's clock is not the engine's.
         game.Engine.Run(10);
         game.Open(CalibrationScene.Name);
         using var tapper = new ListeningTapper(game.Engine, delaySeconds, maxTaps);
         var track = Screen.Track;
-        for (var t = 0.0; Screen.Measurement is null; t += Frame)
+        for (var t = 0.0; Screen.Measurement is null; t += frame)
         {
             Assert.True(t < track.Length + 1, "the run did not end after its track");
-            game.Engine.Step(Frame);
+            game.Engine.Step(frame);
         }
         Assert.Equal(track.Clicks, tapper.Heard);
         return Screen.Measurement;
@@ -61,6 +61,19 @@ public sealed class CalibrationScreenTests : IDisposable
         Assert.Equal((counted, ignored), (measured.Counted, measured.Ignored));
         Assert.Equal(AudioOffset.Format(AudioOffset.FromMeasured(measured.OffsetMs)), Label("Result").Value);
         Assert.StartsWith($"Spread 0 ms · {counted} taps counted", Label("Details").Value);
+    }
+
+    /// <summary>At 60 frames a second a tap is timed by its own moment, not by the frame that sees it.</summary>
+    [Theory]
+    [InlineData(0.040, 40)]
+    [InlineData(0.013, 13)]
+    public void TapsBetweenFramesAreTimedByTheirOwnMoment(double delay, double offsetMs)
+    {
+        var measured = Play(delay, frame: 1.0 / 60);
+
+        Assert.True(measured.HasOffset, measured.Message);
+        Assert.InRange(measured.OffsetMs, offsetMs - 2, offsetMs + 2);
+        Assert.InRange(measured.SpreadMs, 0, 1);
     }
 
     [Fact]

@@ -6,8 +6,9 @@ namespace Game.Tests.Calibration;
 
 /// <summary>
 /// A player at the speakers: hears each click in what the mixer puts out and taps a set time after
-/// it, through the engine's input, in turn with every gameplay key and a click of the mouse. It
-/// knows nothing of the click track's schedule, only what it hears.
+/// it, through the engine's input as timed events (its taps fall between frames), in turn with every
+/// gameplay key and a click of the mouse. It knows nothing of the click track's schedule, only what
+/// it hears.
 /// </summary>
 internal sealed class ListeningTapper : IInputContributor, IDisposable
 {
@@ -39,14 +40,17 @@ internal sealed class ListeningTapper : IInputContributor, IDisposable
     public void Contribute(InputSnapshot snapshot)
     {
         if (due.Count == 0 || engine.Audio.MixedFrames < due.Peek()) return;
-        due.Dequeue();
+        var dueFrame = due.Dequeue();
         if (taps >= MaxTaps) return;
+        // The mixer has rendered up to this frame's time: the tap came that many frames earlier.
+        var time = engine.Time.RealtimeSinceStartup - (engine.Audio.MixedFrames - dueFrame) / (double)engine.Audio.SampleRate;
         var turn = taps++ % (TSL_AudioCalibration.TapKeys.Length + 1);
-        if (turn < TSL_AudioCalibration.TapKeys.Length) snapshot.SetKey(TSL_AudioCalibration.TapKeys[turn]);
+        if (turn < TSL_AudioCalibration.TapKeys.Length) snapshot.AddKeyDown(TSL_AudioCalibration.TapKeys[turn], time);
         else
         {
-            snapshot.PointerPosition = new System.Numerics.Vector2(snapshot.ScreenWidth / 2f, snapshot.ScreenHeight * 0.75f);
-            snapshot.LeftButton = true;
+            var at = new System.Numerics.Vector2(snapshot.ScreenWidth / 2f, snapshot.ScreenHeight * 0.75f);
+            snapshot.AddPointerMove(at, time);
+            snapshot.AddButtonDown(0, time);
         }
     }
 

@@ -60,7 +60,7 @@ public class TSL_AudioCalibration : Behaviour
             return;
         }
         heard = Metronome.Time;
-        if (TappedThisFrame()) Collect(PressTime(Time.UnscaledTimeAsDouble));
+        if (FirstTapThisFrame() is { } tappedAt) Collect(Metronome.TimeAtRealtime(tappedAt));
         LastClick = Track.ClickAtOrBefore(heard);
         SinceClick = LastClick < 0 ? 0 : heard - Track.ClickTime(LastClick);
         ShowProgress();
@@ -95,21 +95,24 @@ public class TSL_AudioCalibration : Behaviour
     public void Cancel() => Leave();
 
     /// <summary>
-    /// Where on the metronome's clock a tap seen this frame was made: the position heard at the
-    /// frame plus how long after the frame's start the tap came (<paramref name="tappedAt"/> on the
-    /// engine's unscaled clock). Taps carry no moment of their own yet, so callers pass the frame's.
+    /// The moment, on the engine's real clock, of the first tap among this frame's input events; the
+    /// metronome's clock then says where in the click track it fell. Several taps in one frame (a
+    /// key and a click, or a click and the finger it makes) count once: they were one moment.
     /// </summary>
-    private double PressTime(double tappedAt) => heard + (tappedAt - Time.UnscaledTimeAsDouble);
-
-    /// <summary>Several taps in one frame (a key and a click) count once: they were one moment.</summary>
-    private static bool TappedThisFrame()
+    private static double? FirstTapThisFrame()
     {
-        foreach (var key in TapKeys)
-            if (Input.GetKeyDown(key)) return true;
-        if (Input.GetMouseButtonDown(0)) return true;
-        foreach (var touch in Input.Touches)
-            if (touch.Phase == TouchPhase.Began) return true;
-        return false;
+        foreach (var e in Input.Events)
+        {
+            var tap = e.Kind switch
+            {
+                InputEventKind.KeyDown => Array.IndexOf(TapKeys, e.Key) >= 0,
+                InputEventKind.ButtonDown => e.Button == 0,
+                InputEventKind.TouchDown => true,
+                _ => false,
+            };
+            if (tap) return e.Time;
+        }
+        return null;
     }
 
     private void Collect(double time)
