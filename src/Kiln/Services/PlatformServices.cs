@@ -76,6 +76,7 @@ public sealed class PlatformServices
     internal ResourceStore Resources { get; }
     internal DialogQueue Dialogs { get; }
     internal NotificationCenter Notifications { get; }
+    internal NoticeBoard Notices { get; } = new();
 
     internal void RequestQuit(int exitCode)
     {
