@@ -31,6 +31,9 @@ public sealed class BackendOptions
     /// them contains a signature. Null keeps the server silent.
     public Action<string>? Log { get; set; }
 
+    /// What one request may carry before it is refused unread.
+    public RequestLimits Limits { get; set; } = new();
+
     internal string SeedSignature => ProjectSignature ?? DefaultProjectSignature;
 
     internal void Validate()
@@ -41,6 +44,8 @@ public sealed class BackendOptions
             throw new ArgumentOutOfRangeException(nameof(Port), Port, "A port is 0 (any free one) to 65535.");
         if (ProjectSignature is { Length: < 35 or > 55 })
             throw new ArgumentException("A developer signature has 35 to 55 characters.", nameof(ProjectSignature));
+        ArgumentNullException.ThrowIfNull(Limits);
+        Limits.Validate();
         if (!Enum.IsDefined(Orientation))
             throw new ArgumentOutOfRangeException(nameof(Orientation), Orientation, "Not an orientation.");
     }

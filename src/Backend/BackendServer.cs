@@ -4,6 +4,7 @@ using MerrowInteractive.Backend.Data;
 using MerrowInteractive.Backend.Endpoints;
 using MerrowInteractive.Backend.Hosting;
 using MerrowInteractive.Backend.Seed;
+using MerrowInteractive.Backend.Wire;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -40,7 +41,11 @@ public sealed class BackendServer : IAsyncDisposable
             ApplicationName = typeof(BackendServer).Assembly.GetName().Name,
             ContentRootPath = dataFolder,
         });
-        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, options.Port));
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
+        {
+            kestrel.Listen(IPAddress.Loopback, options.Port);
+            kestrel.Limits.MaxRequestBodySize = options.Limits.MaxBodyBytes;
+        });
         builder.Services.AddRoutingCore();
         builder.Services.AddSingleton<IHostLifetime, OwnerStoppedLifetime>();
         builder.Logging.ClearProviders();
@@ -88,14 +93,15 @@ public sealed class BackendServer : IAsyncDisposable
     {
         var projects = new ProjectStore(database);
         var catalogue = new CatalogueStore(database);
-        var gate = new ProjectGate(projects, loggers.CreateLogger<ProjectGate>());
+        var forms = new FormReader(options.Limits, loggers.CreateLogger<FormReader>());
+        var gate = new ProjectGate(forms, projects, loggers.CreateLogger<ProjectGate>());
 
         var project = new ProjectEndpoints(gate, projects);
         app.MapPost(ProjectEndpoints.ProjectPath, project.FetchProject);
         app.MapPost(ProjectEndpoints.PlacementsPath, project.FetchPlacements);
         app.MapPost(ProjectEndpoints.NetworkDataPath, project.FetchNetworkData);
 
-        var promotion = new CatalogueEndpoints(gate, projects, catalogue, options.Orientation,
+        var promotion = new CatalogueEndpoints(gate, forms, projects, catalogue, options.Orientation,
             loggers.CreateLogger<CatalogueEndpoints>());
         app.MapPost(CatalogueEndpoints.CataloguePath, promotion.FetchCatalogue);
         app.MapPost(CatalogueEndpoints.AssetListPath, promotion.FetchAssetList);

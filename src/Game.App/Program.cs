@@ -11,7 +11,7 @@ namespace Game.App;
 /// <summary>
 /// The executable: reads the command line, opens the logs (standard error, and "Player.log" in the
 /// data folder), then runs the game in a window or headless. Exit codes: 0 done, 1 failed, 2 bad
-/// command line or no display.
+/// command line, no display or a data folder another copy is using.
 /// </summary>
 public static class Program
 {
@@ -39,6 +39,8 @@ public static class Program
         }
 
         var dataFolder = DataFolder.Resolve(options.DataFolder, Environment.GetEnvironmentVariable, Application.Platform);
+        using var folderLock = DataFolderClaim.Claim(dataFolder, Console.Error);
+        if (folderLock is null) return ExitUsage;
         var console = new ConsoleLogSink();
         Log.AddSink(console);
         var file = FileLogSink.Open(dataFolder);
@@ -97,6 +99,7 @@ public static class Program
             ["errors"] = Log.ErrorCount,
         };
         GamePlayLaunch.AddTo(summary);
+        if (Notices.Shown.Count > 0) summary["notices"] = Notices.Shown.ToArray();
         AdvertRun.Report(summary);
         Console.Out.WriteLine(summary.ToJsonLine());
         return Application.QuitRequested ? Application.ExitCode : ExitOk;

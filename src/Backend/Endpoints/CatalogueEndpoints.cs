@@ -10,7 +10,7 @@ namespace MerrowInteractive.Backend.Endpoints;
 /// The house-advert catalogue: which games this game promotes, with their promo sentences,
 /// and which advert files those games have.
 internal sealed class CatalogueEndpoints(
-    ProjectGate gate, ProjectStore projects, CatalogueStore catalogue, AdOrientation orientation,
+    ProjectGate gate, FormReader forms, ProjectStore projects, CatalogueStore catalogue, AdOrientation orientation,
     ILogger<CatalogueEndpoints> log)
 {
     public const string CataloguePath = "/merrowads/scripts/fetchcpproject.php";
@@ -41,12 +41,9 @@ internal sealed class CatalogueEndpoints(
     /// a promoted game on that platform simply has no records.
     public async Task FetchAssetList(HttpContext context)
     {
-        var form = await FormFields.ReadAsync(context.Request);
+        var form = await forms.ReadAsync(context, AssetListPath);
         if (form is null)
-        {
-            await WireAnswers.Sentence(context, ErrorSentences.NotAForm);
             return;
-        }
         var signature = form.Text("Signature");
         if (string.IsNullOrEmpty(signature))
         {
@@ -67,7 +64,8 @@ internal sealed class CatalogueEndpoints(
             return;
         }
         var count = form.Integer("Count");
-        if (count is null or < 0)
+        // Never more numbered fields than a form may hold: the count sizes the list below.
+        if (count is null or < 0 || count > forms.MaxFields)
         {
             await WireAnswers.Sentence(context, ErrorSentences.BadField("Count"));
             return;

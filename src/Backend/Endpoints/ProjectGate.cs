@@ -9,7 +9,7 @@ namespace MerrowInteractive.Backend.Endpoints;
 /// well formed, the project known, the signature its own and the platform one it is on.
 /// A refused request gets one sentence and no data. An unknown project and a wrong signature
 /// get the same sentence, so that project ids cannot be probed with made-up signatures.
-internal sealed class ProjectGate(ProjectStore projects, ILogger<ProjectGate> log)
+internal sealed class ProjectGate(FormReader forms, ProjectStore projects, ILogger<ProjectGate> log)
 {
     private static readonly Dictionary<string, IReadOnlyList<string>> MemberFields = new()
     {
@@ -22,9 +22,9 @@ internal sealed class ProjectGate(ProjectStore projects, ILogger<ProjectGate> lo
     /// are further enumeration names the request must carry ("Brand", "Category").
     public async Task<Admission?> AdmitAsync(HttpContext context, string endpoint, params string[] extraFields)
     {
-        var form = await FormFields.ReadAsync(context.Request);
+        var form = await forms.ReadAsync(context, endpoint);
         if (form is null)
-            return await Refuse(context, ErrorSentences.NotAForm, endpoint, "not a form", null, null);
+            return null;
 
         var projectId = form.Integer("ProjectId");
         if (projectId is null)

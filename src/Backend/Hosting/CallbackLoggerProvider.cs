@@ -14,6 +14,8 @@ internal sealed class CallbackLoggerProvider(Action<string> write) : ILoggerProv
     {
     }
 
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
+
     private sealed class CallbackLogger(Action<string> write, LogLevel minimum) : ILogger
     {
         public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
@@ -26,7 +28,8 @@ internal sealed class CallbackLoggerProvider(Action<string> write) : ILoggerProv
             if (!IsEnabled(logLevel))
                 return;
             var line = $"Backend {logLevel}: {formatter(state, exception)}";
-            write(exception is null ? line : line + Environment.NewLine + exception);
+            // One line each: the exception's kind and message, never its stack.
+            write(exception is null ? line : $"{line} ({exception.GetType().Name}: {OneLine(exception.Message)})");
         }
     }
 }

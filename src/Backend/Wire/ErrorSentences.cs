@@ -7,6 +7,8 @@ internal static class ErrorSentences
 {
     public const string NotAForm = "Sorry, the request must be a form POST.";
 
+    public const string UnreadableForm = "Sorry, the form is too large or cannot be read.";
+
     public const string ProjectRefused = "Sorry, the project is not registered or its signature does not match.";
 
     public const string SignatureRefused = "Sorry, the signature does not belong to a registered project.";

@@ -5,13 +5,6 @@ namespace MerrowInteractive.Backend.Wire;
 /// The text fields of one form POST. A field counts only when it is sent exactly once.
 internal sealed class FormFields(IFormCollection form)
 {
-    public static async Task<FormFields?> ReadAsync(HttpRequest request)
-    {
-        if (!request.HasFormContentType)
-            return null;
-        return new FormFields(await request.ReadFormAsync());
-    }
-
     public bool Has(string name) => form.ContainsKey(name);
 
     public string? Text(string name) =>

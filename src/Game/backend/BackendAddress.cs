@@ -14,6 +14,9 @@ public static class BackendAddress
     public const string Embedded = "embedded";
     public const string Off = "off";
     public const double DefaultTimeoutSeconds = 15;
+    public const long DefaultTextAnswerBytes = 1024 * 1024;
+    public const long DefaultPictureBytes = 4 * 1024 * 1024;
+    public const long DefaultVideoBytes = 48 * 1024 * 1024;
 
     public static string BaseUrl { get; set; } = Embedded;
 
@@ -24,23 +27,37 @@ public static class BackendAddress
     /// </summary>
     public static double TimeoutSeconds { get; set; } = DefaultTimeoutSeconds;
 
+    /// <summary>Bytes a text answer (JSON or a sentence) may have; the real ones are a few KB.</summary>
+    public static long TextAnswerBytes { get; set; } = DefaultTextAnswerBytes;
+
+    /// <summary>Bytes a house-advert picture may have.</summary>
+    public static long PictureBytes { get; set; } = DefaultPictureBytes;
+
+    /// <summary>Bytes a house-advert video may have.</summary>
+    public static long VideoBytes { get; set; } = DefaultVideoBytes;
+
     /// <summary>The base address joined with a path such as "/tsl/fetchproject.php".</summary>
     public static string Url(string path) => BaseUrl.TrimEnd('/') + path;
 
-    internal static WebRequest Post(string path, WebForm form) => WithTimeout(WebRequest.Post(Url(path), form));
+    internal static WebRequest Post(string path, WebForm form) => Limited(WebRequest.Post(Url(path), form), TextAnswerBytes);
 
-    internal static WebRequest Get(string url) => WithTimeout(WebRequest.Get(url));
+    /// <summary>A download of at most <paramref name="maxBytes"/>.</summary>
+    internal static WebRequest Get(string url, long maxBytes) => Limited(WebRequest.Get(url), maxBytes);
 
     /// <summary>Back to the start values of a run.</summary>
     internal static void Reset()
     {
         BaseUrl = Embedded;
         TimeoutSeconds = DefaultTimeoutSeconds;
+        TextAnswerBytes = DefaultTextAnswerBytes;
+        PictureBytes = DefaultPictureBytes;
+        VideoBytes = DefaultVideoBytes;
     }
 
-    private static WebRequest WithTimeout(WebRequest request)
+    private static WebRequest Limited(WebRequest request, long maxBytes)
     {
         request.TimeoutSeconds = TimeoutSeconds;
+        request.MaxBytes = maxBytes;
         return request;
     }
 }

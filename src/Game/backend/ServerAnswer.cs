@@ -51,6 +51,21 @@ internal static class ServerAnswer
         }
     }
 
+    /// <summary>Characters of an answer a log line may quote.</summary>
+    public const int ExcerptLength = 120;
+
+    /// <summary>The answer as far as a log line should carry it: a short one-line answer as it is,
+    /// anything else quoted, cut short and with its length: "{"Data":[{"Id":7777…" (2000000 characters).</summary>
+    public static string Excerpt(string text) =>
+        text.Length <= ExcerptLength && !text.Any(char.IsControl)
+            ? text
+            : $"\"{Printable(text[..Math.Min(text.Length, ExcerptLength)])}…\" ({text.Length} characters)";
+
+    private static string Printable(string text) => string.Create(text.Length, text, (span, source) =>
+    {
+        for (var i = 0; i < span.Length; i++) span[i] = char.IsControl(source[i]) ? ' ' : source[i];
+    });
+
     private static bool Unreadable<T>(string what, Exception e, out T value)
     {
         Log.Error($"{what} cannot be read: {e.Message}");

@@ -129,7 +129,7 @@ public class TSL_Initializer : Behaviour
         if (SharedUtils.HasError_TSL(request.Text, true))
         {
             // Written whatever the log switch says: the backend's own words on why the lists are missing.
-            Log.Info("********" + request.Text);
+            Log.Info("********" + ServerAnswer.Excerpt(request.Text));
             SharedUtils.ShowError_TSL("Project network data was not synced on server" + ForProject);
             yield break;
         }

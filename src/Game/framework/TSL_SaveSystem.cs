@@ -16,36 +16,17 @@ public static class TSL_SaveSystem
     private const string FileName = "SavedGame.json";
     private const string TamperWarning = "Save file modification detected, Resetting your progress !";
 
+    /// <summary>Bytes a save may have. A real one is a few KB; one far larger was made by hand and is not even read.</summary>
+    public const long MaxFileBytes = 16 * 1024 * 1024;
+
     private static SaveData Current => SaveData.Instance ??= new SaveData();
 
     /// <summary>
     /// Hashes the normalised copy into the live record, then writes the live record. The text goes to
     /// a temporary file that replaces the old one in one step, so a crash or a full disk mid-write
-    /// leaves the previous file as it was.
+    /// leaves the previous file as it was; the next save point tries again with the whole record.
     /// </summary>
-    public static void SaveProgress()
-    {
-        var record = Current;
-        record.hashOfSaveData = HashGenerator(SaveObjectJSON());
-        var path = GetSavePath();
-        var temporary = path + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                var bytes = Encoding.UTF8.GetBytes(Json.ToJson(record, prettyPrint: true));
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"The game could not be saved to {path}: {e.Message}");
-            TryDelete(temporary);
-        }
-    }
+    public static void SaveProgress() => Save(CouldNotSave);
 
     public static string SaveObjectJSON() => Json.ToJson(Current.SaveObjectCreator(), prettyPrint: true);
 
@@ -58,8 +39,8 @@ public static class TSL_SaveSystem
         var path = GetSavePath();
         if (!File.Exists(path))
         {
-            SaveProgress();
-            SharedUtils.ShowMessage_TSL("Game save file successfully created at: " + path);
+            // Success is reported only after the file is there; a failure has been logged and noticed.
+            if (Save(WillNotKeep)) SharedUtils.ShowMessage_TSL("Game save file successfully created at: " + path);
             return;
         }
 
@@ -79,13 +60,38 @@ public static class TSL_SaveSystem
         if (File.Exists(path)) TryDelete(path);
     }
 
+    // One notice a run: the first failure tells the player, later save points retry quietly.
+    private const string NoticeTopic = "save";
+    private const string CouldNotSave = "Progress could not be saved. The game will try again at the next save point.";
+    private const string WillNotKeep = "Progress will not be kept this session: the game cannot save.";
+
+    private static bool Save(string notice)
+    {
+        var record = Current;
+        record.hashOfSaveData = HashGenerator(SaveObjectJSON());
+        var path = GetSavePath();
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            AtomicFile.WriteAllText(path, Json.ToJson(record, prettyPrint: true));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The game could not be saved to {path}: {e.Message}");
+            Notices.Show(NoticeTopic, notice);
+            return false;
+        }
+    }
+
     private static string GetSavePath() => Path.Combine(Application.PersistentDataPath, FileName);
 
-    // A file that cannot be read or is not JSON at all counts as tampered, like a hash mismatch.
+    // A file that cannot be read, is far too large or is not JSON at all counts as tampered, like a hash mismatch.
     private static bool TryReadInto(SaveData record, string path)
     {
         try
         {
+            if (new FileInfo(path).Length > MaxFileBytes) return false;
             Json.FromJsonOverwrite(File.ReadAllText(path), record);
             return true;
         }

@@ -99,15 +99,26 @@ public partial class MerrowAds
                 SharedUtils.ShowWarning_CF($"Ads download refused: the file link \"{asset.FileLink}\" is not a file in the folder of project {asset.Project}");
                 continue;
             }
-            if (File.Exists(path)) continue;
+            if (File.Exists(path))
+            {
+                if (AssetCheck.Problem(asset.AdType, path) is not { } stored) continue;
+                // A file kept from an earlier run that is not what it claims goes, and is fetched again.
+                SharedUtils.ShowWarning_CF($"Ads file {asset.FileLink} is deleted: {stored}");
+                if (!TryDelete(path)) continue;
+            }
 
             if (!TryCreateFolder(Path.GetDirectoryName(path)!)) continue;
-            using var request = BackendAddress.Get(AdDownloadBaseLink + asset.FileLink);
+            using var request = BackendAddress.Get(AdDownloadBaseLink + asset.FileLink, AssetCheck.MaxBytes(asset.AdType));
             yield return request.Send();
 
             if (request.Result != WebRequestResult.Success)
             {
                 SharedUtils.ShowWarning_CF("Ads download Failed." + request.Error);
+                continue;
+            }
+            if (AssetCheck.Problem(asset.AdType, request.Bytes.Length, request.Bytes.AsSpan(0, Math.Min(request.Bytes.Length, AssetCheck.HeaderBytes))) is { } problem)
+            {
+                SharedUtils.ShowWarning_CF($"Ads download Failed.{asset.FileLink} is refused: {problem}");
                 continue;
             }
             // Through a temporary file: a run cut off mid-write leaves no half file that later runs would keep.
@@ -158,6 +169,20 @@ public partial class MerrowAds
             {
                 SharedUtils.ShowWarning_CF($"Ads folder {Path.GetFileName(folder)} cannot be deleted: {e.Message}");
             }
+        }
+    }
+
+    private static bool TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SharedUtils.ShowWarning_CF("Ads file cannot be deleted: " + e.Message);
+            return false;
         }
     }
 

@@ -17,10 +17,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly object gate = new();
     private StreamWriter? writer;
 
-    private FileLogSink(string path, StreamWriter writer)
+    internal FileLogSink(string path, Stream stream)
     {
         Path = path;
-        this.writer = writer;
+        writer = new StreamWriter(stream);
     }
 
     /// <summary>The log file's full path.</summary>
@@ -37,8 +37,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             Directory.CreateDirectory(folder);
             if (File.Exists(path)) File.Move(path, System.IO.Path.Combine(folder, PreviousFileName), overwrite: true);
-            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-            return new FileLogSink(path, new StreamWriter(stream) { AutoFlush = true });
+            // Unbuffered: a line the disk refused is not kept around to fail again when the file closes.
+            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+            return new FileLogSink(path, stream);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
@@ -55,26 +56,37 @@ public sealed class FileLogSink : ILogSink, IDisposable
             LogLevel.Error => "Error: ",
             _ => "",
         } + message.TrimEnd('\r', '\n').ReplaceLineEndings(Environment.NewLine + "    ");
+        string? stopped = null;
         lock (gate)
         {
             if (writer is null) return;
-            try { writer.WriteLine(text); }
-            catch (IOException)
+            try
             {
-                // A full disk must not take the game down; the console still has every line.
-                writer.Dispose();
-                writer = null;
+                writer.WriteLine(text);
+                writer.Flush();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                Close();
+                stopped = e.Message;
             }
         }
+        // A full disk must not take the game down: the file stops, said once, the console still has every line.
+        if (stopped is not null) Log.Warning($"The log file \"{Path}\" can no longer be written ({stopped}); logging to the console only.");
     }
 
     public void Dispose()
     {
-        lock (gate)
-        {
-            writer?.Dispose();
-            writer = null;
-        }
+        lock (gate) Close();
+    }
+
+    // Closing flushes what the writer still holds; on a full disk that fails again, and the file is given up anyway.
+    private void Close()
+    {
+        var closing = writer;
+        writer = null;
+        try { closing?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
     }
 
     private static string Stamp()

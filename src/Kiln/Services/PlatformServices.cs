@@ -13,6 +13,7 @@ public sealed class PlatformServices
 {
     private readonly string dataFolder;
     private volatile bool dataFolderReady;
+    private bool dataFolderWarned;
     private IWallClock wallClock = null!;
 
     internal PlatformServices(EngineOptions options, MainThreadQueue mainThread, TimeState time)
@@ -54,7 +55,9 @@ public sealed class PlatformServices
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
-                    Log.Warning($"Data folder {dataFolder} cannot be created: {e.Message}");
+                    // Said once; every later use simply fails on its own and says what it lost.
+                    if (!dataFolderWarned) Log.Warning($"Data folder {dataFolder} cannot be created: {e.Message}");
+                    dataFolderWarned = true;
                 }
             }
             return dataFolder;
@@ -76,6 +79,7 @@ public sealed class PlatformServices
     internal ResourceStore Resources { get; }
     internal DialogQueue Dialogs { get; }
     internal NotificationCenter Notifications { get; }
+    internal NoticeBoard Notices { get; } = new();
 
     internal void RequestQuit(int exitCode)
     {

@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Game.Tests.Support;
 using Kiln;
+using Kiln.Services;
 using MerrowInteractive.Shared;
 using MerrowInteractive.Tessel;
 
@@ -113,12 +114,69 @@ public sealed class SaveSystemTests
         var before = File.ReadAllText(game.SavePath);
 
         // The temporary file's place is taken, so the write cannot happen.
-        Directory.CreateDirectory(game.SavePath + ".tmp");
+        var blocked = Directory.CreateDirectory(AtomicFile.TemporaryPath(game.SavePath));
         SaveData.Instance.Coins = 999;
+        TSL_SaveSystem.SaveProgress();
         TSL_SaveSystem.SaveProgress();
 
         Assert.Equal(before, File.ReadAllText(game.SavePath));
-        Assert.NotEmpty(game.Logs.Messages(LogLevel.Error));
+        Assert.Equal(2, game.Logs.Messages(LogLevel.Error).Count());
+        Assert.StartsWith("Progress could not be saved.", Assert.Single(Notices.Shown));
+
+        // The next save point, with room again, writes the whole record.
+        blocked.Delete();
+        TSL_SaveSystem.SaveProgress();
+        StartGame();
+        Assert.Equal(999, SaveData.Instance!.Coins);
+    }
+
+    [Theory]
+    [InlineData("directory in place of the save")]
+    [InlineData("data folder is a file")]
+    public void AnUnusableSavePlaceIsNeverReportedAsCreated(string fault)
+    {
+        using var game = new GameFixture();
+        SharedUtils.EnableLogs = true;
+        if (fault.StartsWith("directory")) Directory.CreateDirectory(game.SavePath);
+        else
+        {
+            Directory.Delete(game.DataFolder, recursive: true);
+            File.WriteAllText(game.DataFolder, "");
+        }
+
+        StartGame();
+
+        Assert.DoesNotContain(game.Logs.Messages(LogLevel.Info), m => m.Contains("successfully created"));
+        Assert.Contains(game.Logs.Messages(LogLevel.Error), m => m.Contains("could not be saved"));
+        Assert.Equal(["Progress will not be kept this session: the game cannot save."], Notices.Shown);
+    }
+
+    [Fact]
+    public void AnOversizedSaveIsTamperedWithoutBeingRead()
+    {
+        using var game = new GameFixture();
+        using (var file = File.Create(game.SavePath))
+        {
+            file.Write("{\"Coins\": 5, \"Padding\": \""u8);
+            file.SetLength(TSL_SaveSystem.MaxFileBytes + 1);
+        }
+
+        StartGame();
+
+        Assert.Contains(TamperWarning, game.Logs.Messages(LogLevel.Warning));
+        Assert.True(new FileInfo(game.SavePath).Length < 4096);
+    }
+
+    [Fact]
+    public void AHugeNumberInTheSaveIsTampered()
+    {
+        using var game = new GameFixture();
+        File.WriteAllText(game.SavePath, "{\"Coins\": " + new string('9', 5_000_000) + "}");
+
+        StartGame();
+
+        Assert.Contains(TamperWarning, game.Logs.Messages(LogLevel.Warning));
+        Assert.Equal(0, SaveData.Instance!.Coins);
     }
 
     [Fact]

@@ -22,12 +22,54 @@ public sealed class DownloadTests
     {
         using var scene = new HouseAdsScene();
         Directory.CreateDirectory(Path.Combine(scene.Game.DataFolder, "12"));
-        File.WriteAllText(scene.LocalFile("12/icon.png"), "last week's icon");
+        var lastWeeks = HouseAdsScene.ContentOf("last week's icon.png");
+        File.WriteAllBytes(scene.LocalFile("12/icon.png"), lastWeeks);
         scene.Run();
 
-        Assert.Equal("last week's icon", File.ReadAllText(scene.LocalFile("12/icon.png")));
+        Assert.Equal(lastWeeks, File.ReadAllBytes(scene.LocalFile("12/icon.png")));
         Assert.DoesNotContain(scene.Downloads, d => d.Path == "/merrowads/ads/12/icon.png");
         Assert.Contains(scene.Downloads, d => d.Path == "/merrowads/ads/12/interstitial.png");
+    }
+
+    public static TheoryData<string, string, int> WrongFiles => new()
+    {
+        { "12/icon.png", "text, not a picture", 100 },
+        { "12/trailer.avi", "a picture, not a video", 100 },
+        { "12/interstitial.png", "a PNG over the picture limit", (int)BackendAddress.DefaultPictureBytes + 1 },
+        { "12/icon.png", "nothing at all", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongFiles))]
+    public void AFileThatIsNotWhatItsRecordSaysIsNeverKept(string link, string what, int length)
+    {
+        var wrong = new byte[length];
+        if (what.StartsWith("a PNG") || what.StartsWith("a picture")) HouseAdsScene.ContentOf("x.png").CopyTo(wrong, 0);
+
+        // Served by the backend: refused and not written.
+        using (var scene = new HouseAdsScene())
+        {
+            scene.ServeAssets(a => Reply.Bytes(a.FileLink == link ? wrong : HouseAdsScene.ContentOf(a.FileLink)));
+            var ads = scene.Run();
+
+            Assert.True(ads.FetchCompleted);
+            Assert.False(File.Exists(scene.LocalFile(link)), what);
+            // Too large is found while the answer arrives, anything else once it is in.
+            Assert.Contains(scene.Lines, l => l == "Coffer: Ads download Failed.The answer is larger than 4194304 bytes"
+                || l.StartsWith($"Coffer: Ads download Failed.{link} is refused: ", StringComparison.Ordinal));
+            Assert.True(File.Exists(scene.LocalFile("20/icon.png")));
+        }
+
+        // Kept from an earlier run: deleted and fetched again.
+        using (var scene = new HouseAdsScene())
+        {
+            Directory.CreateDirectory(Path.Combine(scene.Game.DataFolder, "12"));
+            File.WriteAllBytes(scene.LocalFile(link), wrong);
+            scene.Run();
+
+            Assert.Equal(HouseAdsScene.ContentOf(link), File.ReadAllBytes(scene.LocalFile(link)));
+            Assert.Contains(scene.Downloads, d => d.Path == "/merrowads/ads/" + link);
+        }
     }
 
     [Fact]

@@ -61,7 +61,17 @@ internal sealed class HouseAdsScene : IDisposable
         DownloadLink = "https://play.example/store/" + project,
     };
 
-    public static byte[] ContentOf(string fileLink) => System.Text.Encoding.UTF8.GetBytes("file " + fileLink);
+    /// <summary>A file that passes for its kind by its first bytes, then names its link.</summary>
+    public static byte[] ContentOf(string fileLink)
+    {
+        byte[] header = Path.GetExtension(fileLink) switch
+        {
+            ".avi" => [.. "RIFF"u8, 0, 0, 0, 0, .. "AVI "u8],
+            ".jpg" => [0xFF, 0xD8, 0xFF, 0xE0],
+            _ => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A],
+        };
+        return [.. header, .. System.Text.Encoding.UTF8.GetBytes("file " + fileLink)];
+    }
 
     public string LocalFile(string fileLink) => Path.Combine(Game.DataFolder, fileLink);
 

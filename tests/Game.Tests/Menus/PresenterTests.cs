@@ -104,6 +104,28 @@ public sealed class PresenterTests : IDisposable
     }
 
     [Fact]
+    public void ARunNoticeShowsOnTheToastOnceAndOneFromBeforeTheToastIsNotMissed()
+    {
+        var toast = KilnObject.FindObjectOfType<NotificationToast>()!;
+        Notices.Show("save", "Progress could not be saved.");
+        Notices.Show("save", "Progress could not be saved again.");
+        game.RunSeconds(1);
+
+        Assert.Equal("Progress could not be saved.", toast.ShownNotice);
+        Assert.Equal("Progress could not be saved.", toast.Body!.Value);
+        Assert.Equal(1f, toast.Group!.Alpha);
+        game.RunSeconds(5.5);
+        Assert.Null(toast.ShownNotice);
+
+        Notices.Show("disk", "The disk is full.");
+        KilnObject.Destroy(toast.GameObject);
+        game.RunSeconds(0.1);
+        game.AddScene("Next", CommonContent.Install);
+        game.Open("Next");
+        Assert.Equal("The disk is full.", KilnObject.FindObjectOfType<NotificationToast>()!.ShownNotice);
+    }
+
+    [Fact]
     public void InstallingAgainKeepsTheOnePresenterAcrossScenes()
     {
         game.AddScene("Next", CommonContent.Install);

@@ -69,4 +69,48 @@ public sealed class FileLogSinkTests : IDisposable
 
         Assert.EndsWith("kept", Assert.Single(ReadShared(sink.Path)));
     }
+
+    /// A disk that takes bytes into its buffer and refuses them when they are flushed, again
+    /// when the file is closed: what a full disk does to a buffered file.
+    private sealed class FullDisk : MemoryStream
+    {
+        public override void Flush()
+        {
+            throw new IOException("No space left on device");
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing) Flush();
+        }
+    }
+
+    [Fact]
+    public void FullDiskStopsTheFileOnceAndNothingThrows()
+    {
+        using var capture = new LogCapture();
+        var disk = new FullDisk();
+        var sink = new FileLogSink(Path.Combine(folder, FileLogSink.FileName), disk);
+
+        sink.Write(LogLevel.Info, "first");
+        sink.Write(LogLevel.Error, "second");
+        sink.Dispose();
+        sink.Dispose();
+
+        var warning = Assert.Single(capture.Messages(LogLevel.Warning));
+        Assert.Contains("can no longer be written (No space left on device)", warning);
+    }
+
+    [Fact]
+    public void RealDeviceThatIsAlwaysFullIsSurvived()
+    {
+        if (!File.Exists("/dev/full")) return;
+        using var capture = new LogCapture();
+        var sink = new FileLogSink("/dev/full", new FileStream("/dev/full", FileMode.Open, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0));
+
+        for (var i = 0; i < 3; i++) sink.Write(LogLevel.Info, "line " + i);
+        sink.Dispose();
+
+        Assert.Single(capture.Messages(LogLevel.Warning));
+    }
 }

@@ -263,6 +263,29 @@ public sealed class JsonTests
         Assert.Throws<FormatException>(() => Json.FromJson<Record>(deep));
     }
 
+    [Theory]
+    [InlineData("L", "")]
+    [InlineData("D", "0.")]
+    [InlineData("D", "1e")]
+    [InlineData("Unknown", "-")]
+    public void HugeNumberLiteralsAreRefusedWithoutBeingRead(string key, string prefix)
+    {
+        var json = $"{{\"{key}\":{prefix}{new string('7', 2_000_000)}}}";
+
+        var fault = Assert.Throws<FormatException>(() => Json.FromJson<Numbers>(json));
+        Assert.Contains("longer than 64 characters", fault.Message);
+        Assert.True(fault.Message.Length < 200, fault.Message);
+    }
+
+    [Fact]
+    public void NumbersAsLongAsTheWriterMakesStillRead()
+    {
+        var written = Json.ToJson(new Numbers { D = -double.MaxValue, F = float.Epsilon, L = long.MinValue, U = ulong.MaxValue });
+
+        var read = Json.FromJson<Numbers>(written);
+        Assert.Equal((-double.MaxValue, float.Epsilon, long.MinValue, ulong.MaxValue), (read.D, read.F, read.L, read.U));
+    }
+
     [Fact]
     public void TopLevelListsAreRefused()
     {

@@ -66,7 +66,7 @@ public sealed class PrefsTests : IDisposable
     {
         NewEngine();
         Prefs.SetInt("ConsentGiven", 2);
-        Directory.CreateDirectory(data["prefs.json.tmp"]);
+        Directory.CreateDirectory(AtomicFile.TemporaryPath(data["prefs.json"]));
         using var log = new LogCapture();
 
         Prefs.SetInt("ConsentGiven", 1);
@@ -74,7 +74,7 @@ public sealed class PrefsTests : IDisposable
         Assert.Contains(log.Messages(LogLevel.Warning), m => m.StartsWith("Preferences could not be saved", StringComparison.Ordinal));
         Assert.Contains("\"ConsentGiven\": 2", File.ReadAllText(data["prefs.json"]));
 
-        Directory.Delete(data["prefs.json.tmp"]);
+        Directory.Delete(AtomicFile.TemporaryPath(data["prefs.json"]));
         Prefs.Save();
         NewEngine();
         Assert.Equal(1, Prefs.GetInt("ConsentGiven"));

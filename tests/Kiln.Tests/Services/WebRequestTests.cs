@@ -136,6 +136,101 @@ public sealed class WebRequestTests
         Assert.Equal((WebRequestResult.DataProcessingError, 200L), (request.Result, request.ResponseCode));
     }
 
+    /// 64 MiB of zeros gzipped into about 64 KB: far past the limit once expanded.
+    private static readonly Lazy<byte[]> GzipBomb = new(() =>
+    {
+        using var packed = new MemoryStream();
+        using (var gzip = new System.IO.Compression.GZipStream(packed, System.IO.Compression.CompressionLevel.SmallestSize))
+        {
+            var zeros = new byte[1024 * 1024];
+            for (var i = 0; i < 64; i++) gzip.Write(zeros);
+        }
+        return packed.ToArray();
+    });
+
+    [Theory]
+    [InlineData("plain", 2 * 1024 * 1024)]
+    [InlineData("unannounced", 2 * 1024 * 1024)]
+    [InlineData("gzip", 0)]
+    public void AnAnswerPastTheLimitIsRefusedWhileItArrives(string kind, int length)
+    {
+        using var server = new LoopbackServer((_, response) =>
+        {
+            if (kind == "unannounced") response.SendChunked = true;
+            if (kind != "gzip") return Reply(response, 200, new byte[length], "application/octet-stream");
+            response.AddHeader("Content-Encoding", "gzip");
+            return Reply(response, 200, GzipBomb.Value, "application/json");
+        });
+
+        using var request = WebRequest.Get(server.Url("/"));
+        request.MaxBytes = 1024 * 1024;
+        request.Send();
+        StepUntilDone(request);
+
+        Assert.Equal((WebRequestResult.DataProcessingError, "The answer is larger than 1048576 bytes"), (request.Result, request.Error));
+        Assert.Empty(request.Bytes);
+    }
+
+    [Fact]
+    public void AnAnswerJustUnderTheLimitArrivesWhole()
+    {
+        using var server = new LoopbackServer((_, response) => Reply(response, 200, new byte[4096], "application/octet-stream"));
+
+        using var request = WebRequest.Get(server.Url("/"));
+        request.MaxBytes = 4096;
+        request.Send();
+        StepUntilDone(request);
+
+        Assert.Equal(4096, request.Bytes.Length);
+    }
+
+    [Theory]
+    [InlineData(302)]
+    [InlineData(307)]
+    [InlineData(308)]
+    public void ARedirectToAnotherHostIsRefusedAndTheFormNeverGoesThere(int status)
+    {
+        using var elsewhere = new LoopbackServer((_, response) => Reply(response, 200, "other host's bytes"u8.ToArray()));
+        using var server = new LoopbackServer((_, response) =>
+        {
+            response.StatusCode = status;
+            response.RedirectLocation = elsewhere.Url("/steal");
+            return Task.CompletedTask;
+        });
+        var form = new WebForm();
+        form.AddField("Signature", "secret");
+
+        using var request = WebRequest.Post(server.Url("/tsl/fetchproject.php"), form);
+        request.Send();
+        StepUntilDone(request);
+
+        Assert.Equal(WebRequestResult.ProtocolError, request.Result);
+        Assert.Equal($"Redirect to another host refused: http://127.0.0.1:{elsewhere.Port}", request.Error);
+        Assert.Empty(request.Bytes);
+        Assert.Empty(elsewhere.Requests);
+    }
+
+    [Fact]
+    public void ARedirectWithinTheSameOriginIsFollowedWithItsForm()
+    {
+        using var server = new LoopbackServer((r, response) =>
+        {
+            if (r.Path == "/moved") return Reply(response, 200, r.Body);
+            response.StatusCode = 307;
+            response.RedirectLocation = "/moved";
+            return Task.CompletedTask;
+        });
+        var form = new WebForm();
+        form.AddField("ProjectId", 7);
+
+        using var request = WebRequest.Post(server.Url("/old"), form);
+        request.Send();
+        StepUntilDone(request);
+
+        Assert.Equal((WebRequestResult.Success, "ProjectId=7"), (request.Result, request.Text));
+        Assert.Equal(["POST", "POST"], server.Requests.Select(r => r.Method));
+    }
+
     [Theory]
     [InlineData("not a url")]
     [InlineData("ftp://127.0.0.1/file")]

@@ -10,8 +10,10 @@ namespace MerrowInteractive.Content.Common;
 
 /// <summary>
 /// Shows a local notification that falls due while the game runs as a toast at the top of the
-/// window: the game's coin, the title and the text, for <see cref="ShowSeconds"/> of real time. It
-/// lets touches through, so it never stands in the player's way. One toast lives for the run.
+/// window: the game's coin, the title and the text, for <see cref="ShowSeconds"/> of real time.
+/// The run's own notices (<see cref="Notices"/>, such as a save that failed) come on the same
+/// toast under the game's name, also one posted before the toast was made. It lets touches
+/// through, so it never stands in the player's way. One toast lives for the run.
 /// </summary>
 public class NotificationToast : Behaviour
 {
@@ -26,6 +28,7 @@ public class NotificationToast : Behaviour
 
     private double shownAt = double.NegativeInfinity;
     private int seen;
+    private int noticesSeen;
 
     /// <summary>The notification on the toast, or null while it is hidden.</summary>
     public LocalNotification? Shown { get; private set; }
@@ -36,9 +39,18 @@ public class NotificationToast : Behaviour
     {
         LocalNotifications.DeliveredChanged += ShowLatest;
         seen = LocalNotifications.Delivered.Count;
+        Notices.Posted += ShowNotice;
+        if (Notices.Shown.Count > noticesSeen) ShowNotice(Notices.Shown[^1]);
     }
 
-    protected override void OnDisable() => LocalNotifications.DeliveredChanged -= ShowLatest;
+    protected override void OnDisable()
+    {
+        LocalNotifications.DeliveredChanged -= ShowLatest;
+        Notices.Posted -= ShowNotice;
+    }
+
+    /// <summary>The notice on the toast, or null while it shows none.</summary>
+    public string? ShownNotice { get; private set; }
 
     protected override void Update()
     {
@@ -46,7 +58,14 @@ public class NotificationToast : Behaviour
         var age = Time.UnscaledTimeAsDouble - shownAt;
         var alpha = age < FadeSeconds ? age / FadeSeconds : age > ShowSeconds - FadeSeconds ? (ShowSeconds - age) / FadeSeconds : 1;
         Group.Alpha = (float)Math.Clamp(alpha, 0, 1);
-        if (Shown is not null && age >= ShowSeconds) Shown = null;
+        if (age >= ShowSeconds) (Shown, ShownNotice) = (null, null);
+    }
+
+    private void ShowNotice(string text)
+    {
+        noticesSeen = Notices.Shown.Count;
+        (Shown, ShownNotice) = (null, text);
+        Present(Application.ProductName, text);
     }
 
     private void ShowLatest()
@@ -55,9 +74,14 @@ public class NotificationToast : Behaviour
         var arrived = delivered.Count > seen;
         seen = delivered.Count;
         if (!arrived) return;
-        Shown = delivered[^1];
-        if (Title is not null) Title.Value = Shown.Title.Length > 0 ? Shown.Title : Application.ProductName;
-        if (Body is not null) Body.Value = Shown.Body;
+        (Shown, ShownNotice) = (delivered[^1], null);
+        Present(Shown.Title.Length > 0 ? Shown.Title : Application.ProductName, Shown.Body);
+    }
+
+    private void Present(string title, string body)
+    {
+        if (Title is not null) Title.Value = title;
+        if (Body is not null) Body.Value = body;
         shownAt = Time.UnscaledTimeAsDouble;
     }
 

@@ -5,16 +5,22 @@ namespace Kiln.Services;
 
 /// <summary>
 /// Strict JSON (RFC 8259) into <see cref="JsonNode"/>s. Any fault throws <see cref="FormatException"/>
-/// naming the character position. Nesting is capped so that hostile text from the network ends in
-/// that exception instead of exhausting the stack.
+/// naming the character position. Nesting and number literals are capped, so that hostile text
+/// from the network or a hand-made save ends in that exception instead of exhausting the stack or
+/// turning a million digits into one number.
 /// </summary>
 internal sealed class JsonParser
 {
     internal const int MaxDepth = 128;
 
+    /// <summary>Characters of one number literal: the longest double the writer makes is 24
+    /// ("-1.7976931348623157E+308"); anything much longer is not a value any field can hold.</summary>
+    internal const int MaxNumberLength = 64;
+
     private readonly string text;
     private int pos;
     private int depth;
+    private int numberStart;
 
     private JsonParser(string text) => this.text = text;
 
@@ -139,6 +145,7 @@ internal sealed class JsonParser
     private string ReadNumber()
     {
         var start = pos;
+        numberStart = start;
         TryConsume('-');
         if (TryConsume('0')) { }
         else if (pos < text.Length && char.IsAsciiDigit(text[pos])) SkipDigits();
@@ -161,7 +168,10 @@ internal sealed class JsonParser
 
     private void SkipDigits()
     {
-        while (pos < text.Length && char.IsAsciiDigit(text[pos])) pos++;
+        while (pos < text.Length && char.IsAsciiDigit(text[pos]))
+        {
+            if (++pos - numberStart > MaxNumberLength) throw Fault($"a number longer than {MaxNumberLength} characters");
+        }
     }
 
     private void ReadLiteral(string literal)

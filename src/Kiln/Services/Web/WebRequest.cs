@@ -12,7 +12,8 @@ namespace Kiln.Services;
 /// </code>
 /// The transfer runs off the main thread and never blocks a frame. Its outcome — every result
 /// property and <see cref="IsDone"/> — is applied on the main thread between frames, all at once,
-/// so engine code never sees a half-finished request.
+/// so engine code never sees a half-finished request. An answer larger than <see cref="MaxBytes"/>
+/// is not kept, and redirects to another host are refused (see <see cref="HttpTransport"/>).
 /// </summary>
 public sealed class WebRequest : IAsyncOperation, IDisposable
 {
@@ -49,6 +50,13 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     /// <see cref="WebRequestResult.ConnectionError"/> "Request timeout". Zero or less: no limit.</summary>
     public double TimeoutSeconds { get; set; } = 30;
 
+    /// <summary>Bytes the answer may have once decompressed; past them the request ends as a
+    /// <see cref="WebRequestResult.DataProcessingError"/> without keeping any of it.</summary>
+    public long MaxBytes { get; set; } = DefaultMaxBytes;
+
+    /// <summary>1 MiB: plenty for any text answer.</summary>
+    public const long DefaultMaxBytes = 1024 * 1024;
+
     public WebRequestResult Result { get; private set; } = WebRequestResult.InProgress;
 
     /// <summary>The HTTP status code, 0 when no answer came.</summary>
@@ -81,14 +89,12 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
             return this;
         }
 
-        var message = new HttpRequestMessage(method, uri);
-        if (form is not null) message.Content = new FormUrlEncodedContent(form.Fields.ToArray());
+        var transfer = new WebTransfer(method, uri, form?.Fields.ToArray(), MaxBytes, TimeoutSeconds);
         abort = new CancellationTokenSource();
         var token = abort.Token;
-        var timeout = TimeoutSeconds;
         _ = Task.Run(async () =>
         {
-            var outcome = await HttpTransport.Transfer(message, timeout, token).ConfigureAwait(false);
+            var outcome = await HttpTransport.Transfer(transfer, token).ConfigureAwait(false);
             mainThread.Post(() => Apply(outcome));
         });
         return this;
