@@ -68,14 +68,8 @@ public sealed class NotesOnTheBeatTests(ITestOutputHelper output) : IDisposable
     private CrossingWatch PlaySong(int index, Func<RhythmStage, double> frame, double pauseAt = double.NaN, double pauseSeconds = 0, double offset = 0)
     {
         var level = SongLevels.All[index];
-        var stage = RhythmStage.Build(new RhythmStageSettings
+        var stage = RhythmStage.Build(GamePlayScene.StageSettings(index) with
         {
-            Song = SongClips.Get(index),
-            Tempo = (float)level.Song.Tempo,
-            CubeSpeed = level.Song.CubeSpeed,
-            CubeOrder = level.Song.CubeOrder,
-            LevelId = index,
-            MultiplierThreshold = level.MultiplierThreshold,
             Countdown = false,
             Decoration = false,
             Sounds = false,

@@ -35,13 +35,11 @@ public sealed class GamePlayScene : SceneBuilder
     /// <summary>Renders the song in the background; the loading screen is the only one to load this scene so, after the menus have set the game manager up.</summary>
     public override void Prepare(IProgress<float> progress) => SongClips.Get(Choose().Index, progress);
 
-    public override void Build()
+    /// <summary>The stage of song <paramref name="index"/> (0-based): its clip, tempo, note speed, order and thresholds.</summary>
+    internal static RhythmStageSettings StageSettings(int index)
     {
-        var options = GamePlayOptions.Current;
-        if (options.Seed is { } seed) GameplayRandom.Seed(seed);
-        var (index, survival) = Choose();
         var song = SongLevels.All[index];
-        var stage = RhythmStage.Build(new RhythmStageSettings
+        return new RhythmStageSettings
         {
             Song = SongClips.Get(index),
             Tempo = (float)song.Song.Tempo,
@@ -51,8 +49,16 @@ public sealed class GamePlayScene : SceneBuilder
             MultiplierThreshold = song.MultiplierThreshold,
             CubesPerKind = CubesPerKind,
             LightPattern = song.LightPattern,
-            AudioOffsetSeconds = AudioOffset.GetSeconds(),
-        });
+        };
+    }
+
+    public override void Build()
+    {
+        var options = GamePlayOptions.Current;
+        if (options.Seed is { } seed) GameplayRandom.Seed(seed);
+        var (index, survival) = Choose();
+        var song = SongLevels.All[index];
+        var stage = RhythmStage.Build(StageSettings(index) with { AudioOffsetSeconds = AudioOffset.GetSeconds() });
         StageDressing.Build(stage);
         NoteCubeLook.Dress(stage.Pool);
 

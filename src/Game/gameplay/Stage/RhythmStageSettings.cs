@@ -3,7 +3,7 @@ using Kiln.Audio;
 namespace MerrowInteractive.Gameplay;
 
 /// <summary>What a <see cref="RhythmStage"/> plays: the song and its spawner and analyser values, and what the stage includes.</summary>
-public sealed class RhythmStageSettings
+public sealed record RhythmStageSettings
 {
     public required AudioClip Song { get; init; }
 
