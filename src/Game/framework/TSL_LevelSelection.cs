@@ -145,6 +145,8 @@ public class TSL_LevelSelection : Behaviour
         StartLoadNextScene = true;
         var manager = GameManager.Instance;
         manager.SessionStartScene = Scenes.LevelSelection;
+        // A level chosen here is played as a level, also when this screen was reached back from a survival run.
+        manager.CurrentGameMode = GameMode.LevelMode;
         ButtonPressed();
         manager.FadeTo(NextScene, EnableLoadingScreen);
     }

@@ -179,6 +179,8 @@ public sealed class LevelSelectionTests : IDisposable
     {
         Settings(lockLevels: true);
         Open(10, saved: 2);
+        // Back here from a survival run, the chosen level is still played as a level.
+        GameManager.Instance.CurrentGameMode = GameMode.SurvivalMode;
 
         screen.NextButton();
         screen.NextButton();
@@ -187,6 +189,7 @@ public sealed class LevelSelectionTests : IDisposable
 
         Assert.Equal("LoadingScreen", game.ActiveScene);
         Assert.Equal((Scenes.PlayerSelection, Scenes.LevelSelection), (GameManager.Instance.NextSceneToLoad, GameManager.Instance.SessionStartScene));
+        Assert.Equal(GameMode.LevelMode, GameManager.Instance.CurrentGameMode);
     }
 
     [Fact]
