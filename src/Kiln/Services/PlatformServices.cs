@@ -14,6 +14,8 @@ public sealed class PlatformServices
     private readonly string dataFolder;
     private volatile bool dataFolderReady;
     private IWallClock wallClock = null!;
+    private ScreenOrientation orientation = ScreenOrientation.LandscapeLeft;
+    private bool orientationLogged;
 
     internal PlatformServices(EngineOptions options, MainThreadQueue mainThread, TimeState time)
     {
@@ -76,6 +78,19 @@ public sealed class PlatformServices
     internal ResourceStore Resources { get; }
     internal DialogQueue Dialogs { get; }
     internal NotificationCenter Notifications { get; }
+
+    /// <summary>See <see cref="Screen.Orientation"/>; landscape, as the window opens.</summary>
+    public ScreenOrientation Orientation
+    {
+        get => orientation;
+        set
+        {
+            orientation = value;
+            if (orientationLogged) return;
+            orientationLogged = true;
+            Log.Info($"Screen orientation {value}: this window cannot rotate, so it stays as it is");
+        }
+    }
 
     internal void RequestQuit(int exitCode)
     {
