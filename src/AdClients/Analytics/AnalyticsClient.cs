@@ -24,6 +24,11 @@ public sealed class AnalyticsClient : Behaviour
     /// <summary>Folder of the JSON-lines file; null keeps events in memory only.</summary>
     public string? OutputFolder { get; set; }
 
+    /// <summary>The game's key and secret key at the analytics service: the client's own settings, written by the game's set-up.</summary>
+    public string? GameKey { get; set; }
+
+    public string? SecretKey { get; set; }
+
     public bool IsInitialized { get; private set; }
 
     public IReadOnlyList<AnalyticsEvent> Events => events;

@@ -21,6 +21,7 @@ public sealed class BackendConnection : IDisposable
         {
             case BackendKind.Off:
                 BackendAddress.BaseUrl = BackendAddress.Off;
+                Log.Info("No backend: the game runs on its stored settings");
                 return new BackendConnection(null);
             case BackendKind.Address:
                 BackendAddress.BaseUrl = choice.Address!.ToString();

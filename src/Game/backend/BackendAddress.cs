@@ -5,9 +5,9 @@ namespace MerrowInteractive.Shared;
 /// <summary>
 /// Where the maker's backend is, for the start-up fetch and the house adverts. <see cref="BaseUrl"/>
 /// is "embedded" until the host has started the reference backend in the game's process and put
-/// its address here ("http://127.0.0.1:5123"); "off" runs the game on its stored values. Any
-/// value that is not an http or https address makes every request fail at once as a network
-/// failure, which the fetches log and carry on from.
+/// its address here ("http://127.0.0.1:5123"); "off" runs the game on its stored values and nothing
+/// asks the backend at all. Any other value that is not an http or https address makes every
+/// request fail at once as a network failure, which the fetches log and carry on from.
 /// </summary>
 public static class BackendAddress
 {
@@ -19,6 +19,9 @@ public static class BackendAddress
     public const long DefaultVideoBytes = 48 * 1024 * 1024;
 
     public static string BaseUrl { get; set; } = Embedded;
+
+    /// <summary>There is no backend: the fetches skip their requests and the stored values stand.</summary>
+    public static bool IsOff => BaseUrl == Off;
 
     /// <summary>
     /// Real seconds a backend request may take before it ends as "Request timeout". A backend

@@ -51,6 +51,11 @@ public class TSL_Initializer : Behaviour
             SharedUtils.ShowError_TSL(NoProjectId);
             yield break;
         }
+        if (BackendAddress.IsOff)
+        {
+            MediationManager.Current.Init();
+            yield break;
+        }
 
         var form = SignedForm();
         form.AddField("Version", Application.Version);

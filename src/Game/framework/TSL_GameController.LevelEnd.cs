@@ -174,6 +174,6 @@ public partial class TSL_GameController
     private static void SaveRewards(CurrencyTypes RewardType, int rewardAmount)
     {
         if (RewardType != CurrencyTypes.Coins) return;
-        (SaveData.Instance ??= new SaveData()).Coins += rewardAmount;
+        (SaveData.Instance ??= new SaveData()).AddCoins(rewardAmount);
     }
 }

@@ -145,14 +145,9 @@ public partial class TSL_GameController : Behaviour
         foreach (var level in Levels) SetShown(level.LevelObject, false);
         SetShown(SurvivalLevel.LevelObject, false);
 
-        currentLevel = Manager.SessionStartScene == Scenes.GamePlay ? StartLevel : Manager.CurrentLevel;
-        if (currentLevel < 1 || currentLevel > Levels.Length)
-        {
-            // A level number from elsewhere (a song list longer than this scene's levels) must not
-            // index past the list: the scene stays set up but plays nothing.
-            Log.Error($"Level->{currentLevel} has not been defined in the editor!");
-            return false;
-        }
+        var asked = Manager.SessionStartScene == Scenes.GamePlay ? StartLevel : Manager.CurrentLevel;
+        currentLevel = LevelToPlay(Manager, StartLevel, Levels.Length);
+        if (currentLevel != asked) Log.Warning($"Level->{asked} has not been defined in the editor! Level->{currentLevel} is played instead.");
         currentPlayer = Manager.SessionStartScene == Scenes.PlayerSelection
             ? Manager.CurrentPlayer
             : Levels[currentLevel - 1].PrimaryPlayer.PlayerIndex + 1;
@@ -160,6 +155,17 @@ public partial class TSL_GameController : Behaviour
         StartLevel = currentLevel;
         StartPlayer = currentPlayer;
         return true;
+    }
+
+    /// <summary>
+    /// The level the game scene plays, counted from 1: the game manager's level when the scene was
+    /// entered from the menus, <paramref name="startLevel"/> when it was opened directly, held to the
+    /// <paramref name="levelCount"/> levels it has. The scene's content builds the same level by this rule.
+    /// </summary>
+    public static int LevelToPlay(GameManager manager, int startLevel, int levelCount)
+    {
+        var level = manager.SessionStartScene == Scenes.GamePlay ? startLevel : manager.CurrentLevel;
+        return Math.Clamp(level, 1, Math.Max(levelCount, 1));
     }
 
     private void InitializePlayers()
@@ -414,17 +420,23 @@ public partial class TSL_GameController : Behaviour
         else Fade(SceneManager.GetActiveScene().Name);
     }
 
-    /// <summary>The next level, or back to <see cref="PreviousScene"/> after the last playable one and in survival mode.</summary>
+    /// <summary>
+    /// The next level, or back to <see cref="PreviousScene"/> in survival mode, after the last level
+    /// (the last playable one or the last this scene has, whichever comes first) and when the next
+    /// level is still locked in the save, so that it has to be bought there first.
+    /// </summary>
     public void LoadNextLevel()
     {
         if (!BeginLeaving()) return;
         Manager.SessionStartScene = Scenes.LoadingScreen;
-        if (IsSurvival || currentLevel == PlayableLevels)
+        var next = currentLevel + 1;
+        var last = Math.Min(PlayableLevels, Levels.Length);
+        if (IsSurvival || next > last || !(SaveData.Instance?.IsLevelUnlocked(next) ?? true))
         {
             GoTo(PreviousScene);
             return;
         }
-        Manager.CurrentLevel += 1;
+        Manager.CurrentLevel = next;
         GoTo(NextScene);
     }
 

@@ -8,7 +8,8 @@ namespace MerrowInteractive.Tessel;
 /// <summary>
 /// The level selection scene ("LevelSelection"): level buttons numbered 1 … n, a frame around the
 /// chosen one, an optional text per level, and Next and Back. Levels beyond the saved progress
-/// (when levels are locked) and beyond the playable levels are shown disabled. The chosen level
+/// (when levels are locked), beyond the playable levels and those whose song is not bought yet are
+/// shown disabled, so this path opens the same songs as the song list. The chosen level
 /// goes to the game scene as the game manager's <see cref="GameManager.CurrentLevel"/>.
 /// </summary>
 public class TSL_LevelSelection : Behaviour
@@ -59,7 +60,8 @@ public class TSL_LevelSelection : Behaviour
     /// <summary>
     /// Numbers the buttons below <see cref="LevelsPanel"/> in hierarchy order, gives each a listener
     /// for its level, passes over every level once, then chooses the start level: the saved progress
-    /// (held to the playable levels) when levels are locked, else level 1.
+    /// (held to the playable levels) when levels are locked, else level 1, and the nearest open one
+    /// below it when that one's song is not bought.
     /// </summary>
     private void InitializeLevels()
     {
@@ -88,8 +90,15 @@ public class TSL_LevelSelection : Behaviour
             SelectLevel(n);
         }
 
-        var start = TSLSettings.GetLockLevels() ? Math.Min(SaveData.Instance!.Level, TSLSettings.GetPlayableLevels()) : 1;
-        SelectLevel(start);
+        SelectLevel(StartLevel());
+    }
+
+    private static int StartLevel()
+    {
+        var save = SaveData.Instance!;
+        var start = TSLSettings.GetLockLevels() ? Math.Clamp(save.Level, 1, Math.Max(TSLSettings.GetPlayableLevels(), 1)) : 1;
+        while (start > 1 && !save.IsLevelUnlocked(start)) start--;
+        return start;
     }
 
     public void SelectLevel(int Level)
@@ -99,7 +108,8 @@ public class TSL_LevelSelection : Behaviour
         {
             if (LevelInfo.Length < TSLSettings.GetPlayableLevels())
                 SharedUtils.ShowWarning_TSL("LevelInfo text string must be equal to the number of levels defined.");
-            else if (InfoText is not null)
+            // More buttons than texts: a level without a text leaves the last one shown.
+            else if (InfoText is not null && Level >= 1 && Level <= LevelInfo.Length)
                 InfoText.Value = LevelInfo[Level - 1];
         }
         SwitchLevelState(Level);
@@ -108,12 +118,13 @@ public class TSL_LevelSelection : Behaviour
     private void SwitchLevelState(int Level)
     {
         var locked = TSLSettings.GetLockLevels();
-        var reached = SaveData.Instance!.Level;
+        var save = SaveData.Instance!;
+        var reached = save.Level;
         var playable = TSLSettings.GetPlayableLevels();
         for (var i = 0; i < LevelButtons.Count; i++)
         {
             var button = LevelButtons[i];
-            if ((locked && i >= reached) || i >= playable)
+            if ((locked && i >= reached) || i >= playable || !save.IsLevelUnlocked(i + 1))
             {
                 Lock(button);
             }
@@ -134,6 +145,8 @@ public class TSL_LevelSelection : Behaviour
         StartLoadNextScene = true;
         var manager = GameManager.Instance;
         manager.SessionStartScene = Scenes.LevelSelection;
+        // A level chosen here is played as a level, also when this screen was reached back from a survival run.
+        manager.CurrentGameMode = GameMode.LevelMode;
         ButtonPressed();
         manager.FadeTo(NextScene, EnableLoadingScreen);
     }

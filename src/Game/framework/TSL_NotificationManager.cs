@@ -47,6 +47,8 @@ public class TSL_NotificationManager : Behaviour
         LocalNotifications.Launched += DidLaunchWithLocalNotification;
         LocalNotifications.Received += DidReceiveLocalNotification;
         LocalNotifications.RemoteRegistrationFinished += DidFinishRegisteringForRemoteNotifications;
+        LocalNotifications.RemoteLaunched += DidLaunchWithRemoteNotification;
+        LocalNotifications.RemoteReceived += DidReceiveRemoteNotification;
     }
 
     protected override void OnDisable()
@@ -54,6 +56,8 @@ public class TSL_NotificationManager : Behaviour
         LocalNotifications.Launched -= DidLaunchWithLocalNotification;
         LocalNotifications.Received -= DidReceiveLocalNotification;
         LocalNotifications.RemoteRegistrationFinished -= DidFinishRegisteringForRemoteNotifications;
+        LocalNotifications.RemoteLaunched -= DidLaunchWithRemoteNotification;
+        LocalNotifications.RemoteReceived -= DidReceiveRemoteNotification;
     }
 
     protected override void Start()
@@ -116,6 +120,12 @@ public class TSL_NotificationManager : Behaviour
 
     private void DidReceiveLocalNotification(LocalNotification notification) =>
         Log.Info("Application received local notification.");
+
+    private void DidLaunchWithRemoteNotification(RemoteNotification notification) =>
+        Log.Info("Application did launch with remote notification.");
+
+    private void DidReceiveRemoteNotification(RemoteNotification notification) =>
+        Log.Info("Application received remote notification.");
 
     private void DidFinishRegisteringForRemoteNotifications(string error) =>
         Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,

@@ -180,13 +180,12 @@ public class TSL_PlayerSelection : Behaviour
     {
         var save = SaveData.Instance!;
         var price = VirtualItem.VirtualItemPrice;
-        if (save.Coins < price)
+        if (!save.SpendCoins(price))
         {
             Dialogs.ShowAlert("Purchase Failed", " You need " + price.ToString(CultureInfo.InvariantCulture) + " coins to buy this item.", ["Ok"], null);
         }
         else
         {
-            save.Coins -= price;
             var index = Array.IndexOf(Players, VirtualItem);
             save.PlayersData[index].isUnlocked = true;
             if (GameManager.Instance.IsSFXControllerAvailable()) TSL_SFXController.Instance!.PlaySingleSFX(SoundType.VirtualItemPurchased);

@@ -8,7 +8,7 @@ namespace MerrowInteractive.Tessel;
 /// <summary>
 /// The framework's one permanent sound player, placed in the splash scene: a looping background
 /// source for the menu and gameplay music, a source for one sound effect at a time, and the mixer's
-/// two volume parameters "MusicVolume" and "SFXVolume", which take the saved volumes unchanged.
+/// two volume parameters "MusicVolume" and "SFXVolume", which take the saved volumes held to 0..1.
 /// Scenes opened without the splash have no controller and stay silent.
 /// </summary>
 public class TSL_SFXController : Behaviour
@@ -161,9 +161,15 @@ public class TSL_SFXController : Behaviour
         SFXAudioSource.Play();
     }
 
-    public void SetMusicVolume(float volume) => SoundMixer?.SetFloat(AudioMixer.MusicVolumeParameter, volume);
+    public void SetMusicVolume(float volume) => SoundMixer?.SetFloat(AudioMixer.MusicVolumeParameter, Audible(volume));
 
-    public void SetSFXVolume(float volume) => SoundMixer?.SetFloat(AudioMixer.SfxVolumeParameter, volume);
+    public void SetSFXVolume(float volume) => SoundMixer?.SetFloat(AudioMixer.SfxVolumeParameter, Audible(volume));
+
+    /// <summary>
+    /// A volume the mixer can take: held to 0..1, and the full volume for a value that is no number
+    /// at all. The save keeps volumes outside its hash, so an edited file may hold anything.
+    /// </summary>
+    private static float Audible(float volume) => float.IsNaN(volume) ? 1f : Math.Clamp(volume, 0f, 1f);
 
     /// <summary>Puts the saved volumes on the mixer.</summary>
     public void LoadDefaultVolumes()

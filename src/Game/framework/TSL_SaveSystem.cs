@@ -44,7 +44,7 @@ public static class TSL_SaveSystem
             return;
         }
 
-        if (!TryReadInto(Current, path) || HashGenerator(SaveObjectJSON()) != Current.hashOfSaveData)
+        if (!TryReadInto(Current, path) || !HasWholeLists(Current) || HashGenerator(SaveObjectJSON()) != Current.hashOfSaveData)
         {
             SaveData.Instance = new SaveData();
             DeleteProgress();
@@ -100,6 +100,12 @@ public static class TSL_SaveSystem
             return false;
         }
     }
+
+    // The writer hashes a missing list as an empty one, so a null list (or a null record in one)
+    // would pass the hash and then break every reader of the record: it counts as tampered.
+    private static bool HasWholeLists(SaveData record) =>
+        record.Levels is { } levels && !levels.Contains(null!)
+        && record.PlayersData is { } players && !players.Contains(null!);
 
     private static void TryDelete(string path)
     {

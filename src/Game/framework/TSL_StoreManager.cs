@@ -117,7 +117,7 @@ public class TSL_StoreManager : Behaviour
             return;
         }
         var save = Save;
-        if (tempCurrency == CurrencyTypes.Coins) save.Coins -= item.Price;
+        if (tempCurrency == CurrencyTypes.Coins) save.SpendCoins(item.Price);
         if (tempIdentifer == SampleItem) Log.Info("One Hundred Bullets");
         if (GameManager.Instance.IsSFXControllerAvailable()) TSL_SFXController.Instance!.PlaySingleSFX(SoundType.VirtualItemPurchased);
         // One confirmation buys once.

@@ -18,6 +18,7 @@ public partial class MerrowAds
             SharedUtils.ShowError_CF("Project Id Not Created. Sync Project First");
             yield break;
         }
+        if (BackendAddress.IsOff) yield break;
 
         var form = new WebForm();
         form.AddField("ProjectId", SharedUtils.ProjectID);

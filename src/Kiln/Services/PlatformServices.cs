@@ -15,6 +15,8 @@ public sealed class PlatformServices
     private volatile bool dataFolderReady;
     private bool dataFolderWarned;
     private IWallClock wallClock = null!;
+    private ScreenOrientation orientation = ScreenOrientation.LandscapeLeft;
+    private bool orientationLogged;
 
     internal PlatformServices(EngineOptions options, MainThreadQueue mainThread, TimeState time)
     {
@@ -80,6 +82,19 @@ public sealed class PlatformServices
     internal DialogQueue Dialogs { get; }
     internal NotificationCenter Notifications { get; }
     internal NoticeBoard Notices { get; } = new();
+
+    /// <summary>See <see cref="Screen.Orientation"/>; landscape, as the window opens.</summary>
+    public ScreenOrientation Orientation
+    {
+        get => orientation;
+        set
+        {
+            orientation = value;
+            if (orientationLogged) return;
+            orientationLogged = true;
+            Log.Info($"Screen orientation {value}: this window cannot rotate, so it stays as it is");
+        }
+    }
 
     internal void RequestQuit(int exitCode)
     {

@@ -12,10 +12,11 @@ public sealed class PlayerFlowTests
 {
     /// <summary>
     /// One walk, as the process-wide state of a run allows one start: the song list, the swords and
-    /// a song to its result and back, then survival from the menu to its end.
+    /// a song to its result and back, then survival from the menu to its end, then the last two
+    /// songs one after the other through the result panel's Next.
     /// </summary>
     [Fact]
-    public void APlayerEarnsASongPlaysItWithASwordAndFindsTheBestScoreBackInTheSongListThenSurvivesTheMarathon()
+    public void APlayerEarnsASongPlaysItWithASwordAndFindsTheBestScoreBackInTheSongListThenSurvivesTheMarathonAndPlaysTheLastTwoSongsThroughNext()
     {
         using var run = PlayerRun.Start("SplashScreen");
 
@@ -82,6 +83,27 @@ public sealed class PlayerFlowTests
         run.RunUntil(() => GamePlayResults.Current is { Done: true }, seconds: 200, "the end of the marathon");
         Assert.True(GameObject.Find("Game Complete")?.ActiveInHierarchy);
         Assert.True(SaveData.Instance!.Coins > coins);
+
+        // With every song bought, the fifth song's Next plays the sixth, and the sixth's leads back to the song list.
+        foreach (var record in SaveData.Instance.Levels) record.Unlocked = true;
+        run.TapWhenReady("Songs Button", seconds: 20);
+        run.RunUntilPrepared(() => run.ActiveScene == "LevelSelection", seconds: 60, "the song list after the marathon");
+        run.Run(1);
+        GameObject.Find("Song 5")!.GetComponent<Button>()!.Click();
+        Assert.Equal(5, GameManager.Instance.CurrentLevel);
+        run.TapWhenReady("Next");
+        run.RunUntil(() => run.ActiveScene == "PlayerSelection", seconds: 5, "the swords before song 5");
+        run.TapWhenReady("Play");
+        foreach (var next in new[] { 5, 6 })
+        {
+            run.RunUntilPrepared(() => run.ActiveScene == "GamePlay" && GamePlayResults.Current is { Song: var playing } && playing == next, seconds: 60, $"song {next}");
+            run.RunUntil(() => GamePlayResults.Current is { Done: true }, seconds: 400, $"the result of song {next}");
+            Assert.True(GamePlayResults.Current!.LevelWon, $"song {next} was not won");
+            run.TapWhenReady("Next Button", seconds: 20);
+        }
+        run.RunUntilPrepared(() => run.ActiveScene == "LevelSelection", seconds: 60, "the song list after the last song");
+        Assert.Equal(6, GamePlayResults.Current!.Song);
+        Assert.True(GameObject.Find("Song 6")!.ActiveInHierarchy);
     }
 
     private static Coinstore CoinPanel => KilnObject.FindObjectOfType<Coinstore>()!;

@@ -24,6 +24,20 @@ public sealed class HeadlessRunTests
     }
 
     [Fact]
+    public void WithTheBackendOffNothingIsRequestedAndTheLogSaysSoOnce()
+    {
+        using var data = new TempFolder();
+
+        var result = AppProcess.Run(["--headless", "--frames", "300", "--backend", "off", "--data", data.Path]);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.DoesNotContain("Malformed URL", result.Stderr);
+        Assert.DoesNotContain("/getconfig/pubvendors", result.Stderr);
+        Assert.DoesNotContain("off/", result.Stderr);
+        Assert.Single(result.Stderr.Split('\n'), l => l.Contains("runs on its stored settings", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void DataFolderComesFromTheEnvironmentWhenNotGiven()
     {
         using var data = new TempFolder();

@@ -91,6 +91,34 @@ public sealed class SaveSystemTests
         Assert.Single(game.Logs.Messages(LogLevel.Warning), TamperWarning);
     }
 
+    // The writer hashes a null list as [] and a null record as a fresh one, so a file with the
+    // null in their place still carries a matching hash.
+    [Theory]
+    [InlineData("Levels", null)]
+    [InlineData("PlayersData", null)]
+    [InlineData("Levels", 1)]
+    [InlineData("PlayersData", 0)]
+    public void AFileWithANullListOrRecordIsTreatedAsTampered(string list, int? element)
+    {
+        using var game = new GameFixture();
+        StartGame();
+        SaveData.Instance!.Coins = 300;
+        SaveData.Instance.Levels = [new Level(1, true, 0, 0), new Level()];
+        SaveData.Instance.PlayersData = [new PlayerData()];
+        TSL_SaveSystem.SaveProgress();
+        var file = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(game.SavePath))!;
+        if (element is { } i) file[list]![i] = null;
+        else file[list] = null;
+        File.WriteAllText(game.SavePath, file.ToJsonString());
+
+        StartGame();
+
+        Assert.Contains(TamperWarning, game.Logs.Messages(LogLevel.Warning));
+        var loaded = SaveData.Instance!;
+        Assert.True(loaded.Levels is [] && loaded.PlayersData is []);
+        Assert.Equal(0, loaded.Coins);
+    }
+
     [Fact]
     public void TwoSavesOfAnUnchangedRecordAreByteIdentical()
     {

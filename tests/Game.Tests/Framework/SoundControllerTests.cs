@@ -119,6 +119,26 @@ public sealed class SoundControllerTests
         Assert.Equal((0.3f, 0.7f), (music, effects));
     }
 
+    [Theory]
+    [InlineData(float.NaN, 1f)]
+    [InlineData(float.PositiveInfinity, 1f)]
+    [InlineData(float.NegativeInfinity, 0f)]
+    [InlineData(-0.5f, 0f)]
+    [InlineData(1e30f, 1f)]
+    [InlineData(0.4f, 0.4f)]
+    public void SavedVolumesReachTheMixerHeldToZeroToOne(float saved, float applied)
+    {
+        using var game = new GameFixture();
+        SaveData.Instance = new SaveData { MusicVolume = saved, SFXVolume = saved };
+        game.AddScene("SplashScreen", () => SoundRig.Create());
+        game.Open("SplashScreen");
+
+        var mixer = game.Engine.Audio.Mixer;
+        mixer.GetFloat("MusicVolume", out var music);
+        mixer.GetFloat("SFXVolume", out var effects);
+        Assert.Equal((applied, applied), (music, effects));
+    }
+
     [Fact]
     public void ASecondControllerRemovesItselfAndTheFirstKeepsPlaying()
     {

@@ -104,4 +104,13 @@ public sealed class TSLSettingsTests
         foreach (var placement in Enum.GetValues<PlacementNames>())
             Assert.NotNull(TSLSettings.GetPlacementByName(placement));
     }
+
+    [Fact]
+    public void TheGamesOwnSettingsFileCountsEverySongItShipsAsPlayable()
+    {
+        using var game = new GameFixture();
+        game.WriteResource(TSLSettings.ResourceKey, File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "resources", TSLSettings.ResourceKey + ".json")));
+
+        Assert.Equal(MerrowInteractive.Content.GamePlay.GamePlayScene.SongCount, TSLSettings.GetPlayableLevels());
+    }
 }

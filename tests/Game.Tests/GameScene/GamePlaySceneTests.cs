@@ -71,6 +71,24 @@ public sealed class GamePlaySceneTests
     }
 
     [Fact]
+    public void ASongLeftToPlayItselfIsLostAndPaysNothing()
+    {
+        using var run = SceneRun.Open(2, autoplay: null);
+        run.Controller.HideLevelBrief();
+
+        Assert.True(run.PlayToTheEnd(), Describe(run.Results));
+
+        var results = run.Results;
+        Assert.True(results.SongFinished, Describe(results));
+        Assert.False(results.LevelWon, Describe(results));
+        Assert.Equal((0, 0, 0), (results.Perfect + results.Good + results.Nice, results.CoinsPaid, results.BonusCoins));
+        Assert.True(run.Controller.Interface.LevelFailed!.ActiveSelf);
+        Assert.Equal("Too many notes missed!", run.Controller.Interface.ReasonText!.Value);
+        var saved = run.SavedOnDisk();
+        Assert.Equal((0, 1), (saved.Coins, saved.Level));
+    }
+
+    [Fact]
     public void FirstSongWaitsForItsTutorialBeforeCountingIn()
     {
         using var run = SceneRun.Open(1, autoplay: null);
@@ -79,7 +97,7 @@ public sealed class GamePlaySceneTests
         run.Game.RunSeconds(20);
 
         Assert.False(song.IsPlaying);
-        Assert.Equal(2, GameManager.Instance.Objectives);
+        Assert.Equal(3, GameManager.Instance.Objectives);
         Assert.Equal("Learn the moves", run.Controller.Interface.ObjectiveText!.Value);
         Assert.True(run.Controller.Interface.Tutorial!.ActiveInHierarchy);
     }

@@ -77,6 +77,29 @@ public sealed class PanelsAndLeavingTests
         if (loadingScreen) Assert.Equal(Scenes.GamePlay, stage.Manager.NextSceneToLoad);
     }
 
+    // The scene has 3 levels; the settings may count more playable ones than it has, and the save
+    // may hold the next song locked.
+    [Theory]
+    [InlineData(2, 10, true, "GamePlay", 3)]
+    [InlineData(3, 10, true, "LevelSelection", 3)]
+    [InlineData(1, 3, false, "LevelSelection", 1)]
+    [InlineData(1, 3, true, "GamePlay", 2)]
+    public void NextLevelStopsAtTheSceneLastLevelAndAtALockedSong(int level, int playable, bool nextUnlocked, string scene, int nextLevel)
+    {
+        using var stage = new ControllerStage();
+        SaveData.Instance = new SaveData { Levels = [new Level(1, true, 0, 0), new Level(2, nextUnlocked || level != 1, 0, 100), new Level(3, true, 0, 200)] };
+        stage.Manager.SessionStartScene = Scenes.LevelSelection;
+        stage.Manager.CurrentLevel = level;
+        var controller = stage.Open();
+        controller.PlayableLevels = playable;
+
+        controller.LoadNextLevel();
+
+        Assert.Equal(scene, NextLoaded(stage));
+        Assert.Equal(nextLevel, stage.Manager.CurrentLevel);
+        Assert.DoesNotContain(stage.Logs.Messages(LogLevel.Error), m => m.Contains("has not been defined"));
+    }
+
     public static TheoryData<string, Action<TSL_GameController>> LeaveButtons => new()
     {
         { "retry", c => c.LoadCurrentLevel() },

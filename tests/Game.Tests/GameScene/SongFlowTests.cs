@@ -36,6 +36,8 @@ public sealed class SongFlowTests : IDisposable
     [Fact]
     public void SongChosenInTheListPlaysAndNextLeadsToTheFollowingSong()
     {
+        // Every song is bought, so Next may go on to the fifth.
+        SaveData.Instance = new SaveData { Levels = [.. Enumerable.Range(1, GamePlayScene.SongCount).Select(id => new Level(id, true, 0, 0))] };
         var manager = GameManager.Instance;
         manager.SessionStartScene = Scenes.LevelSelection;
         manager.CurrentLevel = 4;

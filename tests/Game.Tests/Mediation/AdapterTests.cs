@@ -271,6 +271,29 @@ public sealed class AdapterTests
     }
 
     [Fact]
+    public void LeadboltLoadsItsBridgeUnderItselfAndTurnsOnAutomaticRotationOnce()
+    {
+        using var rig = new AdvertRig().Started();
+
+        var leadbolt = rig.Coffer._Leadbolt!;
+        Assert.Equal("LeadboltBridge", leadbolt.Bridge?.Name);
+        Assert.Contains(leadbolt.Transform.Children, c => c.Name == "LeadboltBridge");
+        Assert.Equal(Kiln.Services.ScreenOrientation.AutoRotation, Kiln.Services.Screen.Orientation);
+        Assert.Single(rig.Game.Logs.Messages(Kiln.LogLevel.Info), m => m.StartsWith("Screen orientation", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(Platforms.Google, "merrow-sim-ga-game-g", "merrow-sim-ga-secret-g")]
+    [InlineData(Platforms.Apple, "merrow-sim-ga-game-a", "merrow-sim-ga-secret-a")]
+    public void TheAnalyticsClientCarriesTheStoresKeysFromTheMediationSettings(Platforms platform, string gameKey, string secretKey)
+    {
+        using var rig = new AdvertRig(before: _ => SharedUtils.Platform = platform).Started();
+
+        var client = rig.Coffer._GameAnalytics!.GameAnalytics!;
+        Assert.Equal((gameKey, secretKey), (client.GameKey, client.SecretKey));
+    }
+
+    [Fact]
     public void InMobiCountsItsBannerAvailableBeforeAnyLoad()
     {
         using var rig = new AdvertRig();

@@ -36,6 +36,17 @@ public sealed class CoinPanelTests : IDisposable
     private int SavedCoins => Json.FromJson<SaveData>(File.ReadAllText(rig.Game.SavePath)).Coins;
 
     [Fact]
+    public void AVideoOnAWalletNearTheTopKeepsItAtTheTop()
+    {
+        SaveData.Instance!.Coins = int.MaxValue - 50;
+
+        panel.RewardedVideoCompleted(PlacementNames.LevelSelection);
+
+        Assert.Equal(int.MaxValue, SavedCoins);
+        Assert.Equal(int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture), coins.Value);
+    }
+
+    [Fact]
     public void TheVideoButtonKeepsTheStateItHadWhenThePanelWasEnabled()
     {
         Assert.Equal("30", coins.Value);

@@ -26,9 +26,9 @@ public sealed class LevelSelectionTests : IDisposable
         game.WriteResource(TSLSettings.ResourceKey, $$"""{"EnableLogs": true, "LockLevels": {{(lockLevels ? "true" : "false")}}, "PlayableLevels": {{playable}}}""");
 
     /// <summary>The level selection scene with <paramref name="count"/> level buttons, entered with the saved level <paramref name="saved"/>.</summary>
-    private void Open(int count, int saved, Action<TSL_LevelSelection>? configure = null)
+    private void Open(int count, int saved, Action<TSL_LevelSelection>? configure = null, List<Level>? songs = null)
     {
-        SaveData.Instance = new SaveData { Level = saved };
+        SaveData.Instance = new SaveData { Level = saved, Levels = songs ?? [] };
         foreach (var name in new[] { "MainMenu", "PlayerSelection", "LoadingScreen" }) game.AddScene(name, () => { });
         game.AddScene("LevelSelection", () =>
         {
@@ -75,6 +75,36 @@ public sealed class LevelSelectionTests : IDisposable
         Assert.Same(buttons[chosen - 1].Transform, highlight.Transform.Parent);
         Assert.True(highlight.ActiveSelf);
         Assert.All(buttons.Skip(lastSelectable), b => Assert.False(Label(b).Enabled));
+    }
+
+    // Songs 1, 2 and 4 bought of 5; progress has reached level 4 or 5.
+    [Theory]
+    [InlineData(4, 4, new[] { 1, 2, 4 })]
+    [InlineData(5, 4, new[] { 1, 2, 4 })]
+    [InlineData(3, 2, new[] { 1, 2 })]
+    public void ACareerLevelWhoseSongIsNotBoughtStaysLocked(int saved, int chosen, int[] selectable)
+    {
+        Settings(lockLevels: true);
+        Open(5, saved, songs: [.. new[] { true, true, false, true, false }.Select((bought, i) => new Level(i + 1, bought, 0, i * 100))]);
+
+        Assert.Equal(chosen, GameManager.Instance.CurrentLevel);
+        Assert.Equal(selectable, Selectable);
+        Assert.Same(buttons[chosen - 1].Transform, highlight.Transform.Parent);
+    }
+
+    // A saved level below the first, and more buttons than texts, choose and show only what exists.
+    [Theory]
+    [InlineData(0, 3, 3, 1, "Level 1")]
+    [InlineData(-4, 3, 3, 1, "Level 1")]
+    [InlineData(5, 5, 3, 3, "Level 3")]
+    public void TheStartLevelAndItsTextStayInsideWhatExists(int saved, int count, int playable, int chosen, string text)
+    {
+        Settings(lockLevels: true, playable);
+        Open(count, saved, s => (s.EnableLevelInfo, s.LevelInfo) = (true, ["Level 1", "Level 2", "Level 3"]));
+
+        Assert.Equal(chosen, GameManager.Instance.CurrentLevel);
+        Assert.Equal(text, info.Value);
+        Assert.Empty(game.Logs.Messages(LogLevel.Error));
     }
 
     [Fact]
@@ -149,6 +179,8 @@ public sealed class LevelSelectionTests : IDisposable
     {
         Settings(lockLevels: true);
         Open(10, saved: 2);
+        // Back here from a survival run, the chosen level is still played as a level.
+        GameManager.Instance.CurrentGameMode = GameMode.SurvivalMode;
 
         screen.NextButton();
         screen.NextButton();
@@ -157,6 +189,7 @@ public sealed class LevelSelectionTests : IDisposable
 
         Assert.Equal("LoadingScreen", game.ActiveScene);
         Assert.Equal((Scenes.PlayerSelection, Scenes.LevelSelection), (GameManager.Instance.NextSceneToLoad, GameManager.Instance.SessionStartScene));
+        Assert.Equal(GameMode.LevelMode, GameManager.Instance.CurrentGameMode);
     }
 
     [Fact]

@@ -77,6 +77,18 @@ public sealed class NotificationManagerTests : IDisposable
         Assert.True(game.Logs.Contains("Application did launch with local notification."));
     }
 
+    [Theory]
+    [InlineData(true, "Application did launch with remote notification.")]
+    [InlineData(false, "Application received remote notification.")]
+    public void ARemoteNotificationIsLogged(bool atLaunch, string logged)
+    {
+        StartGame(24, "Come back!");
+
+        LocalNotifications.DeliverRemote(new RemoteNotification { Body = "A new song is out" }, atLaunch);
+
+        Assert.True(game.Logs.Contains(logged));
+    }
+
     [Fact]
     public void WithoutMessagesNothingIsScheduled()
     {

@@ -82,4 +82,14 @@ public sealed class SharedUtilsTests
         var back = JsonHelper.FromJson<ProjectComplete>(json);
         Assert.Equal("Google", Assert.Single(back).Platform);
     }
+
+    [Fact]
+    public void TheFrameworksSyncTypesMatchTheSharedOnesByNameAndValue()
+    {
+        var framework = Enum.GetValues<MerrowInteractive.Tessel.SyncTypes>().Select(t => (t.ToString(), (int)t));
+        var shared = Enum.GetValues<SharedUtils.SyncTypes>().Select(t => (t.ToString(), (int)t));
+
+        Assert.Equal(shared, framework);
+        Assert.Equal(8, framework.Count());
+    }
 }

@@ -110,6 +110,8 @@ public sealed class GameFixture : IDisposable
         GameManager.Reset();
         FadeSystem.Instance = null;
         TSL_SFXController.Instance = null;
+        TSL_StoreManager.Instance = null;
+        TSL_NotificationManager.Instance = null;
         TSLSettings.Reset();
         CFSettings.Reset();
         SharedUtils.ProjectID = -1;

@@ -23,6 +23,7 @@ public sealed class GamePlayScene : SceneBuilder
     private const int CubesPerKind = 4;
     private const int PanelsOrder = 20;
     private const int HudOrder = 10;
+    private const int TooFewHits = 1;
     private static readonly Vector3 SwordPlace = new(0f, 2.6f, RhythmStage.HitZoneZ - 10f);
 
     public override string Name => SceneName;
@@ -91,6 +92,7 @@ public sealed class GamePlayScene : SceneBuilder
             r.SongIndex = index;
             r.Title = song.Title;
         });
+        var performance = holder.AddComponent<HitShareObjective>(o => (o.Player, o.ReasonIndex) = (stage.Player, TooFewHits));
         var ui = panels.Interface;
         ui.GameTimer = hud.Timer;
         ui.TimerText = hud.TimerText;
@@ -105,10 +107,14 @@ public sealed class GamePlayScene : SceneBuilder
         controller.DeactivateOnStart = true;
         controller.Players = SwordSkins.Build(sword, hud.Controls);
         controller.EnableBriefing = true;
-        controller.Levels = [.. SongLevels.All.Select((l, i) => Level(l, i == index && !survival ? rig : null, recorder))];
+        controller.Levels = [.. SongLevels.All.Select((l, i) => Level(l, i == index && !survival ? rig : null, recorder, performance))];
         controller.SurvivalLevel = SurvivalLevel(survival ? rig : null);
         controller.EnableReason = true;
-        controller.Reasons = [new GameOverReason { Icon = ReasonArt.Clock(96), Reason = "Time is up!" }];
+        controller.Reasons =
+        [
+            new GameOverReason { Icon = ReasonArt.Clock(96), Reason = "Time is up!" },
+            new GameOverReason { Icon = ReasonArt.Missed(96), Reason = "Too many notes missed!" },
+        ];
         controller.GameWinDelay = WinDelay;
         controller.GameLooseDelay = LooseDelay;
 
@@ -147,18 +153,23 @@ public sealed class GamePlayScene : SceneBuilder
     private static (int Index, bool Survival) Choose()
     {
         var manager = GameManager.Instance;
-        var direct = manager.SessionStartScene == Scenes.GamePlay;
-        var level = direct ? StartLevel(GamePlayOptions.Current) : manager.CurrentLevel;
-        var survival = !direct && manager.CurrentGameMode == GameMode.SurvivalMode;
-        return (survival ? SongLevels.SurvivalSong : Math.Clamp(level, 1, SongLevels.All.Count) - 1, survival);
+        var survival = manager.SessionStartScene != Scenes.GamePlay && manager.CurrentGameMode == GameMode.SurvivalMode;
+        var level = TSL_GameController.LevelToPlay(manager, StartLevel(GamePlayOptions.Current), SongLevels.All.Count);
+        return (survival ? SongLevels.SurvivalSong : level - 1, survival);
     }
 
     private static int StartLevel(GamePlayOptions options) => options.Song ?? 1;
 
-    private static LevelData Level(SongLevel song, GameObject? rig, ResultsRecorder recorder)
+    /// <summary>
+    /// A song's level: finish the song, then have hit at least half of its notes; the first song
+    /// teaches the moves before both. Only the last objective wins the level and pays its bonus.
+    /// </summary>
+    private static LevelData Level(SongLevel song, GameObject? rig, ResultsRecorder recorder, HitShareObjective performance)
     {
         var finish = new ObjectivesInfo { Instruction = "Finish the song" };
         finish.OnObjectiveComplete.AddListener(recorder.SongFinished);
+        finish.OnObjectiveComplete.AddListener(performance.SongFinished);
+        var perform = new ObjectivesInfo { Instruction = HitShareObjective.Instruction };
         var learn = new ObjectivesInfo { Instruction = "Learn the moves" };
         var seconds = (int)Math.Ceiling(song.Song.LengthSeconds);
         return new LevelData
@@ -167,7 +178,7 @@ public sealed class GamePlayScene : SceneBuilder
             LevelObject = rig,
             LevelBrief = song.Brief,
             PrimaryPlayer = new PlayerSpawn { PlayerIndex = song.Sword, SpawnPoint = SpawnMarker(song.Title) },
-            Objectives = song == SongLevels.All[0] ? [learn, finish] : [finish],
+            Objectives = song == SongLevels.All[0] ? [learn, finish, perform] : [finish, perform],
             Minutes = seconds / 60,
             Seconds = seconds % 60,
             EnableRewards = true,

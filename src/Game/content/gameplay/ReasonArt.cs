@@ -25,6 +25,23 @@ internal static class ReasonArt
         return texture;
     }
 
+    /// <summary>A ring struck through: too many notes went by.</summary>
+    public static Texture2D Missed(int size)
+    {
+        var centre = new Vector2(size / 2f);
+        var rim = size * 0.07f;
+        var from = new Vector2(0.2f, 0.8f) * size;
+        var to = new Vector2(0.8f, 0.2f) * size;
+        var texture = Shapes.Draw(size, size, p =>
+        {
+            var d = Vector2.Distance(p, centre);
+            var ring = MathF.Min(size / 2f - d, d - (size / 2f - rim));
+            return MathF.Max(ring, Stroke(p, from, to, rim * 0.5f));
+        });
+        texture.Name = $"missed {size}";
+        return texture;
+    }
+
     private static float Stroke(Vector2 p, Vector2 a, Vector2 b, float halfWidth)
     {
         var ab = b - a;

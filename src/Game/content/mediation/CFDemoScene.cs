@@ -4,6 +4,7 @@ using Kiln.Rendering;
 using Kiln.Scenes;
 using Kiln.UI;
 using MerrowInteractive.Mediation;
+using MerrowInteractive.Tessel;
 using static MerrowInteractive.Content.MediationUi;
 
 namespace MerrowInteractive.Content;
@@ -33,7 +34,9 @@ public static class CFDemoScene
 
     private static void Build()
     {
-        if (Coffer.Instance is not { IsAlive: true }) new GameObject("Coffer").AddComponent<Coffer>();
+        // Opened straight away, the game manager's first use sets up what the main menu would have
+        // found: the project's shared values (logs, test adverts, project id) and the mediation manager.
+        _ = GameManager.Instance;
 
         var root = new GameObject("CFDemo");
         var screen = Canvas(root, Reference, sortOrder: 0);

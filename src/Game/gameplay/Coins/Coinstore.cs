@@ -59,7 +59,7 @@ public class Coinstore : Behaviour
 
     public void RewardedVideoCompleted(PlacementNames Placement)
     {
-        Save.Coins += Reward;
+        Save.AddCoins(Reward);
         TSL_SaveSystem.SaveProgress();
         UpdatedCoinsValue();
     }

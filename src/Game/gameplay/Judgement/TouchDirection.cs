@@ -206,7 +206,7 @@ public class TouchDirection : Behaviour
             Log.Error("No save data is loaded: the song's coins are not paid");
             return;
         }
-        save.Coins += maxMultiplier * 150;
+        save.AddCoins(maxMultiplier * 150);
         TSL_SaveSystem.SaveProgress();
     }
 

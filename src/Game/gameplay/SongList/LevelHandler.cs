@@ -146,8 +146,7 @@ public class LevelHandler : Behaviour
     {
         var save = Save;
         var record = save.Levels[UnlockLid];
-        if (record.Unlocked || save.Coins < record.Price) return;
-        save.Coins -= record.Price;
+        if (record.Unlocked || !save.SpendCoins(record.Price)) return;
         record.Unlocked = true;
         var unlocked = ShowUnlocked(UnlockLid, record);
         unlocked.GetComponent<Button>()?.Click();

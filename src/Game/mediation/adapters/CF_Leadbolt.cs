@@ -1,5 +1,7 @@
 using AdClients.Leadbolt;
 using Kiln;
+using Kiln.Scenes;
+using Kiln.Services;
 using MerrowInteractive.Shared;
 
 namespace MerrowInteractive.Mediation;
@@ -12,14 +14,22 @@ public class CF_Leadbolt : Behaviour, INetworkBase<LeadboltIDs>, IInterstitial, 
 {
     public const string InterstitialPlacement = "inapp";
     public const string RewardedPlacement = "reward";
+    public const string BridgeFolder = "MerrowInteractive/Coffer/Leadbolt/";
 
     public LeadboltIDs AdIDs = new();
+
+    /// <summary>The client's bridge object, as loaded from <see cref="BridgeFolder"/>; a copy lives under the adapter.</summary>
+    public Template? Bridge;
     public PlacementNames rewardPlacement;
 
     public virtual void InitializeNetwork(LeadboltIDs? ids)
     {
         SharedUtils.ShowMessage_CF("Setting up Leadbolt !");
         AdIDs = ids ?? new LeadboltIDs();
+        Bridge = Resources.LoadAll<Template>(BridgeFolder).FirstOrDefault();
+        if (Bridge is not null) KilnObject.Instantiate(Bridge, Transform);
+        else Log.Error($"Leadbolt bridge object under \"{BridgeFolder}\" is missing");
+        Screen.Orientation = ScreenOrientation.AutoRotation;
         LeadboltSdk.StartSession(AdIDs.APIKey ?? "", true);
         LeadboltSdk.ModuleCached += onModuleCached;
         SubscribeClosed();

@@ -52,6 +52,12 @@ public class CF_PrivacyConsent : Behaviour
             Region = assumed;
             SharedUtils.ShowMessage_CF("Region Status : " + Region);
         }
+        else if (RegionServiceHost is null && BackendAddress.IsOff)
+        {
+            // No backend to ask on its behalf: as if the service could not be reached.
+            Region = EEARegionStatus.Unknown;
+            SharedUtils.ShowMessage_CF("Region Status : " + Region);
+        }
         else
         {
             using var request = WebRequest.Get((RegionServiceHost ?? BackendAddress.BaseUrl).TrimEnd('/') + RegionPath);

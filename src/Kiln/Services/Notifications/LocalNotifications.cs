@@ -60,6 +60,23 @@ public static class LocalNotifications
         remove => Center.RemoteRegistrationFinished -= value;
     }
 
+    /// <summary>The run was started from a push notification. The desktop has no push service, so only a host that has one raises it.</summary>
+    public static event Action<RemoteNotification>? RemoteLaunched
+    {
+        add => Center.RemoteLaunched += value;
+        remove => Center.RemoteLaunched -= value;
+    }
+
+    /// <summary>A push notification arrived while the game runs; as <see cref="RemoteLaunched"/>, nothing on the desktop raises it.</summary>
+    public static event Action<RemoteNotification>? RemoteReceived
+    {
+        add => Center.RemoteReceived += value;
+        remove => Center.RemoteReceived -= value;
+    }
+
+    /// <summary>What a host with a push service calls when one arrives.</summary>
+    public static void DeliverRemote(RemoteNotification notification, bool atLaunch) => Center.DeliverRemote(notification, atLaunch);
+
     /// <summary>Where due notifications also go: windowed engines on Linux start with notify-send
     /// when it is installed, headless ones with none.</summary>
     public static INotificationSender? Sender

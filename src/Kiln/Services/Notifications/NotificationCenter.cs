@@ -30,6 +30,12 @@ internal sealed class NotificationCenter(Func<string> dataFolder, string resourc
 
     public event Action<LocalNotification>? Received;
     public event Action<string>? RemoteRegistrationFinished;
+    public event Action<RemoteNotification>? RemoteLaunched;
+    public event Action<RemoteNotification>? RemoteReceived;
+
+    /// <summary>Hands a push notification to the game: as the launch of the run, or received while it runs.</summary>
+    public void DeliverRemote(RemoteNotification notification, bool atLaunch) =>
+        (atLaunch ? RemoteLaunched : RemoteReceived)?.Invoke(notification);
     public event Action? DeliveredChanged;
 
     /// <summary>Handlers added after the launch was found still hear of it, once, after the frame.</summary>
