@@ -7,13 +7,18 @@ namespace Game.App.Tests.Window;
 /// <summary>Real input sent to the game's window by xdotool, as the game's input log records it.</summary>
 public sealed partial class WindowInputTests
 {
-    // Starts the game ("$@"), waits for its window, then clicks for 1 ms and taps W for 5 ms.
-    private const string Player = """
+    // Starts the game ("$@"), waits until its input log shows the pointer over the window (the game
+    // is polling its devices, however long its start took), then clicks for 1 ms and taps W for 5 ms.
+    private static string Player(string log) => $$"""
         "$@" &
         game=$!
         timeout 60 xdotool search --sync --name "Merrow Beats" >/dev/null || exit 90
-        sleep 1
-        xdotool mousemove 300 300 mousedown 1 sleep 0.001 mouseup 1
+        for _ in $(seq 300); do
+          xdotool mousemove 300 300
+          grep -q "PointerMove to (300, 420)" "{{log}}" 2>/dev/null && break
+          sleep 0.1
+        done
+        xdotool mousedown 1 sleep 0.001 mouseup 1
         sleep 0.3
         xdotool keydown w sleep 0.005 keyup w
         wait $game
@@ -27,7 +32,7 @@ public sealed partial class WindowInputTests
     {
         using var data = new TempFolder();
 
-        var result = AppProcess.RunUnderXvfbWith(Player, ["--scene", "Showcase", "--input-log", "--frames", "240", "--backend", "off", "--data", data.Path]);
+        var result = AppProcess.RunUnderXvfbWith(Player(data.File("Player.log")), ["--scene", "Showcase", "--input-log", "--frames", "600", "--backend", "off", "--data", data.Path]);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         var seen = new Dictionary<string, double>();
