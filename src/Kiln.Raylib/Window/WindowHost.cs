@@ -1,6 +1,7 @@
 using Kiln.Raylib.Audio;
 using Kiln.Raylib.Drawing;
 using Kiln.Raylib.Input;
+using Kiln.Raylib.Logging;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -31,7 +32,7 @@ public static class WindowHost
             return ExitNoDisplay;
         }
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         using var audio = RaylibAudioDevice.Open();
         var clock = new MonotonicClock();
         var engine = startEngine(new EngineOptions
@@ -83,6 +84,7 @@ public static class WindowHost
             var isLast = frames == lastFrame;
             if (isLast && options.ScreenshotPath is { } path) written = SaveScreenshot(path);
             EndDrawing();
+            options.FrameShown?.Invoke(clock.Seconds);
             if (isLast) break;
         }
         return (frames, written);
