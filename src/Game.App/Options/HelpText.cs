@@ -24,6 +24,11 @@ public static class HelpText
                                 adverts from (default embedded, started on loopback)
           --region REGION       eea|other: assume this consent region instead of asking
           --seed N              seed the game's random numbers
+          --stats               at the end print frame times (p50, p99, max), sound
+                                underruns and the sound device as JSON; headless runs
+                                add them to their summary line
+          --export-song N FILE  write song N's audio, as the game plays it, to FILE
+                                (WAV, 48 kHz 32-bit float stereo) and exit
           -h, --help            show this text
 
         --autoplay, --song, --backend, --region and --seed are checked and kept for the
