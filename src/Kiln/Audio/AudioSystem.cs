@@ -110,7 +110,10 @@ public sealed class AudioSystem
             UpdateClock();
             FollowUnderruns();
             var queued = Math.Max(0, MixedFrames - Device.FramesConsumed);
-            var wanted = (long)Math.Round(latency * SampleRate) - queued;
+            // The first write also covers the first frames' slow drawing and compiling; the queue
+            // then drains to the latency and stays there.
+            var lead = MixedFrames == 0 ? MaximumLatency : latency;
+            var wanted = (long)Math.Round(lead * SampleRate) - queued;
             frames = Math.Min(wanted, Device.FramesWritable);
         }
         Render(frames);

@@ -56,7 +56,9 @@ public sealed class FrameTimeStats
         for (var bin = 0; bin < bins.Length; bin++)
         {
             seen += bins[bin];
-            if (seen >= rank) return Math.Min(bin * BinMilliseconds, MaxMilliseconds);
+            if (seen < rank) continue;
+            // The last bin holds everything beyond the range: all that is known of it is the longest.
+            return bin == bins.Length - 1 ? MaxMilliseconds : Math.Min(bin * BinMilliseconds, MaxMilliseconds);
         }
         return MaxMilliseconds;
     }
