@@ -12,7 +12,7 @@ namespace Kiln.Audio;
 /// <see cref="HeadlessSampleRate"/> (48 000 frames a second, fractions carried over: frames of
 /// 1/60 s render 800 frames each), so a headless run is sample-exact and a source's position is
 /// exactly the frames mixed. With a device each frame tops the device's queue up to
-/// <see cref="TargetLatency"/>, and positions follow a clock smoothed between the device's buffers.
+/// <see cref="Latency"/>, and positions follow a clock smoothed between the device's buffers.
 /// </remarks>
 public sealed class AudioSystem
 {

@@ -68,6 +68,9 @@ public sealed class SongOutputTests(ITestOutputHelper output)
         output.WriteLine($"offset at the start {start.Offset / Rate:0.000000} s (correlation {start.Correlation:0.000}), " +
                          $"at {endAt / (double)Rate:0.0} s into the song {end.Offset / Rate:0.000000} s (correlation {end.Correlation:0.000})");
         output.WriteLine($"drift {driftMs:0.000} ms; longest gap {gapMs:0.0} ms; underruns {underruns}");
+        output.WriteLine("offset against the start, every 10 s of the song: " + string.Join(", ",
+            Enumerable.Range(1, song.Length / Rate / 10).Select(t => SongAlignment.Find(song, recording, t * 10 * Rate, Rate / 2, near - Rate * 3 / 10, near + Rate * 3 / 10))
+                .Select((m, i) => $"{(i + 1) * 10} s {(m.Offset - start.Offset) * 1000 / Rate:+0.00;-0.00;0} ms")));
         output.WriteLine($"frames {stats.GetProperty("frames").GetInt32()}: p50 {p50:0.00} ms, p99 {p99:0.00} ms, max {max:0.00} ms (the first frame builds the scene)");
         output.WriteLine($"song clock ahead of the sound: {leadStartMs:0.0} ms at the start, {leadEndMs:0.0} ms at the end " +
                          $"(recording start known to {recorder.ArrivalSpread * 1000:0.0} ms)");
