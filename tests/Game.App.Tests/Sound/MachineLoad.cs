@@ -12,9 +12,18 @@ public static class MachineLoad
     /// <summary>The share of processor time spent idle over the next <paramref name="span"/>; 1 where /proc/stat cannot be read.</summary>
     public static double IdleShare(TimeSpan span)
     {
-        if (Read() is not { } before) return 1;
+        var start = Now();
         Thread.Sleep(span);
-        if (Read() is not { } after || after.Total <= before.Total) return 1;
+        return IdleShareSince(start);
+    }
+
+    /// <summary>The processors' counters now, to measure a stretch of work with <see cref="IdleShareSince"/>.</summary>
+    public static (long Idle, long Total)? Now() => Read();
+
+    /// <summary>The share of processor time spent idle since <paramref name="start"/>; 1 where it cannot be told.</summary>
+    public static double IdleShareSince((long Idle, long Total)? start)
+    {
+        if (start is not { } before || Read() is not { } after || after.Total <= before.Total) return 1;
         return (double)(after.Idle - before.Idle) / (after.Total - before.Total);
     }
 

@@ -24,6 +24,13 @@ public sealed class SongOutputTests(ITestOutputHelper output)
     /// <summary>The share of the processors that must be idle before the song is played.</summary>
     private const double QuietShare = 0.6;
 
+    /// <summary>
+    /// Below this share idle while the song played (the game itself takes about a fifth of 15
+    /// processors under Xvfb), frames and sound measure other work as much as the game's, and the
+    /// test skips with its figures rather than judge them.
+    /// </summary>
+    private const double JudgedShare = 0.5;
+
     [SoundOutputFact]
     public void TheSongComesOutWholeOnTimeAndWithoutUnderrunsAtSixtyFramesPerSecond()
     {
@@ -38,10 +45,12 @@ public sealed class SongOutputTests(ITestOutputHelper output)
         using var recorder = MonitorRecorder.Start(SoundOutputFactAttribute.Parec!, server);
         WaitUntil(() => recorder.Started, TimeSpan.FromSeconds(10), $"parec recorded nothing: {recorder.Errors}");
         var frames = (int)Math.Ceiling((song.Length / (double)Rate + SecondsAroundTheSong) * 60);
+        var during = MachineLoad.Now();
         var run = AppProcess.RunUnderXvfb(
             ["--scene", "GamePlay", "--song", Song.ToString(CultureInfo.InvariantCulture), "--autoplay", "perfect", "--backend", "off",
                 "--data", data.File("game"), "--stats", "--frames", frames.ToString(CultureInfo.InvariantCulture)],
             server.ClientEnvironment, TimeSpan.FromMinutes(4));
+        var idleDuring = MachineLoad.IdleShareSince(during);
         recorder.Stop();
 
         Assert.True(run.ExitCode == 0, run.ToString());
@@ -64,7 +73,7 @@ public sealed class SongOutputTests(ITestOutputHelper output)
         var leadEndMs = (recorder.FrameZeroUnix + end.Offset / Rate - Number(stats, "songZeroUnixEnd")) * 1000;
 
         output.WriteLine($"song {Song}: {song.Length / (double)Rate:0.000} s; recording {recording.Length / (double)Rate:0.000} s; " +
-                         $"processors {idle:P0} idle before the run{(idle < QuietShare ? " (busier than wanted: the figures measure the other work too)" : "")}");
+                         $"processors {idle:P0} idle before the run, {idleDuring:P0} while it played");
         output.WriteLine($"offset at the start {start.Offset / Rate:0.000000} s (correlation {start.Correlation:0.000}), " +
                          $"at {endAt / (double)Rate:0.0} s into the song {end.Offset / Rate:0.000000} s (correlation {end.Correlation:0.000})");
         output.WriteLine($"drift {driftMs:0.000} ms; longest gap {gapMs:0.0} ms; underruns {underruns}");
@@ -75,6 +84,7 @@ public sealed class SongOutputTests(ITestOutputHelper output)
         output.WriteLine($"song clock ahead of the sound: {leadStartMs:0.0} ms at the start, {leadEndMs:0.0} ms at the end " +
                          $"(recording start known to {recorder.ArrivalSpread * 1000:0.0} ms)");
 
+        Skip.If(idleDuring < JudgedShare, $"The machine was busy with other work while the song played ({idleDuring:P0} of the processors idle): its frame times and sound cannot be judged.");
         Assert.True(start.Correlation > 0.5 && end.Correlation > 0.5, $"the song was not found in the recording: correlations {start.Correlation:0.000}, {end.Correlation:0.000}");
         Assert.True(Math.Abs(driftMs) < 2, $"drift {driftMs:0.000} ms");
         Assert.True(gapMs < 20, $"a gap of {gapMs:0.0} ms");

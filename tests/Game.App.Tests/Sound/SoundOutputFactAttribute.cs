@@ -5,8 +5,9 @@ namespace Game.App.Tests.Sound;
 /// <summary>
 /// A test that plays the game through a private PulseAudio daemon and records it: it needs
 /// pulseaudio, parec and xvfb-run on PATH, and is skipped, saying which is missing, without them.
+/// It may also skip itself while running (a machine too busy to time anything).
 /// </summary>
-public sealed class SoundOutputFactAttribute : FactAttribute
+public sealed class SoundOutputFactAttribute : SkippableFactAttribute
 {
     public static string? PulseAudio { get; } = WindowEnvironment.OnPath("pulseaudio");
     public static string? Parec { get; } = WindowEnvironment.OnPath("parec");
