@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Game.App.Export;
 using Game.App.Options;
 using Game.App.Running;
 using Kiln;
@@ -37,6 +38,7 @@ public static class Program
             Console.Out.Write(HelpText.Text);
             return ExitOk;
         }
+        if (options.ExportSong is { } export) return Export(export);
 
         var dataFolder = DataFolder.Resolve(options.DataFolder, Environment.GetEnvironmentVariable, Application.Platform);
         using var folderLock = DataFolderClaim.Claim(dataFolder, Console.Error);
@@ -80,10 +82,12 @@ public static class Program
             ResourcesFolder = ResourcesFolder,
             Headless = true,
         });
+        var stats = options.Stats ? new RunStats() : null;
         var host = new HeadlessHost
         {
             Frames = GamePlayLaunch.HeadlessFrames(options),
             Realtime = options.Realtime,
+            Stats = stats?.Frames,
             ShouldQuit = () => Application.QuitRequested || GamePlayLaunch.Finished(),
         };
         var wall = Stopwatch.StartNew();
@@ -101,12 +105,15 @@ public static class Program
         GamePlayLaunch.AddTo(summary);
         if (Notices.Shown.Count > 0) summary["notices"] = Notices.Shown.ToArray();
         AdvertRun.Report(summary);
+        stats?.AddTo(summary);
         Console.Out.WriteLine(summary.ToJsonLine());
         return Application.QuitRequested ? Application.ExitCode : ExitOk;
     }
 
     private static int RunWindow(LaunchOptions options, string dataFolder)
     {
+        var stats = options.Stats ? new RunStats() : null;
+        Engine? engine = null;
         var window = new WindowOptions
         {
             Title = Application.ProductName,
@@ -115,8 +122,46 @@ public static class Program
             DataFolder = dataFolder,
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
+            FrameShown = stats is null ? null : stats.FrameShown,
         };
-        return WindowHost.Run(window, engineOptions => StartEngine(options, engineOptions));
+        var exitCode = WindowHost.Run(window, engineOptions =>
+        {
+            engine = StartEngine(options, engineOptions);
+            if (stats is not null)
+            {
+                stats.Device = engineOptions.AudioDevice as Kiln.Raylib.Audio.RaylibAudioDevice;
+                if (engineOptions.Clock is { } clock) stats.SongClock = SongClockProbe.Install(clock);
+            }
+            return engine;
+        });
+        if (stats is not null && engine is not null)
+        {
+            // In the window this is the only line on standard output.
+            var summary = new RunSummary { ["scene"] = engine.Scenes.Active.Name };
+            GamePlayLaunch.AddTo(summary);
+            stats.AddTo(summary);
+            Console.Out.WriteLine(summary.ToJsonLine());
+        }
+        return exitCode;
+    }
+
+    private static int Export(SongExportRequest request)
+    {
+        var console = new ConsoleLogSink();
+        Log.AddSink(console);
+        try
+        {
+            SongExport.Write(request);
+            return ExitOk;
+        }
+        catch (UsageException e)
+        {
+            return Usage(e);
+        }
+        finally
+        {
+            Log.RemoveSink(console);
+        }
     }
 
     private static Engine StartEngine(LaunchOptions options, EngineOptions engineOptions)

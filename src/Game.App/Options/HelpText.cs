@@ -26,6 +26,11 @@ public static class HelpText
           --seed N              seed the game's random numbers
           --input-log           write every key, button, pointer and touch event to the
                                 log with its time on the real clock
+          --stats               at the end print frame times (p50, p99, max), sound
+                                underruns and the sound device as JSON; headless runs
+                                add them to their summary line
+          --export-song N FILE  write song N's audio, as the game plays it, to FILE
+                                (WAV, 48 kHz 32-bit float stereo) and exit
           -h, --help            show this text
 
         --autoplay, --song, --backend, --region and --seed are checked and kept for the

@@ -46,5 +46,11 @@ public sealed record LaunchOptions
     /// <summary>Seed of the game's random numbers, for repeatable runs; null leaves the default seeding.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>Print the run's frame times, underruns and sound device as JSON at the end.</summary>
+    public bool Stats { get; init; }
+
+    /// <summary>Write a song's audio to a WAV file instead of running the game.</summary>
+    public SongExportRequest? ExportSong { get; init; }
+
     public int HeadlessFrames => Frames ?? DefaultHeadlessFrames;
 }

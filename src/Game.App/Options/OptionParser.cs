@@ -41,6 +41,12 @@ public static class OptionParser
                 case "--data": options = options with { DataFolder = NonEmpty(name, Value()) }; break;
                 case "--screenshot": options = options with { Screenshot = Png(Value()) }; break;
                 case "--seed": options = options with { Seed = Integer(name, Value(), minimum: int.MinValue) }; break;
+                case "--stats": NoValue(); options = options with { Stats = true }; break;
+                case "--export-song":
+                    var song = Integer(name, Value(), minimum: 1);
+                    if (i + 1 >= args.Count) throw new UsageException("--export-song needs a song number and a file (--export-song 4 song.wav)");
+                    options = options with { ExportSong = new SongExportRequest(song, NonEmpty(name, args[++i])) };
+                    break;
                 default:
                     throw new UsageException(name.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument \"{args[i]}\"");
             }

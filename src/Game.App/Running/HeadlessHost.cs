@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Kiln;
+using Kiln.Timing;
 
 namespace Game.App.Running;
 
@@ -13,6 +14,9 @@ public sealed class HeadlessHost
 {
     public required int Frames { get; init; }
     public bool Realtime { get; init; }
+
+    /// <summary>Receives the work time of each frame, when given.</summary>
+    public FrameTimeStats? Stats { get; init; }
 
     /// <summary>Asked before each frame; true ends the run (the game asked to quit).</summary>
     public Func<bool>? ShouldQuit { get; init; }
@@ -32,7 +36,9 @@ public sealed class HeadlessHost
                 if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
                 due += step;
             }
+            var started = Stopwatch.GetTimestamp();
             engine.Step(step);
+            Stats?.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             frames++;
         }
         return frames;

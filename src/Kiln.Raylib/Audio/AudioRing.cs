@@ -36,7 +36,10 @@ public sealed class AudioRing
     /// <summary>Samples that can be written now without overwriting unread ones.</summary>
     public int Writable => Capacity - Count;
 
-    /// <summary>Reads that found fewer samples than asked for and played silence instead.</summary>
+    /// <summary>
+    /// Reads that found fewer samples than asked for and played silence instead, once the writer
+    /// has begun: before its first samples the reader is only idling (the game is still starting).
+    /// </summary>
     public long Underruns => Interlocked.Read(ref underruns);
 
     /// <summary>Writer side: queues as many of <paramref name="samples"/> as fit and returns that number.</summary>
@@ -55,12 +58,13 @@ public sealed class AudioRing
 
     /// <summary>
     /// Reader side: fills <paramref name="target"/> from the queue and returns how many samples it
-    /// took; the rest of the target is silence and the read counts as one underrun.
+    /// took; the rest of the target is silence and the read counts as one underrun (see <see cref="Underruns"/>).
     /// </summary>
     public int Read(Span<float> target)
     {
         var start = read;
-        var count = (int)Math.Min(target.Length, Volatile.Read(ref written) - start);
+        var available = Volatile.Read(ref written);
+        var count = (int)Math.Min(target.Length, available - start);
         var offset = (int)(start & mask);
         var first = Math.Min(count, Capacity - offset);
         buffer.AsSpan(offset, first).CopyTo(target);
@@ -68,7 +72,7 @@ public sealed class AudioRing
         if (count < target.Length)
         {
             target[count..].Clear();
-            Interlocked.Increment(ref underruns);
+            if (available > 0) Interlocked.Increment(ref underruns);
         }
         Volatile.Write(ref read, start + count);
         return count;

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Kiln.Audio;
+using Kiln.Raylib.Logging;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -10,7 +11,8 @@ namespace Kiln.Raylib.Audio;
 /// The machine's sound device, played through one raylib audio stream (48 000 Hz, 32-bit float,
 /// stereo). The mixer writes into a lock-free queue; raylib's audio thread pulls from it in buffers
 /// of <see cref="DeviceBufferFrames"/> frames. Example: at 48 kHz a 512-frame buffer lasts 10.7 ms,
-/// and the queue of <see cref="QueueFrames"/> frames holds at most 85 ms, which bounds the latency.
+/// and the queue of <see cref="QueueFrames"/> frames holds at most 170 ms, room for the mixer's
+/// longest lead (<see cref="AudioSystem.MaximumLatency"/>).
 /// Raylib has one audio device per process and its stream callback carries no context, so the
 /// queue the callback reads is static and at most one device is open at a time.
 /// </summary>
@@ -19,7 +21,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     public const int Rate = 48_000;
     public const int Channels = 2;
     public const int DeviceBufferFrames = 512;
-    public const int QueueFrames = 4096;
+    public const int QueueFrames = 8192;
 
     private static RaylibAudioDevice? open;
     private static AudioRing? queue;
@@ -30,11 +32,15 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     private readonly AudioRing ring;
     private long droppedFrames;
 
-    private RaylibAudioDevice(AudioStream stream, AudioRing ring)
+    private RaylibAudioDevice(AudioStream stream, AudioRing ring, string name)
     {
         this.stream = stream;
         this.ring = ring;
+        Name = name;
     }
+
+    /// <summary>The sound system raylib plays through, as it names it ("PulseAudio", "ALSA", …).</summary>
+    public string Name { get; }
 
     /// <summary>
     /// Opens the sound device, or returns null when the machine has none (the mixer then runs from the
@@ -44,7 +50,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     {
         if (open is not null) throw new InvalidOperationException("the sound device is already open");
 
-        InitAudioDevice();
+        var said = RaylibLog.Capture(InitAudioDevice);
         if (!IsAudioDeviceReady())
         {
             if (!reportedMissing) Log.Info("No sound device was found; the game runs silently.");
@@ -61,7 +67,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             return null;
         }
 
-        var device = new RaylibAudioDevice(stream, new AudioRing(QueueFrames * Channels));
+        var device = new RaylibAudioDevice(stream, new AudioRing(QueueFrames * Channels), BackendName(said));
         Interlocked.Exchange(ref framesConsumed, 0);
         Volatile.Write(ref queue, device.ring);
         open = device;
@@ -71,6 +77,16 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     }
 
     public int SampleRate => Rate;
+
+    /// <summary>The backend from raylib's report of the opened device ("    > Backend:       miniaudio | PulseAudio").</summary>
+    internal static string BackendName(IEnumerable<string> report)
+    {
+        var line = report.FirstOrDefault(l => l.Contains("Backend:", StringComparison.Ordinal));
+        if (line is null) return "unknown";
+        var name = line[(line.IndexOf("Backend:", StringComparison.Ordinal) + "Backend:".Length)..];
+        var bar = name.LastIndexOf('|');
+        return (bar >= 0 ? name[(bar + 1)..] : name).Trim() is { Length: > 0 } trimmed ? trimmed : "unknown";
+    }
 
     /// <summary>Frames of written audio the device has played. Silence played on an underrun does not count.</summary>
     public long FramesConsumed => Interlocked.Read(ref framesConsumed);

@@ -1,6 +1,7 @@
 using Kiln.Raylib.Audio;
 using Kiln.Raylib.Drawing;
 using Kiln.Raylib.Input;
+using Kiln.Raylib.Logging;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -33,7 +34,7 @@ public static class WindowHost
             return ExitNoDisplay;
         }
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         using var audio = RaylibAudioDevice.Open();
         var clock = new MonotonicClock();
         var engine = startEngine(new EngineOptions
@@ -91,6 +92,7 @@ public static class WindowHost
             if (isLast && options.ScreenshotPath is { } path) written = SaveScreenshot(path);
             EndDrawing();
             devices.Read();
+            options.FrameShown?.Invoke(clock.Seconds);
             if (isLast) break;
             pacer.WaitForNextFrame(pollDevices);
         }

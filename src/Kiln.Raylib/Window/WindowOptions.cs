@@ -29,6 +29,12 @@ public sealed class WindowOptions
     /// <summary>Asked once a frame; true closes the window (the game asked to quit).</summary>
     public Func<bool>? ShouldQuit { get; init; }
 
+    /// <summary>
+    /// Called as each frame has been shown (after the buffer swap and the wait for the frame rate)
+    /// with the host clock's seconds: the moments a player sees, for frame-time statistics.
+    /// </summary>
+    public Action<double>? FrameShown { get; init; }
+
     /// <summary>Drawn after the scene each frame, in order: dialogues, adverts, notices.</summary>
     public IReadOnlyList<Action<Engine>> Overlays { get; init; } = [];
 

@@ -13,7 +13,7 @@ namespace Kiln.Audio;
 /// <see cref="HeadlessSampleRate"/> (48 000 frames a second, fractions carried over: frames of
 /// 1/60 s render 800 frames each), so a headless run is sample-exact and a source's position is
 /// exactly the frames mixed. With a device each frame tops the device's queue up to
-/// <see cref="TargetLatency"/>, and positions follow a clock smoothed between the device's buffers.
+/// <see cref="Latency"/>, and positions follow a clock smoothed between the device's buffers.
 /// </remarks>
 public sealed class AudioSystem
 {
@@ -26,6 +26,8 @@ public sealed class AudioSystem
     private readonly PlaybackClock? clock;
     private double clockTime = double.NaN;
     private double targetLatency = 0.030;
+    private double latency = 0.030;
+    private long underrunsSeen;
 
     internal AudioSystem(TimeState time, IAudioDevice? device)
     {
@@ -55,16 +57,30 @@ public sealed class AudioSystem
     public bool Paused { get; set; }
 
     /// <summary>
-    /// How far ahead of the device the mixer keeps its queue, in seconds (default 0.030, held to
-    /// 0.005 … 0.5). It must cover one frame plus one device buffer, or the device runs dry between
-    /// frames: 30 ms suits 60 fps with buffers up to about 12 ms. Heard latency averages about this
-    /// less half a frame.
+    /// How far ahead of the device the mixer keeps its queue at least, in seconds (default 0.030,
+    /// held to 0.005 … 0.5). It must cover one frame plus one device buffer, or the device runs dry
+    /// between frames: 30 ms suits 60 fps with buffers up to about 12 ms. Setting it sets
+    /// <see cref="Latency"/>.
     /// </summary>
     public double TargetLatency
     {
         get => targetLatency;
-        set => targetLatency = double.IsNaN(value) ? 0.030 : Math.Clamp(value, 0.005, 0.5);
+        set => latency = targetLatency = double.IsNaN(value) ? 0.030 : Math.Clamp(value, 0.005, 0.5);
     }
+
+    /// <summary>
+    /// How far ahead of the device the mixer keeps its queue now: <see cref="TargetLatency"/>, plus
+    /// one frame at the target frame rate for every frame after which the device reported an
+    /// underrun, up to <see cref="MaximumLatency"/>. Example: a device that takes 25 ms buffers
+    /// (PulseAudio's, through raylib) runs a 30 ms queue dry whenever a frame at 60 fps comes 10 ms
+    /// late; after one such frame the queue holds 46.7 ms, and after a second 63.3 ms. The song's
+    /// position follows what the device has taken, not the queue, so a longer queue delays only
+    /// sounds started from now on. Heard latency averages about this less half a frame.
+    /// </summary>
+    public double Latency => latency;
+
+    /// <summary>The most <see cref="Latency"/> grows to by itself.</summary>
+    public const double MaximumLatency = 0.150;
 
     /// <summary>Every block of the final mix as it is rendered (a recorder, a meter, a test).</summary>
     public event MixedAudioHandler? Mixed;
@@ -108,14 +124,28 @@ public sealed class AudioSystem
         else
         {
             UpdateClock();
+            FollowUnderruns();
             var queued = Math.Max(0, MixedFrames - Device.FramesConsumed);
-            var wanted = (long)Math.Round(targetLatency * SampleRate) - queued;
+            // The first write also covers the first frames' slow drawing and compiling; the queue
+            // then drains to the latency and stays there.
+            var lead = MixedFrames == 0 ? MaximumLatency : latency;
+            var wanted = (long)Math.Round(lead * SampleRate) - queued;
             frames = Math.Min(wanted, Device.FramesWritable);
         }
         Render(frames);
 
         var heard = HeardFrames;
         for (var i = 0; i < sources.Count; i++) sources[i].FinishIfEnded(heard);
+    }
+
+    private void FollowUnderruns()
+    {
+        var underruns = Device!.Underruns;
+        if (underruns == underrunsSeen) return;
+        underrunsSeen = underruns;
+        if (latency >= MaximumLatency) return;
+        latency = Math.Min(MaximumLatency, latency + Time.TargetFrameSeconds);
+        Log.Info($"The sound device ran short ({underruns} times so far); the mixer now keeps {latency * 1000:0.#} ms ahead.");
     }
 
     internal void Register(AudioSource source) => sources.Add(source);

@@ -19,6 +19,12 @@ public interface IAudioDevice : IDisposable
     /// <summary>Frames that can be written now without overwriting unplayed audio.</summary>
     int FramesWritable { get; }
 
+    /// <summary>
+    /// Times the device found the queue short and played silence, since it opened (read from any
+    /// thread). The mixer keeps more audio ahead after each one.
+    /// </summary>
+    long Underruns { get; }
+
     /// <summary>Queues interleaved stereo frames (length is a multiple of 2). Never blocks.</summary>
     void Write(ReadOnlySpan<float> interleaved);
 }

@@ -10,6 +10,7 @@ public sealed class OptionParserTests
         var options = OptionParser.Parse([
             "--headless", "--frames", "90", "--realtime", "--scene", "MainMenu", "--autoplay", "sloppy",
             "--song", "3", "--backend", "http://127.0.0.1:8080/", "--region", "eea", "--data", "/tmp/d", "--seed", "-7",
+            "--stats", "--export-song", "2", "out.wav",
         ]);
 
         Assert.Equal(new LaunchOptions
@@ -24,6 +25,8 @@ public sealed class OptionParserTests
             Region = RegionChoice.Eea,
             DataFolder = "/tmp/d",
             Seed = -7,
+            Stats = true,
+            ExportSong = new SongExportRequest(2, "out.wav"),
         }, options);
     }
 
@@ -66,6 +69,10 @@ public sealed class OptionParserTests
     [InlineData("give a name ending in .png", "--screenshot", "shot.jpg")]
     [InlineData("--realtime paces headless frames", "--realtime")]
     [InlineData("--screenshot needs the window", "--headless", "--screenshot", "shot.png")]
+    [InlineData("--export-song needs a song number and a file", "--export-song", "4")]
+    [InlineData("--export-song must be at least 1, not 0", "--export-song", "0", "x.wav")]
+    [InlineData("--export-song needs a non-empty value", "--export-song", "4", "")]
+    [InlineData("--stats takes no value", "--stats=yes")]
     public void MalformedCommandLineIsRefusedNamingTheProblem(string message, params string[] args)
     {
         var error = Assert.Throws<UsageException>(() => OptionParser.Parse(args));

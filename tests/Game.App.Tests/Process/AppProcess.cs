@@ -13,11 +13,11 @@ public static class AppProcess
     public static string Executable { get; } = Path.Combine(AppContext.BaseDirectory, "MerrowBeats.dll");
 
     public static AppResult Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null) =>
-        Start("dotnet", [Executable, .. args], environment);
+        Start("dotnet", [Executable, .. args], environment, Timeout);
 
     /// <summary>Runs the executable inside a fresh Xvfb server of 1280×720, as CI does.</summary>
-    public static AppResult RunUnderXvfb(IEnumerable<string> args) =>
-        Start("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", Executable, .. args], null);
+    public static AppResult RunUnderXvfb(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, TimeSpan? timeout = null) =>
+        Start("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", Executable, .. args], environment, timeout ?? Timeout);
 
     /// <summary>
     /// Runs the executable inside a fresh Xvfb server of 1280×720 with <paramref name="script"/>, a
@@ -25,9 +25,9 @@ public static class AppProcess
     /// as its arguments and its exit code is the run's.
     /// </summary>
     public static AppResult RunUnderXvfbWith(string script, IEnumerable<string> args) =>
-        Start("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "bash", "-c", script, "game", "dotnet", Executable, .. args], null);
+        Start("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "bash", "-c", script, "game", "dotnet", Executable, .. args], null, Timeout);
 
-    private static AppResult Start(string file, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment)
+    private static AppResult Start(string file, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment, TimeSpan timeout)
     {
         var info = new ProcessStartInfo(file)
         {
@@ -46,10 +46,10 @@ public static class AppProcess
         using var process = System.Diagnostics.Process.Start(info)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
+        if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{file} {string.Join(' ', info.ArgumentList)} did not finish in {Timeout}");
+            throw new TimeoutException($"{file} {string.Join(' ', info.ArgumentList)} did not finish in {timeout}");
         }
         process.WaitForExit();
         return new AppResult(process.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult());

@@ -38,6 +38,24 @@ public sealed class HeadlessRunTests
     }
 
     [Fact]
+    public void StatsJoinTheSummaryLineWithFrameTimesAndNoSoundDevice()
+    {
+        using var data = new TempFolder();
+
+        var result = AppProcess.Run(["--headless", "--frames", "90", "--stats", "--backend", "off", "--data", data.Path]);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var summary = JsonDocument.Parse(Assert.Single(result.StdoutLines)).RootElement;
+        Assert.Equal(90, summary.GetProperty("frames").GetInt32());
+        var (p50, p99, max) = (summary.GetProperty("frameMsP50").GetDouble(), summary.GetProperty("frameMsP99").GetDouble(), summary.GetProperty("frameMsMax").GetDouble());
+        Assert.True(0 < p50 && p50 <= p99 && p99 <= max, summary.ToString());
+        Assert.True(summary.GetProperty("fps").GetDouble() > 0, summary.ToString());
+        Assert.Equal(0, summary.GetProperty("underruns").GetInt64());
+        Assert.Equal(JsonValueKind.Null, summary.GetProperty("audioDevice").ValueKind);
+        Assert.False(summary.TryGetProperty("songZeroUnixStart", out _));
+    }
+
+    [Fact]
     public void DataFolderComesFromTheEnvironmentWhenNotGiven()
     {
         using var data = new TempFolder();

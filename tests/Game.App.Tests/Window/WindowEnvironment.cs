@@ -10,8 +10,9 @@ public static class WindowEnvironment
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    private static string? OnPath(string program) => (Environment.GetEnvironmentVariable("PATH") ?? "")
+    /// <summary>The full path of the program <paramref name="name"/> on PATH, or null.</summary>
+    public static string? OnPath(string name) => (Environment.GetEnvironmentVariable("PATH") ?? "")
         .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-        .Select(dir => Path.Combine(dir, program))
+        .Select(dir => Path.Combine(dir, name))
         .FirstOrDefault(File.Exists);
 }

@@ -40,6 +40,21 @@ public sealed class AudioRingTests
     }
 
     [Fact]
+    public void ReadsBeforeTheFirstWriteAreSilentWithoutCountingAsUnderruns()
+    {
+        var ring = new AudioRing(8);
+        var target = Enumerable.Repeat(9f, 4).ToArray();
+
+        Assert.Equal(0, ring.Read(target));
+        Assert.Equal(new float[4], target);
+        Assert.Equal(0, ring.Underruns);
+
+        ring.Write(Samples(1, 2));
+        ring.Read(target);
+        Assert.Equal(1, ring.Underruns);
+    }
+
+    [Fact]
     public void FullQueueTakesOnlyWhatFitsAndKeepsUnreadSamples()
     {
         var ring = new AudioRing(8);

@@ -7,7 +7,8 @@ namespace Kiln.Tests.Audio;
 /// A sound device on the test's manual clock. It plays continuously at its rate from what it was
 /// given (stalling when it runs dry, or while <see cref="Stalled"/>), but reports consumption only
 /// in whole buffers: a buffer counts as taken as soon as its first frame starts playing.
-/// <see cref="PlayingFrame"/> is the truth the engine's smoothed clock is measured against.
+/// <see cref="PlayingFrame"/> is the truth the engine's smoothed clock is measured against; a read
+/// of it that finds the device run dry, once it has been given anything, counts as an underrun.
 /// </summary>
 internal sealed class FakeAudioDevice(ManualClock clock, int sampleRate, int bufferFrames, int capacityFrames = 1 << 16) : IAudioDevice
 {
@@ -20,6 +21,9 @@ internal sealed class FakeAudioDevice(ManualClock clock, int sampleRate, int buf
     public long FramesWritten => received.Count / 2;
 
     public bool Stalled { get; set; }
+
+    /// <summary>Reads of the position that found the device run dry: it wanted to play past what it was given.</summary>
+    public long Underruns { get; private set; }
 
     public long FramesConsumed
     {
@@ -38,7 +42,12 @@ internal sealed class FakeAudioDevice(ManualClock clock, int sampleRate, int buf
         get
         {
             var now = clock.Seconds;
-            if (!Stalled) playing = Math.Min(FramesWritten, playing + (now - last) * sampleRate);
+            if (!Stalled)
+            {
+                var wanted = playing + (now - last) * sampleRate;
+                if (wanted > FramesWritten && FramesWritten > 0) Underruns++;
+                playing = Math.Min(FramesWritten, wanted);
+            }
             last = now;
             return playing;
         }

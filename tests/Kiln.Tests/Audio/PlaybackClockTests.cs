@@ -65,15 +65,19 @@ public sealed class PlaybackClockTests(ITestOutputHelper log)
     }
 
     [Fact]
-    public void EachFrameTopsTheQueueUpToTheTargetLatencyAndNoFurther()
+    public void TheFirstWriteLeadsByTheMostThenEachFrameTopsTheQueueUpToTheTargetLatencyAndNoFurther()
     {
         var clock = new ManualClock();
         var device = new FakeAudioDevice(clock, Signals.Rate, 512, capacityFrames: 4096);
         var engine = new Engine(new EngineOptions { Clock = clock, AudioDevice = device });
         engine.Audio.TargetLatency = 0.025;
-        // The first write is taken in part at once, as the device starts; from then on the queue is steady.
-        engine.Step(1 / 60.0);
 
+        // 150 ms would be 7 200 frames: the device's room is the limit.
+        engine.Step(1 / 60.0);
+        Assert.Equal(4096, device.FramesWritten);
+
+        // Drained to the target in a few frames, then steady.
+        engine.Run(6);
         for (var i = 0; i < 120; i++)
         {
             engine.Step(1 / 60.0);
@@ -83,6 +87,35 @@ public sealed class PlaybackClockTests(ITestOutputHelper log)
         engine.Audio.TargetLatency = 0.2;
         engine.Step(1 / 60.0);
         Assert.Equal(4096, device.FramesWritten - device.FramesConsumed);
+    }
+
+    [Fact]
+    public void AfterAFrameThatRanTheDeviceDryTheQueueKeepsOneFrameMoreAheadAndHoldsThroughLikeFrames()
+    {
+        var clock = new ManualClock();
+        // 25 ms buffers, as PulseAudio takes them through raylib.
+        var device = new FakeAudioDevice(clock, Signals.Rate, 1200);
+        var engine = new Engine(new EngineOptions { Clock = clock, AudioDevice = device });
+        var source = Signals.Source(Signals.Ramp(1 << 22));
+        source.Play();
+        engine.Run(60);
+        Assert.Equal((0L, 0.030), (device.Underruns, engine.Audio.Latency));
+
+        engine.Step(0.060);
+        Assert.True(device.Underruns > 0, "a 60 ms frame should run a 30 ms queue dry");
+        Assert.Equal(0.030 + 1 / 60.0, engine.Audio.Latency, 9);
+
+        var underruns = device.Underruns;
+        for (var i = 0; i < 600; i++) engine.Step(i % 10 == 0 ? 0.040 : 1 / 60.0);
+        Assert.Equal(underruns, device.Underruns);
+        Assert.Equal(0.030 + 1 / 60.0, engine.Audio.Latency, 9);
+
+        for (var i = 0; i < 20; i++)
+        {
+            engine.Step(1.0);
+            engine.Step(1 / 60.0);
+        }
+        Assert.Equal(AudioSystem.MaximumLatency, engine.Audio.Latency);
     }
 
     [Fact]

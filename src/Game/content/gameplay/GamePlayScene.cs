@@ -2,6 +2,7 @@ using System.Numerics;
 using Kiln;
 using Kiln.Rendering;
 using Kiln.Scenes;
+using MerrowInteractive.Content.Music;
 using MerrowInteractive.Gameplay;
 using MerrowInteractive.Tessel;
 
@@ -30,6 +31,15 @@ public sealed class GamePlayScene : SceneBuilder
 
     /// <summary>Songs the scene can play, numbered from 1.</summary>
     public static int SongCount => SongLevels.All.Count;
+
+    /// <summary>The samples the scene plays for song <paramref name="number"/> (from 1, as in the song list).</summary>
+    /// <exception cref="ArgumentOutOfRangeException">there is no such song</exception>
+    public static PcmAudio RenderSong(int number)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(number, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(number, SongCount);
+        return SongClips.Render(number - 1);
+    }
 
     public static void Register(SceneSystem scenes) => scenes.Register(new GamePlayScene());
 

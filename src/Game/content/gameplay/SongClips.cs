@@ -23,10 +23,13 @@ internal static class SongClips
                 return k.Clip;
             }
             kept = null;
-            var pcm = SongRenderer.Render(SongLevels.All[index].Song, progress);
+            var pcm = Render(index, progress);
             var clip = AudioClip.Create(pcm.Name, pcm.Samples, pcm.Channels, pcm.SampleRate);
             kept = (index, clip);
             return clip;
         }
     }
+
+    /// <summary>The samples of song <paramref name="index"/> (from 0) as the scene plays them.</summary>
+    public static PcmAudio Render(int index, IProgress<float>? progress = null) => SongRenderer.Render(SongLevels.All[index].Song, progress);
 }

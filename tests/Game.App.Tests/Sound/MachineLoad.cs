@@ -1,0 +1,56 @@
+using System.Globalization;
+
+namespace Game.App.Tests.Sound;
+
+/// <summary>
+/// How busy the machine's processors are, from /proc/stat: a run that is timed in real time waits
+/// for a quiet machine first, since frames and sound on a machine busy with other work measure
+/// that work, not the game.
+/// </summary>
+public static class MachineLoad
+{
+    /// <summary>The share of processor time spent idle over the next <paramref name="span"/>; 1 where /proc/stat cannot be read.</summary>
+    public static double IdleShare(TimeSpan span)
+    {
+        var start = Now();
+        Thread.Sleep(span);
+        return IdleShareSince(start);
+    }
+
+    /// <summary>The processors' counters now, to measure a stretch of work with <see cref="IdleShareSince"/>.</summary>
+    public static (long Idle, long Total)? Now() => Read();
+
+    /// <summary>The share of processor time spent idle since <paramref name="start"/>; 1 where it cannot be told.</summary>
+    public static double IdleShareSince((long Idle, long Total)? start)
+    {
+        if (start is not { } before || Read() is not { } after || after.Total <= before.Total) return 1;
+        return (double)(after.Idle - before.Idle) / (after.Total - before.Total);
+    }
+
+    /// <summary>
+    /// Waits until a second passes with at least <paramref name="idle"/> of the processors idle, for
+    /// at most <paramref name="limit"/>, and returns the last share seen.
+    /// </summary>
+    public static double WaitForQuiet(double idle, TimeSpan limit)
+    {
+        var deadline = DateTime.UtcNow + limit;
+        double share;
+        while ((share = IdleShare(TimeSpan.FromSeconds(1))) < idle && DateTime.UtcNow < deadline) { }
+        return share;
+    }
+
+    private static (long Idle, long Total)? Read()
+    {
+        try
+        {
+            // "cpu  user nice system idle iowait irq softirq steal …", in clock ticks since boot.
+            var fields = File.ReadLines("/proc/stat").First().Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            var ticks = fields.Skip(1).Take(8).Select(f => long.Parse(f, CultureInfo.InvariantCulture)).ToArray();
+            return (ticks[3] + ticks[4], ticks.Sum());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException)
+        {
+            return null;
+        }
+    }
+}
