@@ -45,7 +45,12 @@ public sealed class AnalyticsClient : Behaviour
 
     public void NewDesignEvent(string eventId) => Record(AnalyticsEventKind.Design, null, [], eventId);
 
-    private void Record(AnalyticsEventKind kind, ProgressionStatus? status, IReadOnlyList<string> progression, string? eventId)
+    /// <summary>An impression: "network:kind:placement" and its value in the currency.</summary>
+    public void NewAdEvent(string adNetwork, string adType, string placement, double value, string currency) =>
+        Record(AnalyticsEventKind.Ads, null, [], adNetwork + ":" + adType + ":" + placement, value, currency);
+
+    private void Record(AnalyticsEventKind kind, ProgressionStatus? status, IReadOnlyList<string> progression, string? eventId,
+        double? value = null, string? currency = null)
     {
         if (!IsInitialized)
         {
@@ -53,7 +58,8 @@ public sealed class AnalyticsClient : Behaviour
             return;
         }
         var time = Engine.Current.Time;
-        var recorded = new AnalyticsEvent(events.Count + 1, kind, status, progression, eventId, time.FrameCount, time.UnscaledTimeAsDouble);
+        var recorded = new AnalyticsEvent(events.Count + 1, kind, status, progression, eventId, time.FrameCount,
+            time.UnscaledTimeAsDouble, value, currency);
         events.Add(recorded);
         Log.Info($"Analytics: {Describe(kind, status, progression, eventId)}");
         if (OutputFolder is not null) Append(recorded);
@@ -61,9 +67,12 @@ public sealed class AnalyticsClient : Behaviour
     }
 
     private static string Describe(AnalyticsEventKind kind, ProgressionStatus? status, IReadOnlyList<string> progression, string? eventId) =>
-        kind == AnalyticsEventKind.Design
-            ? $"design event {eventId}"
-            : $"progression event {status} {string.Join(":", progression)}";
+        kind switch
+        {
+            AnalyticsEventKind.Design => $"design event {eventId}",
+            AnalyticsEventKind.Ads => $"ads event {eventId}",
+            _ => $"progression event {status} {string.Join(":", progression)}",
+        };
 
     private void Append(AnalyticsEvent recorded)
     {
@@ -87,7 +96,7 @@ public sealed class AnalyticsClient : Behaviour
         {
             json.WriteStartObject();
             json.WriteNumber("sequence", recorded.Sequence);
-            json.WriteString("kind", recorded.Kind == AnalyticsEventKind.Design ? "design" : "progression");
+            json.WriteString("kind", recorded.Kind.ToString().ToLowerInvariant());
             if (recorded.Status is { } status)
             {
                 json.WriteString("status", status.ToString().ToLowerInvariant());
@@ -96,6 +105,8 @@ public sealed class AnalyticsClient : Behaviour
                 json.WriteEndArray();
             }
             if (recorded.EventId is { } eventId) json.WriteString("eventId", eventId);
+            if (recorded.Value is { } value) json.WriteNumber("value", value);
+            if (recorded.Currency is { } currency) json.WriteString("currency", currency);
             json.WriteNumber("frame", recorded.Frame);
             json.WriteNumber("time", Math.Round(recorded.Time, 4));
             json.WriteEndObject();

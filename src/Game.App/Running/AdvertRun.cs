@@ -26,11 +26,14 @@ public static class AdvertRun
         AdvertCounter.Install();
     }
 
-    /// <summary>Adds "adverts" (kind → network → shown) and "houseAdsReady" to the summary.</summary>
+    /// <summary>Adds "adverts" (kind → network → shown), "revenue" (network → total earned) and "houseAdsReady" to the summary.</summary>
     public static void Report(RunSummary summary)
     {
         var counter = KilnObject.FindObjectOfType<AdvertCounter>(includeInactive: true);
         summary["adverts"] = counter?.ToSummary() ?? [];
+        summary["revenue"] = Coffer.Instance is { IsAlive: true } running
+            ? running.Ledger.RevenueByNetwork().ToDictionary(p => p.Key, p => Math.Round(p.Value, 6))
+            : new Dictionary<string, double>();
         summary["houseAdsReady"] = Coffer.Instance is { IsAlive: true } coffer && coffer.IsCrossPromoInitialized();
     }
 }

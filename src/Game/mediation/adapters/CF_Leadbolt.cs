@@ -1,3 +1,4 @@
+using AdClients.Simulation;
 using AdClients.Leadbolt;
 using Kiln;
 using MerrowInteractive.Shared;
@@ -8,7 +9,7 @@ namespace MerrowInteractive.Mediation;
 /// Leadbolt: interstitial ("inapp") and rewarded video ("reward") modules, cached at once. Only a
 /// rewarded module closed after its reward pays, exactly once per close.
 /// </summary>
-public class CF_Leadbolt : Behaviour, INetworkBase<LeadboltIDs>, IInterstitial, IRewardedVideo
+public class CF_Leadbolt : NetworkAdapter, INetworkBase<LeadboltIDs>, IInterstitial, IRewardedVideo
 {
     public const string InterstitialPlacement = "inapp";
     public const string RewardedPlacement = "reward";
@@ -16,12 +17,39 @@ public class CF_Leadbolt : Behaviour, INetworkBase<LeadboltIDs>, IInterstitial, 
     public LeadboltIDs AdIDs = new();
     public PlacementNames rewardPlacement;
 
+    public override string NetworkName => NetworkNames.Leadbolt;
+
+    private AdvertSlot InterstitialSlot => Slot(AdTypes.INTERSTITIAL, RequestInterstitial);
+    private AdvertSlot RewardedSlot => Slot(AdTypes.REWARDED, RequestRewardedVideo);
+
+    private AdvertSlot? SlotOf(string placement) => placement switch
+    {
+        InterstitialPlacement => InterstitialSlot,
+        RewardedPlacement => RewardedSlot,
+        _ => null,
+    };
+
+    // A failure while caching is a failed load; one while showing, a failed show.
+    private void OnModuleFailed(string placement, string error, bool cached)
+    {
+        if (cached) SlotOf(placement)?.LoadFailed(error);
+        else SlotOf(placement)?.ShowFailed(error);
+    }
+
+    private void OnModuleShown(string placement)
+    {
+        SlotOf(placement)?.Opened();
+        SlotOf(placement)?.Spent();
+    }
+
     public virtual void InitializeNetwork(LeadboltIDs? ids)
     {
         SharedUtils.ShowMessage_CF("Setting up Leadbolt !");
         AdIDs = ids ?? new LeadboltIDs();
         LeadboltSdk.StartSession(AdIDs.APIKey ?? "", true);
         LeadboltSdk.ModuleCached += onModuleCached;
+        LeadboltSdk.ModuleFailed += OnModuleFailed;
+        LeadboltSdk.ModuleShown += OnModuleShown;
         SubscribeClosed();
         RequestInterstitial();
         RequestRewardedVideo();
@@ -37,12 +65,14 @@ public class CF_Leadbolt : Behaviour, INetworkBase<LeadboltIDs>, IInterstitial, 
 
     public virtual void RequestInterstitial()
     {
+        if (!InterstitialSlot.BeginLoad()) return;
         SharedUtils.ShowMessage_CF("Requesting Leadbolt Interstitial.");
         LeadboltSdk.CacheModule(InterstitialPlacement);
     }
 
     public virtual void RequestRewardedVideo()
     {
+        if (!RewardedSlot.BeginLoad()) return;
         SharedUtils.ShowMessage_CF("Requesting Leadbolt Rewarded Video.");
         LeadboltSdk.CacheModule(RewardedPlacement);
         SubscribeClosed();
@@ -79,7 +109,11 @@ public class CF_Leadbolt : Behaviour, INetworkBase<LeadboltIDs>, IInterstitial, 
         return true;
     }
 
-    public void onModuleCached(string placement) => SharedUtils.ShowMessage_CF("LEADBOLT module Loaded " + placement);
+    public void onModuleCached(string placement)
+    {
+        SlotOf(placement)?.Loaded();
+        SharedUtils.ShowMessage_CF("LEADBOLT module Loaded " + placement);
+    }
 
     /// <summary>A closed interstitial requests nothing; the next readiness test does.</summary>
     public void onModuleClosed(string placement, bool reward)

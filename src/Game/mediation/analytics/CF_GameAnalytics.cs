@@ -64,6 +64,16 @@ public class CF_GameAnalytics : Behaviour, IAnalyticsBase, ISceneEvents, ILevelE
         SharedUtils.ShowMessage_CF("GameAnalytics: Level Fail -> Level : " + levelIndex);
     }
 
+    /// <summary>One impression's revenue, as an ads event of the network, kind and placement.</summary>
+    public void AdRevenueEvent(AdRevenue revenue)
+    {
+        var placement = revenue.Placement?.ToString() ?? "None";
+        GameAnalytics?.NewAdEvent(revenue.Network, revenue.Kind.ToString(), placement, revenue.Value, revenue.Currency);
+        SharedUtils.ShowMessage_CF("GameAnalytics: Ad Revenue -> " + revenue.Network + " [" + revenue.Kind + "] at " + placement + " : "
+            + revenue.Value.ToString("0.######", System.Globalization.CultureInfo.InvariantCulture) + " " + revenue.Currency
+            + (revenue.IsExact ? "" : " (estimated)"));
+    }
+
     public void CrossPromoAdDisplayed(AdTypes adType, string applicationName) => CrossPromoEvent(adType, applicationName, "Displayed");
 
     public void CrossPromoAdClicked(AdTypes adType, string applicationName) => CrossPromoEvent(adType, applicationName, "Clicked");
