@@ -56,6 +56,8 @@ public partial class Coffer
                 SharedUtils.ShowWarning_CF(walk.Prefix + network + " Failed to display at " + walk.Placement);
                 continue;
             }
+            // The impression's revenue may come with its opening, before this walk hears of it.
+            if (NetworkAdapterOf(network) is { } adapter) Ledger.Showing(walk.Kind, adapter.NetworkName, walk.Placement);
             // A full-screen advert has yet to open; a banner still loading has yet to come up.
             var slot = ShowSlot(walk.Kind, network);
             if (slot is null || !(IsFullScreen(walk.Kind) || slot.State == SlotState.Loading))
@@ -96,7 +98,6 @@ public partial class Coffer
     {
         SharedUtils.ShowWarning_CF(walk.Prefix + "Showing " + network + " at " + walk.Placement);
         if (IsFullScreen(walk.Kind)) Pacer.Opened(walk.Kind, walk.Placement);
-        if (NetworkAdapterOf(network) is { } adapter) Ledger.Showing(walk.Kind, adapter.NetworkName, walk.Placement);
     }
 
     // Every screen change is a new screen for the pacing's one-per-screen rule.
