@@ -3,6 +3,8 @@ using Kiln;
 using Kiln.UI;
 using MerrowInteractive.Content.GamePlay;
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Mediation;
+using MerrowInteractive.Shared;
 using MerrowInteractive.Tessel;
 
 namespace Game.App.Tests.Flow;
@@ -18,6 +20,11 @@ public sealed class PlayerFlowTests
     public void APlayerEarnsASongPlaysItWithASwordAndFindsTheBestScoreBackInTheSongListThenSurvivesTheMarathon()
     {
         using var run = PlayerRun.Start("SplashScreen");
+        var interstitials = new List<double>();
+        Coffer.OnAdRevenuePaid += revenue =>
+        {
+            if (revenue.Kind == AdTypes.INTERSTITIAL) interstitials.Add(run.Engine.Time.UnscaledTimeAsDouble);
+        };
 
         run.RunUntil(() => run.ActiveScene == "MainMenu", seconds: 10, "the main menu after the splash");
         run.RunUntilPrepared(() => MenuLoop is { IsPlaying: true, Clip.Name: "Menu Music" }, seconds: 30, "the menu loop");
@@ -26,7 +33,8 @@ public sealed class PlayerFlowTests
         run.RunUntil(() => run.ActiveScene == "LevelSelection", seconds: 5, "the song list");
 
         // A rewarded video pays for the second song.
-        run.RunUntil(() => CoinPanel.VideoBTN!.IsInteractable() && !AdClients.Simulation.AdSimulation.Stage.IsCoveringGame, seconds: 10, "a video ready");
+        run.RunUntil(() => CoinPanel.VideoBTN!.IsInteractable() && !AdClients.Simulation.AdSimulation.Stage.IsCoveringGame && !PlayerRun.Fading,
+            seconds: 10, "a video ready");
         run.Tap(CoinPanel.VideoBTN!);
         run.RunUntil(() => SaveData.Instance!.Coins == 200, seconds: 10, "the video's 200 coins");
         Assert.Equal("200", CoinPanel.CoinsAvalible!.Value);
@@ -80,6 +88,15 @@ public sealed class PlayerFlowTests
         run.RunUntil(() => GamePlayResults.Current is { Done: true }, seconds: 200, "the end of the marathon");
         Assert.True(GameObject.Find("Game Complete")?.ActiveInHierarchy);
         Assert.True(SaveData.Instance!.Coins > coins);
+
+        // Every screen change asked for an interstitial; the shipped pacing let through only some:
+        // none in the first minute, 45 s apart at least, within the session's cap.
+        var pacing = Assert.Single(CFSettings.GetPacing());
+        Assert.NotEmpty(interstitials);
+        Assert.True(interstitials.Count <= pacing.MaxPerSession, $"{interstitials.Count} interstitials");
+        Assert.True(interstitials[0] >= pacing.NoneInFirstSeconds, $"the first at {interstitials[0]:0.0} s");
+        Assert.All(interstitials.Zip(interstitials.Skip(1)), pair => Assert.True(pair.Second - pair.First >= pacing.MinSecondsBetween,
+            $"two interstitials {pair.Second - pair.First:0.0} s apart"));
     }
 
     private static Coinstore CoinPanel => KilnObject.FindObjectOfType<Coinstore>()!;

@@ -24,12 +24,16 @@ public sealed class AdPacer
         sessionStart = now();
     }
 
+    /// <summary>False while a developer scene (the advert tour, the debugger) asks for adverts at will.</summary>
+    public bool Enabled { get; set; } = true;
+
     /// <summary>Counts screen changes; set by the manager as scenes load.</summary>
     public int Screen { get; set; }
 
     /// <summary>Null when the advert may be asked for; otherwise the reason it is held back.</summary>
     public string? Refusal(AdTypes kind, PlacementNames placement)
     {
+        if (!Enabled) return null;
         var elapsed = now() - sessionStart;
         foreach (var rule in rules())
         {
