@@ -136,6 +136,14 @@ public partial class Coffer
     /// <summary>The network's slot of the kind; null where there is none (a step is then taken as shown at once).</summary>
     protected internal virtual AdvertSlot? ShowSlot(AdTypes kind, Enum network) => NetworkAdapterOf(network)?.SlotFor(kind);
 
+    /// <summary>The player's consent changed: every running network that is told consent hears it now.</summary>
+    public void ConsentChanged()
+    {
+        var consent = SharedUtils.GDPRConsent;
+        SharedUtils.ShowMessage_CF("Consent changed: the networks are told " + (consent ? "consent given." : "consent refused."));
+        foreach (var adapter in Adapters) adapter.UpdateConsent(consent);
+    }
+
     /// <summary>Every started adapter, in the fixed start-up order.</summary>
     public IEnumerable<NetworkAdapter> Adapters =>
         new NetworkAdapter?[] { _AdMob, _Adcolony, _AppLovin, _FacebookAds, _InMobi, _Ironsource, _Leadbolt, _KilnAds, _Vungle }

@@ -81,4 +81,20 @@ public sealed class AdvertRunTests
         Assert.Equal(first.GetProperty("adverts").ToString(), again.GetProperty("adverts").ToString());
         Assert.NotEqual(first.GetProperty("adverts").ToString(), other.GetProperty("adverts").ToString());
     }
+
+    [Theory]
+    [InlineData(null, "pending", false)]
+    [InlineData("yes", "given", true)]
+    [InlineData("no", "refused", true)]
+    public void InTheConsentRegionTheCommandLineCanAnswerTheDialogue(string? answer, string consent, bool networksStarted)
+    {
+        using var data = new TempFolder();
+        string[] args = ["--headless", "--frames", "120", "--backend", "off", "--region", "eea", "--scene", "AdvertTour", "--data", data.Path];
+
+        var result = AppProcess.Run(answer is null ? args : [.. args, "--consent", answer]);
+
+        var summary = Summary(result);
+        Assert.Equal(consent, summary.GetProperty("consent").GetString());
+        Assert.Equal(networksStarted, result.Stderr.Contains("Coffer: Initializing Ad Networks!", StringComparison.Ordinal));
+    }
 }

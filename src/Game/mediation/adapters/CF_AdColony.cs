@@ -45,16 +45,25 @@ public class CF_AdColony : NetworkAdapter, INetworkBase<AdColonyIDs>, IInterstit
         Ads.OnShowFailed -= OnShowFailed;
         Ads.OnShowFailed += OnShowFailed;
 
-        var options = new ConfigurationOptions
-        {
-            ConsentRequired = true,
-            ConsentText = SharedUtils.GDPRConsent ? "1" : "0",
-            Orientation = AdvertOrientation.All,
-        };
+        var options = Options(SharedUtils.GDPRConsent);
+        ConsentGiven = SharedUtils.GDPRConsent;
         string[] zones = AdIDs.RewardedZoneID is null or ""
             ? [AdIDs.InterstitalZoneID ?? ""]
             : [AdIDs.InterstitalZoneID ?? "", AdIDs.RewardedZoneID];
         Ads.Configure(AdIDs.AppID ?? "", options, zones);
+    }
+
+    private static ConfigurationOptions Options(bool consent) => new()
+    {
+        ConsentRequired = true,
+        ConsentText = consent ? "1" : "0",
+        Orientation = AdvertOrientation.All,
+    };
+
+    public override void UpdateConsent(bool consent)
+    {
+        Ads.SetAppOptions(Options(consent));
+        ConsentGiven = consent;
     }
 
     private void OnConfigurationCompleted(IReadOnlyList<Zone>? zones)

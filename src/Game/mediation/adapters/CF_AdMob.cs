@@ -33,7 +33,7 @@ public class CF_AdMob : NetworkAdapter, INetworkBase<AdMobIDs>, IBanner, IInters
     public virtual void InitializeNetwork(AdMobIDs? ids)
     {
         SharedUtils.ShowMessage_CF("Setting up AdMob !");
-        ConsentAvailable = SharedUtils.GDPRConsent ? 1 : 0;
+        UpdateConsent(SharedUtils.GDPRConsent);
         if (SharedUtils.TestAds) ids = new AdMobIDs(TestIDs.AppID, TestIDs.BannerAdUnit, TestIDs.InterstitalAdUnit,
             TestIDs.RewardedVideoAdUnit, TestIDs.NativeAdvancedAdUnit);
         AdIDs = ids ?? new AdMobIDs();
@@ -42,6 +42,13 @@ public class CF_AdMob : NetworkAdapter, INetworkBase<AdMobIDs>, IBanner, IInters
         RequestBanner();
         RequestInterstitial();
         RequestRewardedVideo();
+    }
+
+    /// <summary>Loads from now on carry the new "npa"; adverts already loaded keep theirs.</summary>
+    public override void UpdateConsent(bool consent)
+    {
+        ConsentAvailable = consent ? 1 : 0;
+        ConsentGiven = consent;
     }
 
     public virtual void SetBannerSizeAndPosition()

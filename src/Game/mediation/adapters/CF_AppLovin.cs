@@ -28,13 +28,19 @@ public class CF_AppLovin : NetworkAdapter, INetworkBase<AppLovinIDs>, IBanner, I
         AdIDs = ids ?? new AppLovinIDs();
         SetBannerSizeAndPosition();
         AppLovinSdk.SetTestAds(SharedUtils.TestAds.ToString());
-        AppLovinSdk.SetUserConsent(SharedUtils.GDPRConsent.ToString());
+        UpdateConsent(SharedUtils.GDPRConsent);
         AppLovinSdk.SetSdkKey(AdIDs.SDKKey ?? "");
         AppLovinSdk.Initialize();
         AppLovinSdk.SetEventListener(GameObject.Name);
         RequestBanner();
         if (InterstitialSlot.BeginLoad()) AppLovinSdk.PreloadInterstitial();
         if (RewardedSlot.BeginLoad()) AppLovinSdk.LoadRewardedInterstitial();
+    }
+
+    public override void UpdateConsent(bool consent)
+    {
+        AppLovinSdk.SetUserConsent(consent.ToString());
+        ConsentGiven = consent;
     }
 
     /// <summary>Only the vertical position code; the client has no banner sizes.</summary>

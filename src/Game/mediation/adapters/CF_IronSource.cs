@@ -40,7 +40,7 @@ public class CF_IronSource : NetworkAdapter, INetworkBase<IronSourceIDs>, IBanne
             KilnObject.Instantiate(receiver, Transform);
         else
             Log.Error($"IronSource event receiver under \"{ReceiverFolder}\" is missing: its notices are dropped");
-        IronSourceSdk.SetConsent(SharedUtils.GDPRConsent);
+        UpdateConsent(SharedUtils.GDPRConsent);
         IronSourceSdk.Init(AdIDs.AppKey ?? "");
         IronSourceSdk.ValidateIntegration();
 
@@ -58,6 +58,12 @@ public class CF_IronSource : NetworkAdapter, INetworkBase<IronSourceIDs>, IBanne
         SetBannerSizeAndPosition();
         RequestBanner();
         RequestInterstitial();
+    }
+
+    public override void UpdateConsent(bool consent)
+    {
+        IronSourceSdk.SetConsent(consent);
+        ConsentGiven = consent;
     }
 
     public virtual void SetBannerSizeAndPosition()

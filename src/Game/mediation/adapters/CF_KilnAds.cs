@@ -33,12 +33,18 @@ public class CF_KilnAds : NetworkAdapter, INetworkBase<KilnAdsIDs>, IInterstitia
     {
         SharedUtils.ShowMessage_CF("Setting up KilnAds !");
         AdIDs = ids ?? new KilnAdsIDs();
-        var gdpr = new MetaData("gdpr");
-        gdpr.Set("consent", SharedUtils.GDPRConsent.ToString());
-        KilnAdsSdk.SetMetaData(gdpr);
+        UpdateConsent(SharedUtils.GDPRConsent);
         KilnAdsSdk.Initialize(AdIDs.AppID ?? "", SharedUtils.TestAds);
         RequestInterstitial();
         RequestRewardedVideo();
+    }
+
+    public override void UpdateConsent(bool consent)
+    {
+        var gdpr = new MetaData("gdpr");
+        gdpr.Set("consent", consent.ToString());
+        KilnAdsSdk.SetMetaData(gdpr);
+        ConsentGiven = consent;
     }
 
     public virtual void RequestInterstitial() => SharedUtils.ShowMessage_CF("Requesting KilnAds Interstitial.");

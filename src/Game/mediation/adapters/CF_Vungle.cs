@@ -33,8 +33,7 @@ public class CF_Vungle : NetworkAdapter, INetworkBase<VungleIDs>, IInterstitial,
     {
         AdIDs = ids ?? new VungleIDs();
         SharedUtils.ShowMessage_CF("Setting up Vungle !");
-        consentState = SharedUtils.GDPRConsent ? ConsentStatus.Accepted : ConsentStatus.Denied;
-        VungleSdk.UpdateConsentStatus(consentState, ConsentMessageVersion);
+        UpdateConsent(SharedUtils.GDPRConsent);
         if (SharedUtils.TestAds)
             AdIDs = new VungleIDs(TestIDs.AppID, TestIDs.InterstitialPlacementID, TestIDs.RewardedVideoPlacementID);
         placements = new Dictionary<string, bool> { [AdIDs.InterstitialPlacementID ?? ""] = false };
@@ -53,6 +52,13 @@ public class CF_Vungle : NetworkAdapter, INetworkBase<VungleIDs>, IInterstitial,
             SlotOf(placement)?.Spent();
         };
         VungleSdk.AdPlayFailed += (placement, error) => SlotOf(placement)?.ShowFailed(error);
+    }
+
+    public override void UpdateConsent(bool consent)
+    {
+        consentState = consent ? ConsentStatus.Accepted : ConsentStatus.Denied;
+        VungleSdk.UpdateConsentStatus(consentState, ConsentMessageVersion);
+        ConsentGiven = consent;
     }
 
     private void OnInitialized()

@@ -16,6 +16,12 @@ public abstract class NetworkAdapter : Behaviour
 
     public IReadOnlyList<AdvertSlot> Slots => slots;
 
+    /// <summary>The consent this network's client was last told; null for a network that is told none.</summary>
+    public bool? ConsentGiven { get; protected set; }
+
+    /// <summary>Tells the running client a changed consent; networks that are told none ignore it.</summary>
+    public virtual void UpdateConsent(bool consent) { }
+
     public AdvertSlot? SlotFor(AdTypes kind) => slots.Find(s => s.Kind == kind);
 
     /// <summary>The kind's slot, made on first use; <paramref name="retry"/> is the kind's request.</summary>
