@@ -31,6 +31,7 @@ public sealed class BackendConnection : IDisposable
         {
             DataFolder = Path.Combine(dataFolder, "backend"),
             RegionInEea = region == RegionChoice.Eea,
+            AnalyticsKeys = ShippedAnalyticsKeys.Read(),
             Log = Log.Info,
         };
         try

@@ -17,9 +17,17 @@ public sealed class PlayerFlowTests
     /// a song to its result and back, then survival from the menu to its end.
     /// </summary>
     [Fact]
-    public void APlayerEarnsASongPlaysItWithASwordAndFindsTheBestScoreBackInTheSongListThenSurvivesTheMarathon()
+    public async Task APlayerEarnsASongPlaysItWithASwordAndFindsTheBestScoreBackInTheSongListThenSurvivesTheMarathon()
     {
+        // The session's analytics go to a reference backend's collector, under the shipped keys.
+        using var collectorData = new Process.TempFolder();
+        var collectorFolder = collectorData.Path;
+        await using var collector = await MerrowInteractive.Backend.BackendServer.StartAsync(new MerrowInteractive.Backend.BackendOptions
+        {
+            DataFolder = collectorFolder, AnalyticsKeys = Game.App.Running.ShippedAnalyticsKeys.Read(),
+        });
         using var run = PlayerRun.Start("SplashScreen");
+        CFSettings.Instance.AnalyticsCollector = collector.BaseAddress.ToString();
         var interstitials = new List<double>();
         Coffer.OnAdRevenuePaid += revenue =>
         {
@@ -97,6 +105,31 @@ public sealed class PlayerFlowTests
         Assert.True(interstitials[0] >= pacing.NoneInFirstSeconds, $"the first at {interstitials[0]:0.0} s");
         Assert.All(interstitials.Zip(interstitials.Skip(1)), pair => Assert.True(pair.Second - pair.First >= pacing.MinSecondsBetween,
             $"two interstitials {pair.Second - pair.First:0.0} s apart"));
+
+        // Everything the session reported reached the collector once the last batch went.
+        var analytics = KilnObject.FindObjectOfType<AdClients.Analytics.AnalyticsClient>(includeInactive: true)!;
+        run.RunUntilPrepared(() => analytics.Queue!.Count == 0, seconds: 30, "the last analytics batch");
+        var stored = StoredCategories(collectorFolder);
+        int Sent(AdClients.Analytics.AnalyticsEventKind kind) => analytics.Events.Count(e => e.Kind == kind);
+        Assert.Equal(1, stored.GetValueOrDefault("user"));
+        Assert.Equal(Sent(AdClients.Analytics.AnalyticsEventKind.Progression), stored.GetValueOrDefault("progression"));
+        Assert.Equal(Sent(AdClients.Analytics.AnalyticsEventKind.Design), stored.GetValueOrDefault("design"));
+        Assert.Equal(Sent(AdClients.Analytics.AnalyticsEventKind.Ads), stored.GetValueOrDefault("ads"));
+        Assert.Equal(Sent(AdClients.Analytics.AnalyticsEventKind.Ads), stored.GetValueOrDefault("impression"));
+        Assert.Equal(interstitials.Count, analytics.Events.Count(e => e.EventId?.Contains(":INTERSTITIAL:", StringComparison.Ordinal) == true));
+        Assert.True(stored.GetValueOrDefault("progression") > 0 && stored.GetValueOrDefault("ads") > 0);
+    }
+
+    private static Dictionary<string, int> StoredCategories(string backendFolder)
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(backendFolder, "backend.db")};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT category, COUNT(*) FROM analytics_events GROUP BY category";
+        using var reader = command.ExecuteReader();
+        var counts = new Dictionary<string, int>();
+        while (reader.Read()) counts[reader.GetString(0)] = reader.GetInt32(1);
+        return counts;
     }
 
     private static Coinstore CoinPanel => KilnObject.FindObjectOfType<Coinstore>()!;
