@@ -74,6 +74,7 @@ public partial class Coffer : Behaviour
         MediationContent.RegisterMissing();
         advertPause.Follow(AdSimulation.Stage);
         AdSimulation.RevenuePaid += OnImpressionRevenue;
+        // The session the pacing counts from begins with the manager.
         _ = Pacer;
     }
 

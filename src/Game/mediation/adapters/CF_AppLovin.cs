@@ -164,21 +164,18 @@ public class CF_AppLovin : NetworkAdapter, INetworkBase<AppLovinIDs>, IBanner, I
     // The full-screen texts that only move the slots on; true when the text was one of them.
     private bool FollowSlots(string ev)
     {
-        var (slot, text) = ev switch
-        {
-            _ when ev.Contains("INTER", StringComparison.Ordinal) => (InterstitialSlot, ev),
-            _ when ev.Contains("REWARDED", StringComparison.Ordinal) => (RewardedSlot, ev),
-            _ => (null, ev),
-        };
+        var slot = ev.Contains("INTER", StringComparison.Ordinal) ? InterstitialSlot
+            : ev.Contains("REWARDED", StringComparison.Ordinal) ? RewardedSlot
+            : null;
         if (slot is null) return false;
-        if (text.StartsWith(AppLovinEvents.LoadInterstitialFailed, StringComparison.Ordinal) ||
-            text.StartsWith(AppLovinEvents.LoadRewardedFailed, StringComparison.Ordinal)) slot.LoadFailed(ErrorOf(text));
-        else if (text.StartsWith(AppLovinEvents.DisplayInterstitialFailed, StringComparison.Ordinal) ||
-                 text.StartsWith(AppLovinEvents.DisplayRewardedFailed, StringComparison.Ordinal)) slot.ShowFailed(ErrorOf(text));
-        else if (text.StartsWith(AppLovinEvents.LoadedInterstitial, StringComparison.Ordinal) ||
-                 text.StartsWith(AppLovinEvents.LoadedRewarded, StringComparison.Ordinal)) slot.Loaded();
-        else if (text.StartsWith(AppLovinEvents.DisplayedInterstitial, StringComparison.Ordinal) ||
-                 text.StartsWith(AppLovinEvents.DisplayedRewarded, StringComparison.Ordinal))
+        if (ev.StartsWith(AppLovinEvents.LoadInterstitialFailed, StringComparison.Ordinal) ||
+            ev.StartsWith(AppLovinEvents.LoadRewardedFailed, StringComparison.Ordinal)) slot.LoadFailed(ErrorOf(ev));
+        else if (ev.StartsWith(AppLovinEvents.DisplayInterstitialFailed, StringComparison.Ordinal) ||
+                 ev.StartsWith(AppLovinEvents.DisplayRewardedFailed, StringComparison.Ordinal)) slot.ShowFailed(ErrorOf(ev));
+        else if (ev.StartsWith(AppLovinEvents.LoadedInterstitial, StringComparison.Ordinal) ||
+                 ev.StartsWith(AppLovinEvents.LoadedRewarded, StringComparison.Ordinal)) slot.Loaded();
+        else if (ev.StartsWith(AppLovinEvents.DisplayedInterstitial, StringComparison.Ordinal) ||
+                 ev.StartsWith(AppLovinEvents.DisplayedRewarded, StringComparison.Ordinal))
         {
             slot.Opened();
             slot.Spent();
