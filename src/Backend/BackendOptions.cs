@@ -24,6 +24,11 @@ public sealed class BackendOptions
     /// whatever it holds.
     public string? ProjectSignature { get; set; }
 
+    /// The analytics collector's games: game key → secret key. Requests are accepted only when
+    /// their Authorization header is the Base64 HMAC-SHA256 of the body under the game's secret.
+    /// Empty: the collector refuses everything. Keys are never logged.
+    public IReadOnlyDictionary<string, string> AnalyticsKeys { get; set; } = new Dictionary<string, string>();
+
     /// Which interstitial pictures the asset list offers (the game's requests do not say).
     public AdOrientation Orientation { get; set; } = AdOrientation.Landscape;
 

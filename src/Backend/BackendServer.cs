@@ -110,6 +110,10 @@ public sealed class BackendServer : IAsyncDisposable
         app.MapGet(AssetEndpoints.RoutePattern, downloads.Download);
 
         app.MapGet(RegionEndpoint.Path, new RegionEndpoint(options.RegionInEea).Answer);
+
+        var collector = new CollectorEndpoints(options.AnalyticsKeys, new AnalyticsStore(database), loggers.CreateLogger<CollectorEndpoints>());
+        app.MapPost(CollectorEndpoints.InitPath, collector.Init);
+        app.MapPost(CollectorEndpoints.EventsPath, collector.Events);
     }
 
     private static Uri ListeningAddress(WebApplication app)

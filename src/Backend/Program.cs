@@ -3,7 +3,8 @@ using MerrowInteractive.Backend;
 using MerrowInteractive.Backend.Hosting;
 
 var options = StandaloneArguments.Parse(
-    args, Environment.GetEnvironmentVariable(StandaloneArguments.SignatureVariable), out var error);
+    args, Environment.GetEnvironmentVariable(StandaloneArguments.SignatureVariable), out var error,
+    Environment.GetEnvironmentVariable(StandaloneArguments.AnalyticsKeysVariable));
 if (options is null)
 {
     Console.Error.WriteLine(error);

@@ -9,7 +9,7 @@ namespace Merrow.Tests.Shared;
 /// </summary>
 internal sealed class LoopbackServer : IDisposable
 {
-    public sealed record Received(string Method, string Path, string? ContentType, byte[] Body);
+    public sealed record Received(string Method, string Path, string? ContentType, byte[] Body, string? Authorization = null);
 
     private readonly HttpListener listener = new();
     private readonly Func<Received, HttpListenerResponse, Task> handler;
@@ -53,7 +53,8 @@ internal sealed class LoopbackServer : IDisposable
 
             using var body = new MemoryStream();
             await context.Request.InputStream.CopyToAsync(body);
-            var request = new Received(context.Request.HttpMethod, context.Request.Url!.PathAndQuery, context.Request.ContentType, body.ToArray());
+            var request = new Received(context.Request.HttpMethod, context.Request.Url!.PathAndQuery, context.Request.ContentType, body.ToArray(),
+                context.Request.Headers["Authorization"]);
             lock (received) received.Add(request);
             try { await handler(request, context.Response); }
             finally { context.Response.Close(); }

@@ -91,6 +91,9 @@ public static class Ads
     public static void Configure(string appId, ConfigurationOptions options, params string[] zoneIds) =>
         State.Configure(appId, options, zoneIds);
 
+    /// <summary>Replaces the options of a configured client (a changed consent, say); later loads go by them.</summary>
+    public static void SetAppOptions(ConfigurationOptions options) => State.Options = options;
+
     public static void RequestInterstitialAd(string zoneId) => State.Request(zoneId);
 
     public static void ShowAd(InterstitialAd ad) => ad.Advert.Show();

@@ -4,4 +4,7 @@ public enum AnalyticsEventKind
 {
     Progression,
     Design,
+
+    /// <summary>An advert impression and what it earned.</summary>
+    Ads,
 }

@@ -31,7 +31,8 @@ public sealed class PlacementContent
 
     public bool IsReady => advert.IsLoaded;
 
-    public void Show(Action<ShowResult>? finished = null)
+    /// <summary>Shows the content; <paramref name="started"/> hears when it is on screen.</summary>
+    public void Show(Action<ShowResult>? finished = null, Action? started = null)
     {
         // The hooks belong to the show that succeeds; a refused show answers on its own.
         if (!advert.IsLoaded)
@@ -39,6 +40,8 @@ public sealed class PlacementContent
             network.Clock.Soon(() => finished?.Invoke(ShowResult.Failed));
             return;
         }
+        advert.Opened = started;
+        advert.ShowFailed = _ => finished?.Invoke(ShowResult.Failed);
         advert.Closed = watched =>
         {
             finished?.Invoke(rewarded && !watched ? ShowResult.Skipped : ShowResult.Finished);

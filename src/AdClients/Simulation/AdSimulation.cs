@@ -17,6 +17,17 @@ public static class AdSimulation
 
     public static AdSimulationOptions Options => Current.Options;
 
+    /// <summary>
+    /// The networks' impression-level revenue feed: one report per impression (a banner or native
+    /// advert put on screen, a full-screen advert opened), between frames, from the network that
+    /// earned it. Subscribers belong to the running engine's simulation.
+    /// </summary>
+    public static event Action<ImpressionRevenue>? RevenuePaid
+    {
+        add => Current.RevenuePaid += value;
+        remove => Current.RevenuePaid -= value;
+    }
+
     /// <summary>Real (unscaled) seconds on the simulation's clock.</summary>
     public static double Now => Current.Clock.Now;
 

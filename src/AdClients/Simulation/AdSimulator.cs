@@ -27,6 +27,10 @@ internal sealed class AdSimulator
 
     public AdStage Stage { get; } = new();
 
+    public event Action<ImpressionRevenue>? RevenuePaid;
+
+    public void PayRevenue(ImpressionRevenue revenue) => RevenuePaid?.Invoke(revenue);
+
     public NetworkSimulation Network(string name)
     {
         if (!networks.TryGetValue(name, out var network))

@@ -35,6 +35,20 @@ public sealed record NetworkProfile
     /// <summary>The texts a failed load reports, one drawn per failure.</summary>
     public IReadOnlyList<string> Errors { get; init; } = ["No fill"];
 
+    /// <summary>Chance that showing a loaded full-screen advert fails all the same (the client's show-failed notice).</summary>
+    public double ShowFailRate { get; init; }
+
+    /// <summary>What an impression pays, per kind, per thousand impressions.</summary>
+    public EcpmTable Ecpm { get; init; } = new();
+
+    /// <summary>The currency the network pays in (ISO 4217).</summary>
+    public string Currency { get; init; } = "USD";
+
+    /// <summary>"exact" when the network reports the value it pays, "estimated" when it only estimates it.</summary>
+    public string RevenuePrecision { get; init; } = "estimated";
+
+    public bool IsRevenueExact => RevenuePrecision == "exact";
+
     /// <summary>Zones or placements that serve rewarded videos.</summary>
     public IReadOnlyList<string> RewardedPlacements { get; init; } = [];
 
@@ -58,6 +72,14 @@ public sealed record NetworkProfile
             throw Invalid(network, $"videoLength must be 0 or more, not {VideoLength}");
         if (BannerWidth <= 0 || BannerHeight <= 0)
             throw Invalid(network, $"banner size must be positive, not {BannerWidth}x{BannerHeight}");
+        if (ShowFailRate is < 0 or > 1 || double.IsNaN(ShowFailRate))
+            throw Invalid(network, $"showFailRate must lie between 0 and 1, not {ShowFailRate}");
+        if (Ecpm.FirstInvalid() is { } ecpm)
+            throw Invalid(network, ecpm);
+        if (Currency is not { Length: 3 })
+            throw Invalid(network, $"currency must be a three-letter code, not \"{Currency}\"");
+        if (RevenuePrecision is not ("exact" or "estimated"))
+            throw Invalid(network, $"revenuePrecision must be \"exact\" or \"estimated\", not \"{RevenuePrecision}\"");
         if (Errors.Count == 0 || Errors.Any(string.IsNullOrEmpty))
             throw Invalid(network, "errors must list at least one non-empty text");
     }

@@ -10,11 +10,18 @@ internal sealed class NetworkSimulation
     private readonly AdSimulator simulator;
     private Random random;
 
+    // Revenue and show failures draw from streams of their own, so the loads' outcomes for a seed
+    // stay what they were before either existed.
+    private Random revenueRandom;
+    private Random showRandom;
+
     public NetworkSimulation(AdSimulator simulator, string name)
     {
         this.simulator = simulator;
         Name = name;
         random = NewStream();
+        revenueRandom = NewStream(1);
+        showRandom = NewStream(2);
     }
 
     public string Name { get; }
@@ -43,11 +50,29 @@ internal sealed class NetworkSimulation
         return profile.MinLatency + random.NextDouble() * (profile.MaxLatency - profile.MinLatency);
     }
 
+    /// <summary>Whether this show of a loaded advert fails; draws only when the profile can fail shows.</summary>
+    public bool DrawShowFailure() => Profile.ShowFailRate > 0 && showRandom.NextDouble() < Profile.ShowFailRate;
+
+    /// <summary>Reports what an impression of the kind earned, through the simulation's revenue feed.</summary>
+    public void PayImpression(AdKind kind)
+    {
+        var profile = Profile;
+        var range = profile.Ecpm.For(kind);
+        var ecpm = range[0] + revenueRandom.NextDouble() * (range[1] - range[0]);
+        simulator.PayRevenue(new ImpressionRevenue(Name, kind, ecpm / 1000, profile.Currency, profile.IsRevenueExact));
+    }
+
     public SimulatedAdvert NewAdvert(AdKind kind) => new(this, kind);
 
-    internal void Reseed() => random = NewStream();
+    internal void Reseed()
+    {
+        random = NewStream();
+        revenueRandom = NewStream(1);
+        showRandom = NewStream(2);
+    }
 
-    private Random NewStream() => new(unchecked(simulator.Options.Seed * 16777619 ^ StableHash(Name)));
+    private Random NewStream(int stream = 0) =>
+        new(unchecked(simulator.Options.Seed * 16777619 ^ StableHash(Name) ^ stream * 486187739));
 
     // string.GetHashCode differs between processes; the seed must not.
     private static int StableHash(string text)

@@ -95,9 +95,9 @@ internal sealed class SimulatedAdvert
     /// </summary>
     public bool Show(bool paysOnEarlyClose = false)
     {
-        if (State != AdvertState.Loaded)
+        if (State != AdvertState.Loaded || network.DrawShowFailure())
         {
-            var reason = WhyNotShowable();
+            var reason = State == AdvertState.Loaded ? "The advert failed to show" : WhyNotShowable();
             network.Clock.Soon(() => ShowFailed?.Invoke(reason));
             return false;
         }
@@ -109,7 +109,11 @@ internal sealed class SimulatedAdvert
         shown.ClosedByPlayer = () => CloseShown(shown);
         shown.ClickedByPlayer = () => network.Clock.Soon(() => Clicked?.Invoke());
         network.Stage.Add(shown);
-        network.Clock.Soon(() => Opened?.Invoke());
+        network.Clock.Soon(() =>
+        {
+            Opened?.Invoke();
+            network.PayImpression(Kind);
+        });
         if (Kind == AdKind.RewardedVideo)
         {
             var length = network.Profile.VideoLength;
@@ -192,7 +196,11 @@ internal sealed class SimulatedAdvert
         shown.ClickedByPlayer = () => network.Clock.Soon(() => Clicked?.Invoke());
         creative = shown;
         network.Stage.Add(shown);
-        network.Clock.Soon(() => Impression?.Invoke());
+        network.Clock.Soon(() =>
+        {
+            Impression?.Invoke();
+            network.PayImpression(shown.Kind);
+        });
     }
 
     private void TakeOffStage()

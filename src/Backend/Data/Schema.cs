@@ -80,5 +80,15 @@ internal static class Schema
             file_name TEXT NOT NULL,
             PRIMARY KEY (game_id, file_name)
         );
+        CREATE TABLE IF NOT EXISTS analytics_events (
+            id INTEGER PRIMARY KEY,
+            game_key TEXT NOT NULL,
+            category TEXT NOT NULL,
+            user_id TEXT NULL,
+            session_id TEXT NULL,
+            client_ts INTEGER NULL,
+            received_at INTEGER NOT NULL,
+            body TEXT NOT NULL
+        );
         """;
 }

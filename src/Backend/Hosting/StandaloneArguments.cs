@@ -5,18 +5,20 @@ namespace MerrowInteractive.Backend.Hosting;
 ///   --data DIR                     data folder (default: "backend-data" beside the program)
 ///   --region eea|other             the region endpoint's answer (default: other)
 ///   --orientation landscape|portrait   interstitial pictures offered (default: landscape)
-/// The signature override comes from the environment variable MERROW_BACKEND_SIGNATURE, so it
-/// never shows in a process list.
+/// The signature override comes from the environment variable MERROW_BACKEND_SIGNATURE, and the
+/// analytics collector's keys from MERROW_ANALYTICS_KEYS ("gamekey:secret,gamekey2:secret2"), so
+/// neither shows in a process list.
 internal static class StandaloneArguments
 {
     public const string SignatureVariable = "MERROW_BACKEND_SIGNATURE";
+    public const string AnalyticsKeysVariable = "MERROW_ANALYTICS_KEYS";
 
     public const string Usage =
         "usage: MerrowInteractive.Backend [--urls http://127.0.0.1:PORT] [--data DIR] [--region eea|other] " +
         "[--orientation landscape|portrait]";
 
     /// Answers the options, or null with the reason in <paramref name="error"/>.
-    public static BackendOptions? Parse(IReadOnlyList<string> args, string? signature, out string error)
+    public static BackendOptions? Parse(IReadOnlyList<string> args, string? signature, out string error, string? analyticsKeys = null)
     {
         var options = new BackendOptions
         {
@@ -25,6 +27,21 @@ internal static class StandaloneArguments
             ProjectSignature = string.IsNullOrEmpty(signature) ? null : signature,
         };
         error = "";
+        if (!string.IsNullOrEmpty(analyticsKeys))
+        {
+            var keys = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var pair in analyticsKeys.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                var colon = pair.IndexOf(':');
+                if (colon <= 0 || colon == pair.Length - 1)
+                {
+                    error = $"{AnalyticsKeysVariable} holds pairs gamekey:secret separated by commas";
+                    return null;
+                }
+                keys[pair[..colon]] = pair[(colon + 1)..];
+            }
+            options.AnalyticsKeys = keys;
+        }
         for (var i = 0; i < args.Count; i++)
         {
             var (name, value) = Split(args, ref i);

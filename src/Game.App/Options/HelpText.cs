@@ -23,6 +23,7 @@ public static class HelpText
           --backend WHERE       embedded|off|URL: the backend to fetch settings and house
                                 adverts from (default embedded, started on loopback)
           --region REGION       eea|other: assume this consent region instead of asking
+          --consent ANSWER      yes|no: answer the consent dialogue when it would ask
           --seed N              seed the game's random numbers
           --input-log           write every key, button, pointer and touch event to the
                                 log with its time on the real clock
@@ -33,7 +34,7 @@ public static class HelpText
                                 (WAV, 48 kHz 32-bit float stereo) and exit
           -h, --help            show this text
 
-        --autoplay, --song, --backend, --region and --seed are checked and kept for the
+        --autoplay, --song, --backend, --region, --consent and --seed are checked and kept for the
         game scenes; the showcase scene ignores them.
 
         Exit codes: 0 done, 1 failed, 2 bad command line or no display.

@@ -34,6 +34,9 @@ public sealed record LaunchOptions
     /// <summary>The consent region to assume; null asks the advertising service.</summary>
     public RegionChoice? Region { get; init; }
 
+    /// <summary>The consent dialogue's answer; null leaves the dialogue to a player.</summary>
+    public ConsentChoice? Consent { get; init; }
+
     /// <summary>The private data folder given on the command line; null resolves it (see <see cref="Kiln.Services.DataFolder"/>).</summary>
     public string? DataFolder { get; init; }
 

@@ -38,6 +38,7 @@ public static class OptionParser
                 case "--song": options = options with { Song = Integer(name, Value(), minimum: 1) }; break;
                 case "--backend": options = options with { Backend = Backend(Value()) }; break;
                 case "--region": options = options with { Region = Choice<RegionChoice>(name, Value()) }; break;
+                case "--consent": options = options with { Consent = Choice<ConsentChoice>(name, Value()) }; break;
                 case "--data": options = options with { DataFolder = NonEmpty(name, Value()) }; break;
                 case "--screenshot": options = options with { Screenshot = Png(Value()) }; break;
                 case "--seed": options = options with { Seed = Integer(name, Value(), minimum: int.MinValue) }; break;

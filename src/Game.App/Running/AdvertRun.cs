@@ -22,15 +22,20 @@ public static class AdvertRun
         if (options.Seed is { } seed) AdSimulation.Configure(o => o with { Seed = seed });
         if (options.Region is { } region)
             CF_PrivacyConsent.AssumedRegion = region == RegionChoice.Eea ? EEARegionStatus.InEEA : EEARegionStatus.NotInEEA;
+        if (options.Consent is { } consent) CF_PrivacyConsent.AssumedAnswer = consent == ConsentChoice.Yes;
         AdvertScreen.Install(headless);
         AdvertCounter.Install();
     }
 
-    /// <summary>Adds "adverts" (kind → network → shown) and "houseAdsReady" to the summary.</summary>
+    /// <summary>Adds "adverts" (kind → network → shown), "revenue" (network → total earned), "houseAdsReady" and "consent" (given, refused or pending) to the summary.</summary>
     public static void Report(RunSummary summary)
     {
         var counter = KilnObject.FindObjectOfType<AdvertCounter>(includeInactive: true);
         summary["adverts"] = counter?.ToSummary() ?? [];
+        summary["revenue"] = Coffer.Instance is { IsAlive: true } running
+            ? running.Ledger.RevenueByNetwork().ToDictionary(p => p.Key, p => Math.Round(p.Value, 6))
+            : new Dictionary<string, double>();
         summary["houseAdsReady"] = Coffer.Instance is { IsAlive: true } coffer && coffer.IsCrossPromoInitialized();
+        summary["consent"] = CF_PrivacyConsent.Decision();
     }
 }

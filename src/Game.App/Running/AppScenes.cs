@@ -18,6 +18,7 @@ public static class AppScenes
         HouseAdTemplates.Register();
         ShowcaseScene.Register(scenes);
         MerrowInteractive.Content.CFDemoScene.Register(scenes);
+        MerrowInteractive.Content.MediationDebuggerScene.Register(scenes);
         FrameworkContent.Register(scenes);
         MenuContent.Register(scenes);
         CommonContent.Install();

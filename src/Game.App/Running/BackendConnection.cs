@@ -32,6 +32,7 @@ public sealed class BackendConnection : IDisposable
         {
             DataFolder = Path.Combine(dataFolder, "backend"),
             RegionInEea = region == RegionChoice.Eea,
+            AnalyticsKeys = ShippedAnalyticsKeys.Read(),
             Log = Log.Info,
         };
         try

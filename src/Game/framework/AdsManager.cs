@@ -32,6 +32,12 @@ public static class AdsManager
 
     private static Coffer EM => Coffer.Instance!;
 
+    /// <summary>An impression's revenue, reported to analytics.</summary>
+    public static void AdRevenuePaid(AdRevenue revenue)
+    {
+        if (Coffer.Instance is { IsInitialized: true } coffer) coffer.AdRevenueEvent(revenue);
+    }
+
     public static bool IsRewardVideoAvailable(PlacementNames rewardPlacement) =>
         Coffer.Instance?.IsRewardedVideoAvailable(rewardPlacement) ?? false;
 

@@ -52,13 +52,16 @@ public class GameManager
     /// <summary>Forgets the instance, as a new run of the game would (tests).</summary>
     internal static void Reset() => instance = null;
 
-    /// <summary>Copies the project values into the shared ones, then makes the fader and, if the scenes hold none, the mediation manager.</summary>
+    /// <summary>Copies the project values into the shared ones, then makes the fader and, if the scenes hold none, the
+    /// mediation manager, whose impression revenue goes on to analytics.</summary>
     public void CreateSceneObjects()
     {
         TSLSettings.OverrideSharedData();
         new GameObject("FadeSystem").AddComponent<FadeSystem>();
         if (KilnObject.FindObjectOfType<Coffer>() is null)
             new GameObject("Coffer").AddComponent<Coffer>();
+        Coffer.OnAdRevenuePaid -= AdsManager.AdRevenuePaid;
+        Coffer.OnAdRevenuePaid += AdsManager.AdRevenuePaid;
     }
 
     /// <summary>Loads the save file the first time, then tells every waiting controller that the game is ready.</summary>

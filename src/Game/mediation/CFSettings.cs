@@ -50,6 +50,15 @@ public class CFSettings
     public List<InterstitialAdSequence> InterstitialAdSequences = [];
     public List<RewardedAdSequence> RewardedAdSequences = [];
     public List<NativeAdSequence> NativeAdSequences = [];
+
+    /// <summary>Caps on full-screen adverts; none keeps every request going to the networks.</summary>
+    public List<AdPacing> Pacing = [];
+
+    /// <summary>Seconds a network's load may take before it counts as failed; 0 waits for ever.</summary>
+    public float LoadTimeout;
+
+    /// <summary>The analytics collector's base address; empty sends to the maker's backend.</summary>
+    public string AnalyticsCollector = "";
     public string? error;
     public bool EnableSave;
     public AdIds? Google_IDs = new();
@@ -86,6 +95,9 @@ public class CFSettings
     public static BannerSizes FetchBannerSize() => Instance.BannerSize;
     public static BannerPositions FetchBannerPosition() => Instance.BannerPosition;
     public static Brands GetBrand() => Instance.Brand;
+    public static List<AdPacing> GetPacing() => Instance.Pacing;
+    public static float FetchLoadTimeout() => Instance.LoadTimeout;
+    public static string FetchAnalyticsCollector() => Instance.AnalyticsCollector;
 
     public static List<BannerAdSequence> GetBannerAdSequences() => Instance.BannerAdSequences;
     public static List<InterstitialAdSequence> GetInterstitialAdSequences() => Instance.InterstitialAdSequences;

@@ -61,6 +61,38 @@ public static class CFSettingsValidation
         return true;
     }
 
+    /// <summary>
+    /// Pacing rules may cap interstitials only, with no negative limit, and one kind and placement
+    /// may not be named by two rules (which of the two would a designer mean?).
+    /// </summary>
+    public static bool ValidatePacing(List<AdPacing> rules, out string message)
+    {
+        var seen = new HashSet<(AdTypes, PlacementNames?)>();
+        foreach (var rule in rules)
+        {
+            if (rule.AdType != AdTypes.INTERSTITIAL)
+            {
+                message = $"Pacing can only cap INTERSTITIAL adverts, not {rule.AdType} !";
+                return false;
+            }
+            if (rule.NoneInFirstSeconds < 0 || rule.MinSecondsBetween < 0 || rule.MaxPerSession < 0 ||
+                float.IsNaN(rule.NoneInFirstSeconds) || float.IsNaN(rule.MinSecondsBetween))
+            {
+                message = $"Pacing of {rule.AdType} has a negative limit !";
+                return false;
+            }
+            IEnumerable<PlacementNames?> covered = rule.Placements.Count == 0 ? [null] : rule.Placements.Select(p => (PlacementNames?)p);
+            foreach (var placement in covered)
+            {
+                if (seen.Add((rule.AdType, placement))) continue;
+                message = $"Pacing of {rule.AdType} at \"{placement?.ToString() ?? "every placement"}\" is defined multiple times !";
+                return false;
+            }
+        }
+        message = "";
+        return true;
+    }
+
     /// <summary>Index of the project's sync entry for the asset's platform; -1 when there is none.</summary>
     public static int GetProjectSyncedStatus(CFSettings settings)
     {
@@ -83,7 +115,8 @@ public static class CFSettingsValidation
         if (SharedUtils.ProjectID == -1 || GetProjectSyncedStatus(settings) == -1) return false;
         if (!CanGetIDs(settings, applicationIdentifier)) return false;
         if (!ValidateBannerSequence(settings.BannerAdSequences, out var message) ||
-            !ValidateInterstitialSequence(settings.InterstitialAdSequences, out message))
+            !ValidateInterstitialSequence(settings.InterstitialAdSequences, out message) ||
+            !ValidatePacing(settings.Pacing, out message))
         {
             settings.error = message;
             return false;

@@ -45,70 +45,54 @@ public partial class Coffer
         return adapter;
     }
 
-    /// <summary>One banner step: true when the network's banner was shown.</summary>
+    /// <summary>
+    /// One banner step: true when the network's banner was shown. A network is ready only when its
+    /// client holds a loaded banner; asking one that has none makes most of them load one for later.
+    /// </summary>
     protected internal virtual bool DisplayBannerAd(Banner network)
     {
-        switch (network)
+        // InMobi's banner cannot wait hidden: the show asks for it, and the walk waits for it to come up.
+        if (network == Banner.INMOBIBANNER && _InMobi is { } inmobi)
         {
-            case Banner.ADMOBBANNER when _AdMob is { } admob:
-                if (admob.bannerAd is null) { admob.RequestBanner(); return false; }
-                admob.ShowBanner();
-                return true;
-            case Banner.APPLOVINBANNER when _AppLovin is { } applovin:
-                applovin.ShowBanner();
-                return true;
-            case Banner.FACEBOOKBANNER when _FacebookAds is { } facebook:
-                if (!facebook.isBannerLoaded) { facebook.RequestBanner(); return false; }
-                facebook.ShowBanner();
-                return true;
-            case Banner.INMOBIBANNER when _InMobi is { } inmobi:
-                inmobi.ShowBanner();
-                return true;
-            case Banner.IRONSOURCEBANNER when _Ironsource is { } ironsource:
-                if (!ironsource.isBannerLoaded) { ironsource.RequestBanner(); return false; }
-                ironsource.ShowBanner();
-                return true;
-            default:
-                return false;
+            inmobi.ShowBanner();
+            return inmobi.IsBannerAvailable() || inmobi.IsBannerLoading;
         }
+        if (BannerAdapter(network) is not { } adapter || !adapter.IsBannerAvailable()) return false;
+        adapter.ShowBanner();
+        return true;
     }
 
+    private IBanner? BannerAdapter(Banner network) => network switch
+    {
+        Banner.ADMOBBANNER => _AdMob,
+        Banner.APPLOVINBANNER => _AppLovin,
+        Banner.FACEBOOKBANNER => _FacebookAds,
+        Banner.INMOBIBANNER => _InMobi,
+        Banner.IRONSOURCEBANNER => _Ironsource,
+        _ => null,
+    };
+
+    /// <summary>One interstitial step: ready when the network's client holds a loaded, unexpired interstitial.</summary>
     protected internal virtual bool DisplayInterstitialAd(Interstitial network)
     {
-        switch (network)
-        {
-            case Interstitial.ADMOBSTATICNTERSTITIAL when _AdMob is { } admob:
-                if (admob.interstitialAd is null) { admob.RequestInterstitial(); return false; }
-                admob.ShowInterstitial();
-                return true;
-            case Interstitial.ADCOLONYVIDEOINTERSTITIAL when _Adcolony is { } adcolony:
-                if (adcolony.InterstitalAd is null) { adcolony.RequestInterstitial(); return false; }
-                adcolony.ShowInterstitial();
-                return true;
-            case Interstitial.FACEBOOKINTERSTITIAL when _FacebookAds is { } facebook:
-                if (!facebook.isInterstitialLoaded) { facebook.RequestInterstitial(); return false; }
-                facebook.ShowInterstitial();
-                return true;
-            case Interstitial.IRONSOURCEINTERSTITIAL when _Ironsource is { } ironsource:
-                if (!ironsource.isInterstitialLoaded) { ironsource.RequestInterstitial(); return false; }
-                ironsource.ShowInterstitial();
-                return true;
-            case Interstitial.APPLOVINVIDEOINTERSTITIAL: return ShowWhenAvailable(_AppLovin);
-            case Interstitial.INMOBIINTERSTITIAL: return ShowWhenAvailable(_InMobi);
-            case Interstitial.LEADBOLTSTATICNTERSTITIAL: return ShowWhenAvailable(_Leadbolt);
-            case Interstitial.KILNADSVIDEOINTERSTITIAL: return ShowWhenAvailable(_KilnAds);
-            case Interstitial.VUNGLEVIDEOINTERSTITIAL: return ShowWhenAvailable(_Vungle);
-            default:
-                return false;
-        }
-    }
-
-    private static bool ShowWhenAvailable(IInterstitial? adapter)
-    {
-        if (adapter is null || !adapter.IsInterstitialAvailable()) return false;
+        if (InterstitialAdapter(network) is not { } adapter || !adapter.IsInterstitialAvailable()) return false;
         adapter.ShowInterstitial();
         return true;
     }
+
+    private IInterstitial? InterstitialAdapter(Interstitial network) => network switch
+    {
+        Interstitial.ADMOBSTATICNTERSTITIAL => _AdMob,
+        Interstitial.ADCOLONYVIDEOINTERSTITIAL => _Adcolony,
+        Interstitial.APPLOVINVIDEOINTERSTITIAL => _AppLovin,
+        Interstitial.FACEBOOKINTERSTITIAL => _FacebookAds,
+        Interstitial.INMOBIINTERSTITIAL => _InMobi,
+        Interstitial.IRONSOURCEINTERSTITIAL => _Ironsource,
+        Interstitial.LEADBOLTSTATICNTERSTITIAL => _Leadbolt,
+        Interstitial.KILNADSVIDEOINTERSTITIAL => _KilnAds,
+        Interstitial.VUNGLEVIDEOINTERSTITIAL => _Vungle,
+        _ => null,
+    };
 
     protected internal virtual bool DisplayRewardedVideo(Rewarded network, PlacementNames placement)
     {
@@ -117,24 +101,12 @@ public partial class Coffer
         return true;
     }
 
-    /// <summary>The network's rewarded readiness, asking it to load when it has nothing (AdColony and
-    /// Facebook through their own flags); null for a value outside the list of networks.</summary>
+    /// <summary>The network's rewarded readiness, asking it to load when it has nothing; null for a
+    /// value outside the list of networks.</summary>
     protected internal virtual bool? IsNetworkRewardedVideoAvailable(Rewarded network)
     {
-        switch (network)
-        {
-            case Rewarded.ADCOLONYREWARDEDVIDEO when _Adcolony is { } adcolony:
-                if (adcolony.RewardedVideo is not null) return true;
-                adcolony.RequestRewardedVideo();
-                return false;
-            case Rewarded.FACEBOOKREWARDEDVIDEO when _FacebookAds is { } facebook:
-                if (facebook.isRewardedVideoLoaded) return true;
-                facebook.RequestRewardedVideo();
-                return false;
-            default:
-                if (!Enum.IsDefined(network) || network == Rewarded.NONE) return null;
-                return RewardedAdapter(network)?.IsRewardedVideoAvailable() ?? false;
-        }
+        if (!Enum.IsDefined(network) || network == Rewarded.NONE) return null;
+        return RewardedAdapter(network)?.IsRewardedVideoAvailable() ?? false;
     }
 
     private IRewardedVideo? RewardedAdapter(Rewarded network) => network switch
@@ -151,6 +123,32 @@ public partial class Coffer
         _ => null,
     };
 
+    /// <summary>The adapter behind a network of any kind's list; null for NONE and kinds it does not serve.</summary>
+    internal NetworkAdapter? NetworkAdapterOf(Enum network) => network switch
+    {
+        Banner b => BannerAdapter(b) as NetworkAdapter,
+        Interstitial i => InterstitialAdapter(i) as NetworkAdapter,
+        Rewarded r => RewardedAdapter(r) as NetworkAdapter,
+        Native.FACEBOOKNATIVEAD => _FacebookAds,
+        _ => null,
+    };
+
+    /// <summary>The network's slot of the kind; null where there is none (a step is then taken as shown at once).</summary>
+    protected internal virtual AdvertSlot? ShowSlot(AdTypes kind, Enum network) => NetworkAdapterOf(network)?.SlotFor(kind);
+
+    /// <summary>The player's consent changed: every running network that is told consent hears it now.</summary>
+    public void ConsentChanged()
+    {
+        var consent = SharedUtils.GDPRConsent;
+        SharedUtils.ShowMessage_CF("Consent changed: the networks are told " + (consent ? "consent given." : "consent refused."));
+        foreach (var adapter in Adapters) adapter.UpdateConsent(consent);
+    }
+
+    /// <summary>Every started adapter, in the fixed start-up order.</summary>
+    public IEnumerable<NetworkAdapter> Adapters =>
+        new NetworkAdapter?[] { _AdMob, _Adcolony, _AppLovin, _FacebookAds, _InMobi, _Ironsource, _Leadbolt, _KilnAds, _Vungle }
+            .OfType<NetworkAdapter>();
+
     protected internal virtual bool DisplayNativeAd(Native network)
     {
         if (network != Native.FACEBOOKNATIVEAD || _FacebookAds is not { } facebook || !facebook.IsNativeAdAvailable()) return false;
@@ -158,19 +156,7 @@ public partial class Coffer
         return true;
     }
 
-    protected internal virtual void HideNetworkBanner(Banner network)
-    {
-        IBanner? adapter = network switch
-        {
-            Banner.ADMOBBANNER => _AdMob,
-            Banner.APPLOVINBANNER => _AppLovin,
-            Banner.FACEBOOKBANNER => _FacebookAds,
-            Banner.INMOBIBANNER => _InMobi,
-            Banner.IRONSOURCEBANNER => _Ironsource,
-            _ => null,
-        };
-        adapter?.HideBanner();
-    }
+    protected internal virtual void HideNetworkBanner(Banner network) => BannerAdapter(network)?.HideBanner();
 
     protected internal virtual void HideNetworkNativeAd(Native network)
     {

@@ -59,6 +59,7 @@ public partial class Coffer : Behaviour
     {
         Instance = null;
         OnRewardedVideoCompleted = null;
+        OnAdRevenuePaid = null;
     }
 
     protected override void Awake()
@@ -72,12 +73,16 @@ public partial class Coffer : Behaviour
         DontDestroyOnLoad(GameObject);
         MediationContent.RegisterMissing();
         advertPause.Follow(AdSimulation.Stage);
+        AdSimulation.RevenuePaid += OnImpressionRevenue;
+        // The session the pacing counts from begins with the manager.
+        _ = Pacer;
     }
 
     protected override void OnDestroy()
     {
         if (Instance != this) return;
         advertPause.Leave(AdSimulation.Stage);
+        AdSimulation.RevenuePaid -= OnImpressionRevenue;
         Instance = null;
     }
 
@@ -169,7 +174,9 @@ public partial class Coffer : Behaviour
     /// Tries the placement's networks until one shows an advert. A sequential walk always starts at
     /// the first entry; a round-robin walk starts at the placement's turn and wraps, and the turn
     /// moves on by one before anything is tried. Example: list (A, B, C), turn 2, only B ready:
-    /// tries C, A, B, shows B, and the turn is 0 afterwards.
+    /// tries C, A, B, shows B, and the turn is 0 afterwards. A full-screen advert that fails to open
+    /// sends the walk on to the next entry (see <see cref="GoOn"/>); pacing may hold an interstitial
+    /// back before anything is tried.
     /// </summary>
     private void Waterfall<TNetwork>(AdSequence<TNetwork>? sequence, PlacementNames placement, AdTypes kind,
         string prefix, string missingText, Func<TNetwork, bool> display) where TNetwork : struct, Enum
@@ -179,18 +186,16 @@ public partial class Coffer : Behaviour
             SharedUtils.ShowError_CF(missingText + placement + "\" does not exist !");
             return;
         }
+        if (kind == AdTypes.INTERSTITIAL && Pacer.Refusal(kind, placement) is { } refusal)
+        {
+            SharedUtils.ShowWarning_CF(prefix + "Held back at " + placement + ": " + refusal);
+            return;
+        }
         var list = sequence.NetworkList ?? [];
         var start = sequence.IterationType == IterationTypes.Sequential ? 0 : TakeTurn(kind, placement, list.Count);
-        for (var tried = 0; tried < list.Count; tried++)
-        {
-            var network = list[(start + tried) % list.Count];
-            if (display(network))
-            {
-                SharedUtils.ShowWarning_CF(prefix + "Showing " + network + " at " + placement);
-                return;
-            }
-            SharedUtils.ShowWarning_CF(prefix + network + " Failed to display at " + placement);
-        }
+        var order = new Enum[list.Count];
+        for (var tried = 0; tried < list.Count; tried++) order[tried] = list[(start + tried) % list.Count];
+        StartWalk(new Walk(kind, placement, prefix, order, network => display((TNetwork)network)));
     }
 
     /// <summary>

@@ -3,6 +3,8 @@ using Kiln;
 using Kiln.UI;
 using MerrowInteractive.Content.GamePlay;
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Mediation;
+using MerrowInteractive.Shared;
 using MerrowInteractive.Tessel;
 
 namespace Game.App.Tests.Flow;
@@ -16,9 +18,22 @@ public sealed class PlayerFlowTests
     /// songs one after the other through the result panel's Next.
     /// </summary>
     [Fact]
-    public void APlayerEarnsASongPlaysItWithASwordAndFindsTheBestScoreBackInTheSongListThenSurvivesTheMarathonAndPlaysTheLastTwoSongsThroughNext()
+    public async Task APlayerEarnsASongPlaysItWithASwordAndFindsTheBestScoreBackInTheSongListThenSurvivesTheMarathonAndPlaysTheLastTwoSongsThroughNext()
     {
+        // The session's analytics go to a reference backend's collector, under the shipped keys.
+        using var collectorData = new Process.TempFolder();
+        var collectorFolder = collectorData.Path;
+        await using var collector = await MerrowInteractive.Backend.BackendServer.StartAsync(new MerrowInteractive.Backend.BackendOptions
+        {
+            DataFolder = collectorFolder, AnalyticsKeys = Game.App.Running.ShippedAnalyticsKeys.Read(),
+        });
         using var run = PlayerRun.Start("SplashScreen");
+        CFSettings.Instance.AnalyticsCollector = collector.BaseAddress.ToString();
+        var interstitials = new List<double>();
+        Coffer.OnAdRevenuePaid += revenue =>
+        {
+            if (revenue.Kind == AdTypes.INTERSTITIAL) interstitials.Add(run.Engine.Time.UnscaledTimeAsDouble);
+        };
 
         run.RunUntil(() => run.ActiveScene == "MainMenu", seconds: 10, "the main menu after the splash");
         run.RunUntilPrepared(() => MenuLoop is { IsPlaying: true, Clip.Name: "Menu Music" }, seconds: 30, "the menu loop");
@@ -29,7 +44,8 @@ public sealed class PlayerFlowTests
         run.RunUntil(() => run.ActiveScene == "LevelSelection", seconds: 5, "the song list");
 
         // A rewarded video pays for the second song.
-        run.RunUntil(() => CoinPanel.VideoBTN!.IsInteractable() && !AdClients.Simulation.AdSimulation.Stage.IsCoveringGame, seconds: 10, "a video ready");
+        run.RunUntil(() => CoinPanel.VideoBTN!.IsInteractable() && !AdClients.Simulation.AdSimulation.Stage.IsCoveringGame && !PlayerRun.Fading,
+            seconds: 10, "a video ready");
         run.Tap(CoinPanel.VideoBTN!);
         run.RunUntil(() => SaveData.Instance!.Coins == 200, seconds: 10, "the video's 200 coins");
         Assert.Equal("200", CoinPanel.CoinsAvalible!.Value);
@@ -104,6 +120,40 @@ public sealed class PlayerFlowTests
         run.RunUntilPrepared(() => run.ActiveScene == "LevelSelection", seconds: 60, "the song list after the last song");
         Assert.Equal(6, GamePlayResults.Current!.Song);
         Assert.True(GameObject.Find("Song 6")!.ActiveInHierarchy);
+
+        // Every screen change asked for an interstitial; the shipped pacing let through only some:
+        // none in the first minute, 45 s apart at least, within the session's cap.
+        var pacing = Assert.Single(CFSettings.GetPacing());
+        Assert.NotEmpty(interstitials);
+        Assert.True(interstitials.Count <= pacing.MaxPerSession, $"{interstitials.Count} interstitials");
+        Assert.True(interstitials[0] >= pacing.NoneInFirstSeconds, $"the first at {interstitials[0]:0.0} s");
+        Assert.All(interstitials.Zip(interstitials.Skip(1)), pair => Assert.True(pair.Second - pair.First >= pacing.MinSecondsBetween,
+            $"two interstitials {pair.Second - pair.First:0.0} s apart"));
+
+        // Everything the session reported reached the collector once the last batch went.
+        var analytics = KilnObject.FindObjectOfType<AdClients.Analytics.AnalyticsClient>(includeInactive: true)!;
+        run.RunUntilPrepared(() => analytics.Queue!.Count == 0, seconds: 30, "the last analytics batch");
+        var stored = StoredCategories(collectorFolder);
+        int Sent(AdClients.Analytics.AnalyticsEventKind kind) => analytics.Events.Count(e => e.Kind == kind);
+        Assert.Equal(1, stored.GetValueOrDefault("user"));
+        Assert.Equal(Sent(AdClients.Analytics.AnalyticsEventKind.Progression), stored.GetValueOrDefault("progression"));
+        Assert.Equal(Sent(AdClients.Analytics.AnalyticsEventKind.Design), stored.GetValueOrDefault("design"));
+        Assert.Equal(Sent(AdClients.Analytics.AnalyticsEventKind.Ads), stored.GetValueOrDefault("ads"));
+        Assert.Equal(Sent(AdClients.Analytics.AnalyticsEventKind.Ads), stored.GetValueOrDefault("impression"));
+        Assert.Equal(interstitials.Count, analytics.Events.Count(e => e.EventId?.Contains(":INTERSTITIAL:", StringComparison.Ordinal) == true));
+        Assert.True(stored.GetValueOrDefault("progression") > 0 && stored.GetValueOrDefault("ads") > 0);
+    }
+
+    private static Dictionary<string, int> StoredCategories(string backendFolder)
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(backendFolder, "backend.db")};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT category, COUNT(*) FROM analytics_events GROUP BY category";
+        using var reader = command.ExecuteReader();
+        var counts = new Dictionary<string, int>();
+        while (reader.Read()) counts[reader.GetString(0)] = reader.GetInt32(1);
+        return counts;
     }
 
     private static Coinstore CoinPanel => KilnObject.FindObjectOfType<Coinstore>()!;

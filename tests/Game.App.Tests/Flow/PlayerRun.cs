@@ -113,7 +113,7 @@ internal sealed class PlayerRun : IDisposable
     }
 
     /// <summary>The fader covers part of the screen.</summary>
-    private static bool Fading =>
+    public static bool Fading =>
         MerrowInteractive.Tessel.FadeSystem.Instance?.GetComponentInChildren<CanvasGroup>() is { Alpha: > 0f };
 
     public void Dispose()

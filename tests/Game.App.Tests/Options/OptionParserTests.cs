@@ -9,7 +9,7 @@ public sealed class OptionParserTests
     {
         var options = OptionParser.Parse([
             "--headless", "--frames", "90", "--realtime", "--scene", "MainMenu", "--autoplay", "sloppy",
-            "--song", "3", "--backend", "http://127.0.0.1:8080/", "--region", "eea", "--data", "/tmp/d", "--seed", "-7",
+            "--song", "3", "--backend", "http://127.0.0.1:8080/", "--region", "eea", "--consent", "no", "--data", "/tmp/d", "--seed", "-7",
             "--stats", "--export-song", "2", "out.wav",
         ]);
 
@@ -23,6 +23,7 @@ public sealed class OptionParserTests
             Song = 3,
             Backend = new BackendChoice(BackendKind.Address, new Uri("http://127.0.0.1:8080/")),
             Region = RegionChoice.Eea,
+            Consent = ConsentChoice.No,
             DataFolder = "/tmp/d",
             Seed = -7,
             Stats = true,
@@ -62,6 +63,7 @@ public sealed class OptionParserTests
     [InlineData("--seed needs a whole number, not \"99999999999\"", "--seed", "99999999999")]
     [InlineData("--autoplay must be one of none|perfect|sloppy, not \"great\"", "--autoplay", "great")]
     [InlineData("--region must be one of eea|other, not \"moon\"", "--region", "moon")]
+    [InlineData("--consent must be one of yes|no, not \"maybe\"", "--consent", "maybe")]
     [InlineData("--backend must be embedded, off or an http(s) address, not \"ftp://host/\"", "--backend", "ftp://host/")]
     [InlineData("--backend must be embedded, off or an http(s) address, not \"localhost:8080\"", "--backend", "localhost:8080")]
     [InlineData("--scene needs a non-empty value", "--scene", "")]

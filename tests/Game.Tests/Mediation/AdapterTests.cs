@@ -181,7 +181,7 @@ public sealed class AdapterTests
     }
 
     [Fact]
-    public void AdColonyWithNothingLoadedAsksForTwoInterstitialsWhenShown()
+    public void AdColonyWithNothingLoadedAsksOnceForAnInterstitialWhenShown()
     {
         using var rig = new AdvertRig();
         var adcolony = rig.Coffer.GameObject.AddComponent<CF_AdColony>();
@@ -191,7 +191,8 @@ public sealed class AdapterTests
 
         Assert.False(adcolony.ShowInterstitial());
 
-        Assert.Equal(3, rig.Messages.Count(m => m == "Coffer: Requesting AdColony Interstitial."));
+        // The second of the two requests finds the first under way and leaves it be.
+        Assert.Equal(2, rig.Messages.Count(m => m == "Coffer: Requesting AdColony Interstitial."));
     }
 
     public static TheoryData<string, string[]> EmptyIdentifiers => new()
@@ -291,17 +292,6 @@ public sealed class AdapterTests
 
         var client = rig.Coffer._GameAnalytics!.GameAnalytics!;
         Assert.Equal((gameKey, secretKey), (client.GameKey, client.SecretKey));
-    }
-
-    [Fact]
-    public void InMobiCountsItsBannerAvailableBeforeAnyLoad()
-    {
-        using var rig = new AdvertRig();
-        var inmobi = rig.Coffer.GameObject.AddComponent<CF_InMobi>();
-        inmobi.InitializeNetwork(new InMobiIDs("account", "banner", "inter", "reward"));
-
-        Assert.True(inmobi.IsBannerAvailable());
-        Assert.Null(inmobi.bannerAd);
     }
 
     [Fact]

@@ -31,10 +31,17 @@ public sealed class AdvertTour : Behaviour
 
     protected override void Start() => StartCoroutine(Run());
 
+    // The tour asks for adverts back to back; the game's pacing is for players, not for this scene.
+    protected override void OnDisable()
+    {
+        if (Manager is { } coffer) coffer.Pacer.Enabled = true;
+    }
+
     private IEnumerator Run()
     {
         Say("Waiting for the advert networks…");
         yield return new WaitUntil(() => Manager is { IsInitialized: true });
+        Manager!.Pacer.Enabled = false;
         while (true)
         {
             // A banner whose load failed stays away until asked for again; it never holds the tour up.

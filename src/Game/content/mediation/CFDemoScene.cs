@@ -54,7 +54,7 @@ public static class CFDemoScene
 
         Row(screen, "Actions", ActionsY,
             ("Hide banner", demo.HideBanner), ("Hide native", demo.HideNativeAd), ("Privacy", demo.ShowPrivacyConsent),
-            ("Interstitial", demo.ShowInterstitialAd), ("Reload", demo.ReloadScene));
+            ("Interstitial", demo.ShowInterstitialAd), ("Reload", demo.ReloadScene), ("Debugger", MediationDebugger.Open));
         var house = Row(screen, "HouseAdverts", HouseActionsY,
             ("CP icon", demo.ShowCPIcon), ("Hide CP icon", demo.HideCPIcon), ("CP banner", demo.ShowCPBanner), ("Hide CP banner", demo.HideCPBanner),
             ("CP interstitial", demo.ShowCPInterstitial), ("CP video", demo.ShowCPVideo), ("Hide CP video", demo.HideCPVideo),

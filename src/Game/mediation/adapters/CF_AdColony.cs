@@ -1,14 +1,15 @@
 using AdClients.AdColony;
-using Kiln;
+using AdClients.Simulation;
 using MerrowInteractive.Shared;
 
 namespace MerrowInteractive.Mediation;
 
 /// <summary>
 /// AdColony: interstitial and rewarded video, one zone each. Nothing is requested until the client
-/// confirms its configuration; a request before that configures it again instead.
+/// confirms its configuration; a request before that configures it again instead. A loaded advert is
+/// available until it opens or expires: one already shown is never offered again.
 /// </summary>
-public class CF_AdColony : Behaviour, INetworkBase<AdColonyIDs>, IInterstitial, IRewardedVideo
+public class CF_AdColony : NetworkAdapter, INetworkBase<AdColonyIDs>, IInterstitial, IRewardedVideo
 {
     public static readonly AdColonyIDs TestIDs = new("app185a7e71e1714831a49ec7", "vz06e8c32a037749699e7050", "vz1fd5a8b2bf6841a0a4b826");
 
@@ -17,6 +18,11 @@ public class CF_AdColony : Behaviour, INetworkBase<AdColonyIDs>, IInterstitial, 
     public InterstitialAd? InterstitalAd;
     public InterstitialAd? RewardedVideo;
     public PlacementNames rewardPlacement;
+
+    public override string NetworkName => NetworkNames.AdColony;
+
+    private AdvertSlot InterstitialSlot => Slot(AdTypes.INTERSTITIAL, RequestInterstitial);
+    private AdvertSlot RewardedSlot => Slot(AdTypes.REWARDED, RequestRewardedVideo);
 
     public virtual void InitializeNetwork(AdColonyIDs? ids)
     {
@@ -34,17 +40,30 @@ public class CF_AdColony : Behaviour, INetworkBase<AdColonyIDs>, IInterstitial, 
         Ads.OnExpiring += OnExpiring;
         Ads.OnRewardGranted -= OnRewardGranted;
         Ads.OnRewardGranted += OnRewardGranted;
+        Ads.OnRequestInterstitialFailed -= OnRequestFailed;
+        Ads.OnRequestInterstitialFailed += OnRequestFailed;
+        Ads.OnShowFailed -= OnShowFailed;
+        Ads.OnShowFailed += OnShowFailed;
 
-        var options = new ConfigurationOptions
-        {
-            ConsentRequired = true,
-            ConsentText = SharedUtils.GDPRConsent ? "1" : "0",
-            Orientation = AdvertOrientation.All,
-        };
+        var options = Options(SharedUtils.GDPRConsent);
+        ConsentGiven = SharedUtils.GDPRConsent;
         string[] zones = AdIDs.RewardedZoneID is null or ""
             ? [AdIDs.InterstitalZoneID ?? ""]
             : [AdIDs.InterstitalZoneID ?? "", AdIDs.RewardedZoneID];
         Ads.Configure(AdIDs.AppID ?? "", options, zones);
+    }
+
+    private static ConfigurationOptions Options(bool consent) => new()
+    {
+        ConsentRequired = true,
+        ConsentText = consent ? "1" : "0",
+        Orientation = AdvertOrientation.All,
+    };
+
+    public override void UpdateConsent(bool consent)
+    {
+        Ads.SetAppOptions(Options(consent));
+        ConsentGiven = consent;
     }
 
     private void OnConfigurationCompleted(IReadOnlyList<Zone>? zones)
@@ -75,6 +94,7 @@ public class CF_AdColony : Behaviour, INetworkBase<AdColonyIDs>, IInterstitial, 
             InitializeNetwork(AdIDs);
             return;
         }
+        if (!InterstitialSlot.BeginLoad()) return;
         SharedUtils.ShowMessage_CF("Requesting AdColony Interstitial.");
         Ads.OnRequestInterstitial -= OnInterstitialLoaded;
         Ads.OnRequestInterstitial += OnInterstitialLoaded;
@@ -88,19 +108,20 @@ public class CF_AdColony : Behaviour, INetworkBase<AdColonyIDs>, IInterstitial, 
         if (ad.ZoneId != AdIDs.InterstitalZoneID) return;
         SharedUtils.ShowMessage_CF("AdColony : Interstitial Ad Loaded.");
         InterstitalAd = ad;
+        InterstitialSlot.Loaded();
         Ads.OnRequestInterstitial -= OnInterstitialLoaded;
     }
 
     public virtual bool IsInterstitialAvailable()
     {
-        if (InterstitalAd is not null) return true;
+        if (InterstitalAd is { Expired: false }) return true;
         RequestInterstitial();
         return false;
     }
 
     public virtual bool ShowInterstitial()
     {
-        if (InterstitalAd is null)
+        if (InterstitalAd is not { Expired: false })
         {
             RequestInterstitial();
             RequestInterstitial();
@@ -123,6 +144,7 @@ public class CF_AdColony : Behaviour, INetworkBase<AdColonyIDs>, IInterstitial, 
             InitializeNetwork(AdIDs);
             return;
         }
+        if (!RewardedSlot.BeginLoad()) return;
         SharedUtils.ShowMessage_CF("Requesting AdColony Rewarded Video.");
         Ads.OnRequestInterstitial -= OnRewardedLoaded;
         Ads.OnRequestInterstitial += OnRewardedLoaded;
@@ -136,19 +158,20 @@ public class CF_AdColony : Behaviour, INetworkBase<AdColonyIDs>, IInterstitial, 
         if (ad.ZoneId != AdIDs.RewardedZoneID) return;
         SharedUtils.ShowMessage_CF("AdColony : Rewarded Video Loaded.");
         RewardedVideo = ad;
+        RewardedSlot.Loaded();
         Ads.OnRequestInterstitial -= OnRewardedLoaded;
     }
 
     public virtual bool IsRewardedVideoAvailable()
     {
-        if (RewardedVideo is not null) return true;
+        if (RewardedVideo is { Expired: false }) return true;
         RequestRewardedVideo();
         return false;
     }
 
     public virtual bool ShowRewardedVideo(PlacementNames placement)
     {
-        if (RewardedVideo is null)
+        if (RewardedVideo is not { Expired: false })
         {
             RequestRewardedVideo();
             RequestRewardedVideo();
@@ -160,10 +183,30 @@ public class CF_AdColony : Behaviour, INetworkBase<AdColonyIDs>, IInterstitial, 
         return true;
     }
 
+    // An opened advert is spent: it leaves its field at once, so it is never offered a second time.
     private void OnOpened(InterstitialAd ad)
     {
         SharedUtils.ShowMessage_CF("AdColony.Ads.OnOpened called");
-        if (ad.ZoneId == AdIDs.InterstitalZoneID) RequestInterstitial();
+        if (ad == RewardedVideo)
+        {
+            RewardedVideo = null;
+            RewardedSlot.Opened();
+            RewardedSlot.Spent();
+        }
+        if (ad.ZoneId != AdIDs.InterstitalZoneID) return;
+        if (ad == InterstitalAd) InterstitalAd = null;
+        InterstitialSlot.Opened();
+        InterstitialSlot.Spent();
+        RequestInterstitial();
+    }
+
+    private void OnShowFailed(InterstitialAd ad, string error) =>
+        (ad.ZoneId == AdIDs.InterstitalZoneID ? InterstitialSlot : RewardedSlot).ShowFailed(error);
+
+    private void OnRequestFailed(string zoneId)
+    {
+        if (zoneId == AdIDs.InterstitalZoneID) InterstitialSlot.LoadFailed("No fill for zone " + zoneId);
+        else if (zoneId == AdIDs.RewardedZoneID) RewardedSlot.LoadFailed("No fill for zone " + zoneId);
     }
 
     private void OnExpiring(InterstitialAd ad)

@@ -1,5 +1,5 @@
 using AdClients.AdMob;
-using Kiln;
+using AdClients.Simulation;
 using MerrowInteractive.Shared;
 
 namespace MerrowInteractive.Mediation;
@@ -7,8 +7,9 @@ namespace MerrowInteractive.Mediation;
 /// <summary>
 /// AdMob: banner, interstitial and rewarded video. Every load request says whether adverts may be
 /// personalised ("npa" = "1" without consent). A requested banner waits hidden until it is shown.
+/// An advert counts as available only once its client reports it loaded.
 /// </summary>
-public class CF_AdMob : Behaviour, INetworkBase<AdMobIDs>, IBanner, IInterstitial, IRewardedVideo
+public class CF_AdMob : NetworkAdapter, INetworkBase<AdMobIDs>, IBanner, IInterstitial, IRewardedVideo
 {
     public static readonly AdMobIDs TestIDs = new("ca-app-pub-3940256099942544~3347511713",
         "ca-app-pub-3940256099942544/6300978111", "ca-app-pub-3940256099942544/1033173712",
@@ -23,10 +24,16 @@ public class CF_AdMob : Behaviour, INetworkBase<AdMobIDs>, IBanner, IInterstitia
     public RewardedAd? rewardVideoAd;
     public PlacementNames rewardPlacement;
 
+    public override string NetworkName => NetworkNames.AdMob;
+
+    private AdvertSlot BannerSlot => Slot(AdTypes.BANNER, RequestBanner);
+    private AdvertSlot InterstitialSlot => Slot(AdTypes.INTERSTITIAL, RequestInterstitial);
+    private AdvertSlot RewardedSlot => Slot(AdTypes.REWARDED, RequestRewardedVideo);
+
     public virtual void InitializeNetwork(AdMobIDs? ids)
     {
         SharedUtils.ShowMessage_CF("Setting up AdMob !");
-        ConsentAvailable = SharedUtils.GDPRConsent ? 1 : 0;
+        UpdateConsent(SharedUtils.GDPRConsent);
         if (SharedUtils.TestAds) ids = new AdMobIDs(TestIDs.AppID, TestIDs.BannerAdUnit, TestIDs.InterstitalAdUnit,
             TestIDs.RewardedVideoAdUnit, TestIDs.NativeAdvancedAdUnit);
         AdIDs = ids ?? new AdMobIDs();
@@ -35,6 +42,13 @@ public class CF_AdMob : Behaviour, INetworkBase<AdMobIDs>, IBanner, IInterstitia
         RequestBanner();
         RequestInterstitial();
         RequestRewardedVideo();
+    }
+
+    /// <summary>Loads from now on carry the new "npa"; adverts already loaded keep theirs.</summary>
+    public override void UpdateConsent(bool consent)
+    {
+        ConsentAvailable = consent ? 1 : 0;
+        ConsentGiven = consent;
     }
 
     public virtual void SetBannerSizeAndPosition()
@@ -61,27 +75,28 @@ public class CF_AdMob : Behaviour, INetworkBase<AdMobIDs>, IBanner, IInterstitia
             SharedUtils.ShowMessage_CF("AdMob Banner Id is NULL");
             return;
         }
+        if (!BannerSlot.BeginLoad()) return;
         SharedUtils.ShowMessage_CF("Requesting AdMob Banner.");
         bannerAd?.Destroy();
-        bannerAd = new BannerView(AdIDs.BannerAdUnit ?? "", BannerSize, BannerPosition);
-        bannerAd.LoadAd(NewRequest());
-        bannerAd.Hide();
+        var banner = new BannerView(AdIDs.BannerAdUnit ?? "", BannerSize, BannerPosition);
+        bannerAd = banner;
+        banner.Loaded += (_, _) => BannerSlot.Loaded();
+        banner.LoadFailed += (_, e) => BannerSlot.LoadFailed(e.Message);
+        banner.LoadAd(NewRequest());
+        banner.Hide();
     }
 
+    /// <summary>True once the banner has loaded; a banner still loading or failed is not shown.</summary>
     public virtual bool IsBannerAvailable()
     {
-        if (bannerAd is not null) return true;
+        if (bannerAd is { IsLoaded: true }) return true;
         RequestBanner();
         return false;
     }
 
     public virtual bool ShowBanner()
     {
-        if (bannerAd is null)
-        {
-            RequestBanner();
-            return false;
-        }
+        if (!IsBannerAvailable() || bannerAd is null) return false;
         SharedUtils.ShowMessage_CF("Showing AdMob Banner.");
         bannerAd.Show();
         return true;
@@ -93,6 +108,7 @@ public class CF_AdMob : Behaviour, INetworkBase<AdMobIDs>, IBanner, IInterstitia
         if (bannerAd is null) return;
         bannerAd.Destroy();
         bannerAd = null;
+        BannerSlot.Spent();
         SharedUtils.ShowMessage_CF("Destroying AdMob Banner.");
         RequestBanner();
     }
@@ -104,28 +120,40 @@ public class CF_AdMob : Behaviour, INetworkBase<AdMobIDs>, IBanner, IInterstitia
             SharedUtils.ShowMessage_CF("AdMob Interstitial Id is NULL");
             return;
         }
+        if (!InterstitialSlot.BeginLoad()) return;
         SharedUtils.ShowMessage_CF("Requesting AdMob Interstitial.");
         interstitialAd?.Destroy();
-        interstitialAd = new InterstitialAd(AdIDs.InterstitalAdUnit ?? "");
-        interstitialAd.LoadAd(NewRequest());
-        interstitialAd.Closed += HandleInterstitialClosed;
+        var interstitial = new InterstitialAd(AdIDs.InterstitalAdUnit ?? "");
+        interstitialAd = interstitial;
+        Follow(interstitial, InterstitialSlot);
+        interstitial.LoadAd(NewRequest());
+        interstitial.Closed += HandleInterstitialClosed;
     }
 
-    /// <summary>True while an interstitial object exists, loaded or not.</summary>
+    // The client's notices, as the slot needs them for readiness, back-off and the waterfall's wait.
+    private static void Follow(FullScreenAd advert, AdvertSlot slot)
+    {
+        advert.Loaded += (_, _) => slot.Loaded();
+        advert.LoadFailed += (_, e) => slot.LoadFailed(e.Message);
+        advert.Opened += (_, _) =>
+        {
+            slot.Opened();
+            slot.Spent();
+        };
+        advert.ShowFailed += (_, e) => slot.ShowFailed(e.Message);
+    }
+
+    /// <summary>True once the interstitial has loaded and until it is shown or expires.</summary>
     public virtual bool IsInterstitialAvailable()
     {
-        if (interstitialAd is not null) return true;
+        if (interstitialAd?.IsLoaded() == true) return true;
         RequestInterstitial();
         return false;
     }
 
     public virtual bool ShowInterstitial()
     {
-        if (interstitialAd is null)
-        {
-            RequestInterstitial();
-            return false;
-        }
+        if (!IsInterstitialAvailable() || interstitialAd is null) return false;
         SharedUtils.ShowMessage_CF("Showing AdMob Interstitial.");
         interstitialAd.Show();
         return true;
@@ -147,13 +175,16 @@ public class CF_AdMob : Behaviour, INetworkBase<AdMobIDs>, IBanner, IInterstitia
             SharedUtils.ShowMessage_CF("AdMob Rewarded Video Id is NULL");
             return;
         }
+        if (!RewardedSlot.BeginLoad()) return;
         SharedUtils.ShowMessage_CF("Requesting AdMob Rewarded Video");
-        rewardVideoAd = new RewardedAd(AdIDs.RewardedVideoAdUnit ?? "");
-        rewardVideoAd.RewardEarned += HandleRewardBasedVideoRewarded;
-        rewardVideoAd.LoadAd(NewRequest());
+        var rewarded = new RewardedAd(AdIDs.RewardedVideoAdUnit ?? "");
+        rewardVideoAd = rewarded;
+        Follow(rewarded, RewardedSlot);
+        rewarded.RewardEarned += HandleRewardBasedVideoRewarded;
+        rewarded.LoadAd(NewRequest());
     }
 
-    /// <summary>True when a rewarded video is loaded; every false answer starts a new load.</summary>
+    /// <summary>True when a rewarded video is loaded; a false answer starts a load unless one is under way or backing off.</summary>
     public virtual bool IsRewardedVideoAvailable()
     {
         if (rewardVideoAd?.IsLoaded() == true) return true;

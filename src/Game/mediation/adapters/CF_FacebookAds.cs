@@ -1,4 +1,5 @@
 using AdClients.FacebookAudience;
+using AdClients.Simulation;
 using Kiln;
 using Kiln.Scenes;
 using Kiln.Services;
@@ -9,9 +10,10 @@ namespace MerrowInteractive.Mediation;
 /// <summary>
 /// Facebook Audience Network: banner, interstitial, rewarded video and native advert, one loaded flag
 /// per kind: each request clears its kind's flag and the loaded notice sets it. A rewarded video pays
-/// when it is closed, however much of it was watched.
+/// when it is closed, however much of it was watched. A kind counts as available only while its
+/// advert is loaded and still valid (not expired, not shown).
 /// </summary>
-public class CF_FacebookAds : Behaviour, INetworkBase<FacebookIDs>, IBanner, IInterstitial, IRewardedVideo, INativeAd
+public class CF_FacebookAds : NetworkAdapter, INetworkBase<FacebookIDs>, IBanner, IInterstitial, IRewardedVideo, INativeAd
 {
     public const string TestPlacementID = "YOUR_PLACEMENT_ID";
     public const string LandscapeNativeView = "MerrowInteractive/Coffer/FacebookAds/NativeAd (Landscape)";
@@ -30,6 +32,26 @@ public class CF_FacebookAds : Behaviour, INetworkBase<FacebookIDs>, IBanner, IIn
     public NativeAd? nativeAd;
     public bool isNativeAdLoaded;
     public CF_FacebookNative? NativeAd;
+
+    public override string NetworkName => NetworkNames.FacebookAudience;
+
+    private AdvertSlot BannerSlot => Slot(AdTypes.BANNER, RequestBanner);
+    private AdvertSlot InterstitialSlot => Slot(AdTypes.INTERSTITIAL, RequestInterstitial);
+    private AdvertSlot RewardedSlot => Slot(AdTypes.REWARDED, RequestRewardedVideo);
+    private AdvertSlot NativeSlot => Slot(AdTypes.NATIVE, RequestNativeAd);
+
+    // The client reports a failed load and a failed show through the same notice.
+    private static void Failed(AdvertSlot slot, string error)
+    {
+        if (slot.LastShow == ShowOutcome.Pending) slot.ShowFailed(error);
+        else slot.LoadFailed(error);
+    }
+
+    private static void Opened(AdvertSlot slot)
+    {
+        slot.Opened();
+        slot.Spent();
+    }
 
     public virtual void InitializeNetwork(FacebookIDs? ids)
     {
@@ -61,6 +83,7 @@ public class CF_FacebookAds : Behaviour, INetworkBase<FacebookIDs>, IBanner, IIn
             SharedUtils.ShowMessage_CF("Facebook Banner Id is NULL");
             return;
         }
+        if (!BannerSlot.BeginLoad()) return;
         SharedUtils.ShowMessage_CF("Requesting Facebook Banner.");
         isBannerLoaded = false;
         var banner = new BannerView(AdIDs.BannerID ?? "", bannerSize);
@@ -69,11 +92,13 @@ public class CF_FacebookAds : Behaviour, INetworkBase<FacebookIDs>, IBanner, IIn
         banner.OnLoaded = () =>
         {
             isBannerLoaded = true;
+            BannerSlot.Loaded();
             SharedUtils.ShowMessage_CF("Loaded Facebook Banner.");
         };
         banner.OnFailed = error =>
         {
             isBannerLoaded = false;
+            BannerSlot.LoadFailed(error);
             SharedUtils.ShowMessage_CF("Facebook Banner failed to load :" + error);
         };
         banner.OnImpression = () => SharedUtils.ShowMessage_CF("Facebook Banner impression logged.");
@@ -83,18 +108,14 @@ public class CF_FacebookAds : Behaviour, INetworkBase<FacebookIDs>, IBanner, IIn
 
     public virtual bool IsBannerAvailable()
     {
-        if (isBannerLoaded) return true;
+        if (isBannerLoaded && bannerAd?.IsValid() == true) return true;
         RequestBanner();
         return false;
     }
 
     public virtual bool ShowBanner()
     {
-        if (!isBannerLoaded || bannerAd is null)
-        {
-            RequestBanner();
-            return false;
-        }
+        if (!IsBannerAvailable() || bannerAd is null) return false;
         SharedUtils.ShowMessage_CF("Showing Facebook Banner.");
         bannerAd.Show(bannerPosition);
         return true;
@@ -106,6 +127,7 @@ public class CF_FacebookAds : Behaviour, INetworkBase<FacebookIDs>, IBanner, IIn
         SharedUtils.ShowMessage_CF("Facebook Banner Destroyed.");
         isBannerLoaded = false;
         bannerAd.Dispose();
+        BannerSlot.Spent();
         RequestBanner();
     }
 
@@ -116,6 +138,7 @@ public class CF_FacebookAds : Behaviour, INetworkBase<FacebookIDs>, IBanner, IIn
             SharedUtils.ShowMessage_CF("Facebook Interstitial Id is NULL");
             return;
         }
+        if (!InterstitialSlot.BeginLoad()) return;
         SharedUtils.ShowMessage_CF("Requesting Facebook Interstitial.");
         isInterstitialLoaded = false;
         var interstitial = new InterstitialAd(AdIDs.InterstitalID ?? "");
@@ -125,7 +148,10 @@ public class CF_FacebookAds : Behaviour, INetworkBase<FacebookIDs>, IBanner, IIn
         {
             SharedUtils.ShowMessage_CF("Facebook Interstitial ad loaded.");
             isInterstitialLoaded = true;
+            InterstitialSlot.Loaded();
         };
+        interstitial.OnFailed = error => Failed(InterstitialSlot, error);
+        interstitial.OnImpression = () => Opened(InterstitialSlot);
         interstitial.OnClosed = () =>
         {
             SharedUtils.ShowMessage_CF("Facebook Interstitial ad did close.");
@@ -138,18 +164,14 @@ public class CF_FacebookAds : Behaviour, INetworkBase<FacebookIDs>, IBanner, IIn
 
     public virtual bool IsInterstitialAvailable()
     {
-        if (isInterstitialLoaded) return true;
+        if (isInterstitialLoaded && interstitialAd?.IsValid() == true) return true;
         RequestInterstitial();
         return false;
     }
 
     public virtual bool ShowInterstitial()
     {
-        if (!isInterstitialLoaded || interstitialAd is null)
-        {
-            RequestInterstitial();
-            return false;
-        }
+        if (!IsInterstitialAvailable() || interstitialAd is null) return false;
         SharedUtils.ShowMessage_CF("Displaying Facebook Interstitial.");
         isInterstitialLoaded = false;
         interstitialAd.Show();
@@ -163,6 +185,7 @@ public class CF_FacebookAds : Behaviour, INetworkBase<FacebookIDs>, IBanner, IIn
             SharedUtils.ShowMessage_CF("Facebook Rewarded Video Id is NULL");
             return;
         }
+        if (!RewardedSlot.BeginLoad()) return;
         SharedUtils.ShowMessage_CF("Requesting Facebook Rewarded Video.");
         isRewardedVideoLoaded = false;
         var rewarded = new RewardedVideoAd(AdIDs.RewardedVideoID ?? "");
@@ -171,13 +194,16 @@ public class CF_FacebookAds : Behaviour, INetworkBase<FacebookIDs>, IBanner, IIn
         rewarded.OnLoaded = () =>
         {
             isRewardedVideoLoaded = true;
+            RewardedSlot.Loaded();
             SharedUtils.ShowMessage_CF("Facebook Rewarded Video Loaded.");
         };
-        rewarded.OnFailed = _ =>
+        rewarded.OnFailed = error =>
         {
             isRewardedVideoLoaded = false;
+            Failed(RewardedSlot, error);
             SharedUtils.ShowMessage_CF("Facebook Rewarded Video failed to load.");
         };
+        rewarded.OnImpression = () => Opened(RewardedSlot);
         rewarded.OnClosed = () =>
         {
             SharedUtils.ShowMessage_CF("Facebook Rewarded Video Completed.");
@@ -191,18 +217,14 @@ public class CF_FacebookAds : Behaviour, INetworkBase<FacebookIDs>, IBanner, IIn
 
     public virtual bool IsRewardedVideoAvailable()
     {
-        if (isRewardedVideoLoaded) return true;
+        if (isRewardedVideoLoaded && rewardedVideoAd?.IsValid() == true) return true;
         RequestRewardedVideo();
         return false;
     }
 
     public virtual bool ShowRewardedVideo(PlacementNames placement)
     {
-        if (!isRewardedVideoLoaded || rewardedVideoAd is null)
-        {
-            RequestRewardedVideo();
-            return false;
-        }
+        if (!IsRewardedVideoAvailable() || rewardedVideoAd is null) return false;
         SharedUtils.ShowMessage_CF("Displaying Facebook Rewarded Video.");
         rewardPlacement = placement;
         rewardedVideoAd.Show();
@@ -220,6 +242,7 @@ public class CF_FacebookAds : Behaviour, INetworkBase<FacebookIDs>, IBanner, IIn
             SharedUtils.ShowMessage_CF("Facebook NativeAd Id is NULL");
             return;
         }
+        if (!NativeSlot.BeginLoad()) return;
         SharedUtils.ShowMessage_CF("Requesting Facebook NativeAd.");
         isNativeAdLoaded = false;
         var native = new NativeAd(AdIDs.NativeAdID ?? "");
@@ -228,11 +251,13 @@ public class CF_FacebookAds : Behaviour, INetworkBase<FacebookIDs>, IBanner, IIn
         {
             SharedUtils.ShowMessage_CF("Facebook Native Ad Loaded.");
             isNativeAdLoaded = true;
+            NativeSlot.Loaded();
         };
         native.OnFailed = error =>
         {
             SharedUtils.ShowMessage_CF("Facebook Native Ad failed to load: " + error);
             isNativeAdLoaded = false;
+            NativeSlot.LoadFailed(error);
         };
         var key = SharedUtils.GameOrientation == Orientation.Landscape ? LandscapeNativeView : PortraitNativeView;
         if (Resources.Load<Template>(key) is { } template)
@@ -274,6 +299,7 @@ public class CF_FacebookAds : Behaviour, INetworkBase<FacebookIDs>, IBanner, IIn
         if (NativeAd is null) return;
         NativeAd.HideNativeAd();
         NativeAd = null;
+        NativeSlot.Spent();
         RequestNativeAd();
     }
 }

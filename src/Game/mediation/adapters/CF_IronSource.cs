@@ -1,3 +1,4 @@
+using AdClients.Simulation;
 using AdClients.IronSource;
 using Kiln;
 using Kiln.Scenes;
@@ -9,9 +10,10 @@ namespace MerrowInteractive.Mediation;
 /// <summary>
 /// IronSource: banner, interstitial and rewarded video. Its notices need the client's event-receiver
 /// object, made from a resource under the adapter. Rewarded videos are left to the client to keep
-/// available; the adapter never asks for one.
+/// available; the adapter never asks for one. A kind counts as available only while the client holds
+/// it loaded: an interstitial on screen is not offered again.
 /// </summary>
-public class CF_IronSource : Behaviour, INetworkBase<IronSourceIDs>, IBanner, IInterstitial, IRewardedVideo
+public class CF_IronSource : NetworkAdapter, INetworkBase<IronSourceIDs>, IBanner, IInterstitial, IRewardedVideo
 {
     public const string ReceiverFolder = "MerrowInteractive/Coffer/IronSource/";
 
@@ -22,6 +24,14 @@ public class CF_IronSource : Behaviour, INetworkBase<IronSourceIDs>, IBanner, II
     public bool isInterstitialLoaded;
     public PlacementNames rewardPlacement;
 
+    public override string NetworkName => NetworkNames.IronSource;
+
+    private AdvertSlot BannerSlot => Slot(AdTypes.BANNER, RequestBanner);
+    private AdvertSlot InterstitialSlot => Slot(AdTypes.INTERSTITIAL, RequestInterstitial);
+
+    // The client keeps rewarded videos loaded itself; the slot only follows what it reports.
+    private AdvertSlot RewardedSlot => Slot(AdTypes.REWARDED, RequestRewardedVideo);
+
     public virtual void InitializeNetwork(IronSourceIDs? ids)
     {
         SharedUtils.ShowMessage_CF("Setting up IronSource !");
@@ -30,7 +40,7 @@ public class CF_IronSource : Behaviour, INetworkBase<IronSourceIDs>, IBanner, II
             KilnObject.Instantiate(receiver, Transform);
         else
             Log.Error($"IronSource event receiver under \"{ReceiverFolder}\" is missing: its notices are dropped");
-        IronSourceSdk.SetConsent(SharedUtils.GDPRConsent);
+        UpdateConsent(SharedUtils.GDPRConsent);
         IronSourceSdk.Init(AdIDs.AppKey ?? "");
         IronSourceSdk.ValidateIntegration();
 
@@ -40,9 +50,20 @@ public class CF_IronSource : Behaviour, INetworkBase<IronSourceIDs>, IBanner, II
         IronSourceEvents.InterstitialAdClosed += InterstitialAdClosedEvent;
         IronSourceEvents.RewardedVideoAvailabilityChanged += RewardedVideoAvailabilityChangedEvent;
         IronSourceEvents.RewardedVideoAdRewarded += RewardedVideoAdRewardedEvent;
+        IronSourceEvents.InterstitialAdLoadFailed += e => InterstitialSlot.LoadFailed(e.Description);
+        IronSourceEvents.InterstitialAdOpened += () => Opened(InterstitialSlot);
+        IronSourceEvents.InterstitialAdShowFailed += e => InterstitialSlot.ShowFailed(e.Description);
+        IronSourceEvents.RewardedVideoAdOpened += () => Opened(RewardedSlot);
+        IronSourceEvents.RewardedVideoAdShowFailed += e => RewardedSlot.ShowFailed(e.Description);
         SetBannerSizeAndPosition();
         RequestBanner();
         RequestInterstitial();
+    }
+
+    public override void UpdateConsent(bool consent)
+    {
+        IronSourceSdk.SetConsent(consent);
+        ConsentGiven = consent;
     }
 
     public virtual void SetBannerSizeAndPosition()
@@ -59,8 +80,15 @@ public class CF_IronSource : Behaviour, INetworkBase<IronSourceIDs>, IBanner, II
         }
     }
 
+    private static void Opened(AdvertSlot slot)
+    {
+        slot.Opened();
+        slot.Spent();
+    }
+
     public virtual void RequestBanner()
     {
+        if (!BannerSlot.BeginLoad()) return;
         SharedUtils.ShowMessage_CF("Requesting IronSource Banner.");
         isBannerLoaded = false;
         IronSourceSdk.LoadBanner(bannerSize, bannerPosition);
@@ -71,11 +99,15 @@ public class CF_IronSource : Behaviour, INetworkBase<IronSourceIDs>, IBanner, II
     {
         SharedUtils.ShowMessage_CF("IronSource: Banner Loaded.");
         isBannerLoaded = true;
+        BannerSlot.Loaded();
         IronSourceSdk.HideBanner();
     }
 
-    public void BannerAdLoadFailedEvent(IronSourceError error) =>
+    public void BannerAdLoadFailedEvent(IronSourceError error)
+    {
+        BannerSlot.LoadFailed(error.Description);
         SharedUtils.ShowMessage_CF("IronSource: Banner Failed to load: " + error.Description);
+    }
 
     public virtual bool IsBannerAvailable()
     {
@@ -86,11 +118,7 @@ public class CF_IronSource : Behaviour, INetworkBase<IronSourceIDs>, IBanner, II
 
     public virtual bool ShowBanner()
     {
-        if (!isBannerLoaded)
-        {
-            RequestBanner();
-            return false;
-        }
+        if (!IsBannerAvailable()) return false;
         SharedUtils.ShowMessage_CF("Showing IronSource Banner.");
         IronSourceSdk.DisplayBanner();
         return true;
@@ -100,11 +128,14 @@ public class CF_IronSource : Behaviour, INetworkBase<IronSourceIDs>, IBanner, II
     {
         SharedUtils.ShowMessage_CF("Destroying IronSource Banner.");
         IronSourceSdk.DestroyBanner();
+        isBannerLoaded = false;
+        BannerSlot.Spent();
         RequestBanner();
     }
 
     public virtual void RequestInterstitial()
     {
+        if (!InterstitialSlot.BeginLoad()) return;
         isInterstitialLoaded = false;
         SharedUtils.ShowMessage_CF("Requesting IronSource Interstitial.");
         IronSourceSdk.LoadInterstitial();
@@ -114,24 +145,21 @@ public class CF_IronSource : Behaviour, INetworkBase<IronSourceIDs>, IBanner, II
     {
         SharedUtils.ShowMessage_CF("IronSource: Interstitial Loaded.");
         isInterstitialLoaded = true;
+        InterstitialSlot.Loaded();
     }
 
     public void InterstitialAdClosedEvent() => RequestInterstitial();
 
     public virtual bool IsInterstitialAvailable()
     {
-        if (isInterstitialLoaded) return true;
+        if (isInterstitialLoaded && IronSourceSdk.IsInterstitialReady()) return true;
         RequestInterstitial();
         return false;
     }
 
     public virtual bool ShowInterstitial()
     {
-        if (!isInterstitialLoaded)
-        {
-            RequestInterstitial();
-            return false;
-        }
+        if (!IsInterstitialAvailable()) return false;
         SharedUtils.ShowMessage_CF("Showing IronSource Interstitial.");
         IronSourceSdk.ShowInterstitial();
         return true;
@@ -158,6 +186,8 @@ public class CF_IronSource : Behaviour, INetworkBase<IronSourceIDs>, IBanner, II
     // Availability is asked of the client when needed; the notice only says it changed.
     public void RewardedVideoAvailabilityChangedEvent(bool available)
     {
+        if (available) RewardedSlot.Loaded();
+        else RewardedSlot.Spent();
     }
 
     public void RewardedVideoAdRewardedEvent(IronSourcePlacement placement)

@@ -1,3 +1,4 @@
+using AdClients.Simulation;
 using AdClients.KilnAds;
 using Kiln;
 using MerrowInteractive.Shared;
@@ -8,7 +9,7 @@ namespace MerrowInteractive.Mediation;
 /// KilnAds: interstitial ("video") and rewarded video ("rewardedVideo"). The client loads its
 /// placements by itself; only a rewarded video watched to its end pays.
 /// </summary>
-public class CF_KilnAds : Behaviour, INetworkBase<KilnAdsIDs>, IInterstitial, IRewardedVideo
+public class CF_KilnAds : NetworkAdapter, INetworkBase<KilnAdsIDs>, IInterstitial, IRewardedVideo
 {
     public const string InterstitialPlacement = "video";
     public const string RewardedPlacement = "rewardedVideo";
@@ -16,25 +17,49 @@ public class CF_KilnAds : Behaviour, INetworkBase<KilnAdsIDs>, IInterstitial, IR
     public KilnAdsIDs AdIDs = new();
     public PlacementNames rewardPlacement;
 
+    public override string NetworkName => NetworkNames.KilnAds;
+
+    // The client loads and retries by itself; the slots only follow the shows.
+    private AdvertSlot InterstitialSlot => Slot(AdTypes.INTERSTITIAL, RequestInterstitial);
+    private AdvertSlot RewardedSlot => Slot(AdTypes.REWARDED, RequestRewardedVideo);
+
+    private static Action Opened(AdvertSlot slot) => () =>
+    {
+        slot.Opened();
+        slot.Spent();
+    };
+
     public virtual void InitializeNetwork(KilnAdsIDs? ids)
     {
         SharedUtils.ShowMessage_CF("Setting up KilnAds !");
         AdIDs = ids ?? new KilnAdsIDs();
-        var gdpr = new MetaData("gdpr");
-        gdpr.Set("consent", SharedUtils.GDPRConsent.ToString());
-        KilnAdsSdk.SetMetaData(gdpr);
+        UpdateConsent(SharedUtils.GDPRConsent);
         KilnAdsSdk.Initialize(AdIDs.AppID ?? "", SharedUtils.TestAds);
         RequestInterstitial();
         RequestRewardedVideo();
+    }
+
+    public override void UpdateConsent(bool consent)
+    {
+        var gdpr = new MetaData("gdpr");
+        gdpr.Set("consent", consent.ToString());
+        KilnAdsSdk.SetMetaData(gdpr);
+        ConsentGiven = consent;
     }
 
     public virtual void RequestInterstitial() => SharedUtils.ShowMessage_CF("Requesting KilnAds Interstitial.");
 
     public virtual void RequestRewardedVideo() => SharedUtils.ShowMessage_CF("Requesting KilnAds Rewarded Video.");
 
-    public virtual bool IsInterstitialAvailable() => KilnAdsSdk.IsReady(InterstitialPlacement);
+    public virtual bool IsInterstitialAvailable() => Follow(InterstitialSlot, KilnAdsSdk.IsReady(InterstitialPlacement));
 
-    public virtual bool IsRewardedVideoAvailable() => KilnAdsSdk.IsReady(RewardedPlacement);
+    public virtual bool IsRewardedVideoAvailable() => Follow(RewardedSlot, KilnAdsSdk.IsReady(RewardedPlacement));
+
+    private static bool Follow(AdvertSlot slot, bool ready)
+    {
+        if (ready && slot.State != SlotState.Ready) slot.Loaded();
+        return ready;
+    }
 
     /// <summary>True once ready, also when the client then offers nothing showable.</summary>
     public virtual bool ShowInterstitial()
@@ -42,7 +67,10 @@ public class CF_KilnAds : Behaviour, INetworkBase<KilnAdsIDs>, IInterstitial, IR
         if (!IsInterstitialAvailable()) return false;
         if (KilnAdsSdk.GetPlacementContent(InterstitialPlacement) is { } content)
         {
-            content.Show();
+            content.Show(result =>
+            {
+                if (result == ShowResult.Failed) InterstitialSlot.ShowFailed("The advert failed to show");
+            }, Opened(InterstitialSlot));
             SharedUtils.ShowMessage_CF("Displaying KilnAds Interstitial.");
         }
         return true;
@@ -54,7 +82,7 @@ public class CF_KilnAds : Behaviour, INetworkBase<KilnAdsIDs>, IInterstitial, IR
         rewardPlacement = placement;
         if (KilnAdsSdk.GetPlacementContent(RewardedPlacement) is { } content)
         {
-            content.Show(HandleShowResult);
+            content.Show(HandleShowResult, Opened(RewardedSlot));
             SharedUtils.ShowMessage_CF("Displaying KilnAds Rewarded Video.");
         }
         return true;
@@ -65,6 +93,7 @@ public class CF_KilnAds : Behaviour, INetworkBase<KilnAdsIDs>, IInterstitial, IR
         switch (result)
         {
             case ShowResult.Failed:
+                RewardedSlot.ShowFailed("The advert failed to show");
                 SharedUtils.ShowMessage_CF("Kiln Ads: Rewarded Video failed to show.");
                 break;
             case ShowResult.Skipped:

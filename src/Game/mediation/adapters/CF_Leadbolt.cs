@@ -1,3 +1,4 @@
+using AdClients.Simulation;
 using AdClients.Leadbolt;
 using Kiln;
 using Kiln.Scenes;
@@ -10,7 +11,7 @@ namespace MerrowInteractive.Mediation;
 /// Leadbolt: interstitial ("inapp") and rewarded video ("reward") modules, cached at once. Only a
 /// rewarded module closed after its reward pays, exactly once per close.
 /// </summary>
-public class CF_Leadbolt : Behaviour, INetworkBase<LeadboltIDs>, IInterstitial, IRewardedVideo
+public class CF_Leadbolt : NetworkAdapter, INetworkBase<LeadboltIDs>, IInterstitial, IRewardedVideo
 {
     public const string InterstitialPlacement = "inapp";
     public const string RewardedPlacement = "reward";
@@ -22,6 +23,31 @@ public class CF_Leadbolt : Behaviour, INetworkBase<LeadboltIDs>, IInterstitial, 
     public Template? Bridge;
     public PlacementNames rewardPlacement;
 
+    public override string NetworkName => NetworkNames.Leadbolt;
+
+    private AdvertSlot InterstitialSlot => Slot(AdTypes.INTERSTITIAL, RequestInterstitial);
+    private AdvertSlot RewardedSlot => Slot(AdTypes.REWARDED, RequestRewardedVideo);
+
+    private AdvertSlot? SlotOf(string placement) => placement switch
+    {
+        InterstitialPlacement => InterstitialSlot,
+        RewardedPlacement => RewardedSlot,
+        _ => null,
+    };
+
+    // A failure while caching is a failed load; one while showing, a failed show.
+    private void OnModuleFailed(string placement, string error, bool cached)
+    {
+        if (cached) SlotOf(placement)?.LoadFailed(error);
+        else SlotOf(placement)?.ShowFailed(error);
+    }
+
+    private void OnModuleShown(string placement)
+    {
+        SlotOf(placement)?.Opened();
+        SlotOf(placement)?.Spent();
+    }
+
     public virtual void InitializeNetwork(LeadboltIDs? ids)
     {
         SharedUtils.ShowMessage_CF("Setting up Leadbolt !");
@@ -32,6 +58,8 @@ public class CF_Leadbolt : Behaviour, INetworkBase<LeadboltIDs>, IInterstitial, 
         Screen.Orientation = ScreenOrientation.AutoRotation;
         LeadboltSdk.StartSession(AdIDs.APIKey ?? "", true);
         LeadboltSdk.ModuleCached += onModuleCached;
+        LeadboltSdk.ModuleFailed += OnModuleFailed;
+        LeadboltSdk.ModuleShown += OnModuleShown;
         SubscribeClosed();
         RequestInterstitial();
         RequestRewardedVideo();
@@ -47,12 +75,14 @@ public class CF_Leadbolt : Behaviour, INetworkBase<LeadboltIDs>, IInterstitial, 
 
     public virtual void RequestInterstitial()
     {
+        if (!InterstitialSlot.BeginLoad()) return;
         SharedUtils.ShowMessage_CF("Requesting Leadbolt Interstitial.");
         LeadboltSdk.CacheModule(InterstitialPlacement);
     }
 
     public virtual void RequestRewardedVideo()
     {
+        if (!RewardedSlot.BeginLoad()) return;
         SharedUtils.ShowMessage_CF("Requesting Leadbolt Rewarded Video.");
         LeadboltSdk.CacheModule(RewardedPlacement);
         SubscribeClosed();
@@ -89,7 +119,11 @@ public class CF_Leadbolt : Behaviour, INetworkBase<LeadboltIDs>, IInterstitial, 
         return true;
     }
 
-    public void onModuleCached(string placement) => SharedUtils.ShowMessage_CF("LEADBOLT module Loaded " + placement);
+    public void onModuleCached(string placement)
+    {
+        SlotOf(placement)?.Loaded();
+        SharedUtils.ShowMessage_CF("LEADBOLT module Loaded " + placement);
+    }
 
     /// <summary>A closed interstitial requests nothing; the next readiness test does.</summary>
     public void onModuleClosed(string placement, bool reward)

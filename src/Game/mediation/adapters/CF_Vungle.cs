@@ -1,3 +1,4 @@
+using AdClients.Simulation;
 using AdClients.Vungle;
 using Kiln;
 using MerrowInteractive.Shared;
@@ -8,7 +9,7 @@ namespace MerrowInteractive.Mediation;
 /// Vungle: interstitial and rewarded video placements, loaded once the client reports itself
 /// initialised and again after each finishes. A finished rewarded video pays whatever its details say.
 /// </summary>
-public class CF_Vungle : Behaviour, INetworkBase<VungleIDs>, IInterstitial, IRewardedVideo
+public class CF_Vungle : NetworkAdapter, INetworkBase<VungleIDs>, IInterstitial, IRewardedVideo
 {
     public const string ConsentMessageVersion = "1.0";
     public static readonly VungleIDs TestIDs = new("591236625b2480ac40000028", "DEFAULT18080", "PLMT03R02739");
@@ -18,12 +19,21 @@ public class CF_Vungle : Behaviour, INetworkBase<VungleIDs>, IInterstitial, IRew
     public ConsentStatus consentState = ConsentStatus.Undefined;
     public PlacementNames rewardPlacement;
 
+    public override string NetworkName => NetworkNames.Vungle;
+
+    private AdvertSlot InterstitialSlot => Slot(AdTypes.INTERSTITIAL, RequestInterstitial);
+    private AdvertSlot RewardedSlot => Slot(AdTypes.REWARDED, RequestRewardedVideo);
+
+    private AdvertSlot? SlotOf(string placementId) =>
+        placementId == AdIDs.InterstitialPlacementID ? InterstitialSlot
+        : placementId == AdIDs.RewardedVideoPlacementID ? RewardedSlot
+        : null;
+
     public virtual void InitializeNetwork(VungleIDs? ids)
     {
         AdIDs = ids ?? new VungleIDs();
         SharedUtils.ShowMessage_CF("Setting up Vungle !");
-        consentState = SharedUtils.GDPRConsent ? ConsentStatus.Accepted : ConsentStatus.Denied;
-        VungleSdk.UpdateConsentStatus(consentState, ConsentMessageVersion);
+        UpdateConsent(SharedUtils.GDPRConsent);
         if (SharedUtils.TestAds)
             AdIDs = new VungleIDs(TestIDs.AppID, TestIDs.InterstitialPlacementID, TestIDs.RewardedVideoPlacementID);
         placements = new Dictionary<string, bool> { [AdIDs.InterstitialPlacementID ?? ""] = false };
@@ -31,6 +41,24 @@ public class CF_Vungle : Behaviour, INetworkBase<VungleIDs>, IInterstitial, IRew
         VungleSdk.Init(AdIDs.AppID ?? "");
         VungleSdk.Initialized += OnInitialized;
         VungleSdk.AdFinished += OnAdFinished;
+        VungleSdk.AdAvailabilityChanged += (placement, available) =>
+        {
+            if (available) SlotOf(placement)?.Loaded();
+        };
+        VungleSdk.AdLoadFailed += (placement, error) => SlotOf(placement)?.LoadFailed(error);
+        VungleSdk.AdStarted += placement =>
+        {
+            SlotOf(placement)?.Opened();
+            SlotOf(placement)?.Spent();
+        };
+        VungleSdk.AdPlayFailed += (placement, error) => SlotOf(placement)?.ShowFailed(error);
+    }
+
+    public override void UpdateConsent(bool consent)
+    {
+        consentState = consent ? ConsentStatus.Accepted : ConsentStatus.Denied;
+        VungleSdk.UpdateConsentStatus(consentState, ConsentMessageVersion);
+        ConsentGiven = consent;
     }
 
     private void OnInitialized()
@@ -47,6 +75,7 @@ public class CF_Vungle : Behaviour, INetworkBase<VungleIDs>, IInterstitial, IRew
             SharedUtils.ShowMessage_CF("Vungle Interstitial Id is NULL");
             return;
         }
+        if (!InterstitialSlot.BeginLoad()) return;
         SharedUtils.ShowMessage_CF("Requesting Vungle Interstitial.");
         VungleSdk.LoadAd(AdIDs.InterstitialPlacementID ?? "");
     }
@@ -58,6 +87,7 @@ public class CF_Vungle : Behaviour, INetworkBase<VungleIDs>, IInterstitial, IRew
             SharedUtils.ShowMessage_CF("Vungle Rewarded Video Id is NULL");
             return;
         }
+        if (!RewardedSlot.BeginLoad()) return;
         SharedUtils.ShowMessage_CF("Requesting Vungle Rewarded Video.");
         VungleSdk.LoadAd(AdIDs.RewardedVideoPlacementID ?? "");
     }

@@ -31,7 +31,24 @@ public class CF_GameAnalytics : Behaviour, IAnalyticsBase, ISceneEvents, ILevelE
             Log.Warning($"The analytics client object \"{ClientResource}\" carries no client: the game runs without analytics");
             return;
         }
+        if (WireSettings(GameAnalytics) is { } wire) GameAnalytics.ConnectWire(wire, Application.PersistentDataPath);
         GameAnalytics.Initialize();
+    }
+
+    /// <summary>
+    /// The collector, and the store's keys the client carries (the content gives it those of the
+    /// mediation settings); none (and events stay in the game) when a key is missing. The keys
+    /// themselves are never logged.
+    /// </summary>
+    private static AdClients.Analytics.Wire.WireSettings? WireSettings(AnalyticsClient client)
+    {
+        if (client is not { GameKey: { Length: > 0 } game, SecretKey: { Length: > 0 } secret })
+        {
+            SharedUtils.ShowWarning_CF("GameAnalytics keys are not set for this store: events are not sent.");
+            return null;
+        }
+        var collector = CFSettings.FetchAnalyticsCollector() is { Length: > 0 } configured ? configured : BackendAddress.BaseUrl;
+        return new AdClients.Analytics.Wire.WireSettings(collector, game, secret);
     }
 
     public void SceneLoadEvent(string levelName)
@@ -62,6 +79,16 @@ public class CF_GameAnalytics : Behaviour, IAnalyticsBase, ISceneEvents, ILevelE
     {
         GameAnalytics?.NewProgressionEvent(ProgressionStatus.Fail, levelIndex);
         SharedUtils.ShowMessage_CF("GameAnalytics: Level Fail -> Level : " + levelIndex);
+    }
+
+    /// <summary>One impression's revenue, as an ads event of the network, kind and placement.</summary>
+    public void AdRevenueEvent(AdRevenue revenue)
+    {
+        var placement = revenue.Placement?.ToString() ?? "None";
+        GameAnalytics?.NewAdEvent(revenue.Network, revenue.Kind.ToString(), placement, revenue.Value, revenue.Currency, revenue.IsExact);
+        SharedUtils.ShowMessage_CF("GameAnalytics: Ad Revenue -> " + revenue.Network + " [" + revenue.Kind + "] at " + placement + " : "
+            + revenue.Value.ToString("0.######", System.Globalization.CultureInfo.InvariantCulture) + " " + revenue.Currency
+            + (revenue.IsExact ? "" : " (estimated)"));
     }
 
     public void CrossPromoAdDisplayed(AdTypes adType, string applicationName) => CrossPromoEvent(adType, applicationName, "Displayed");

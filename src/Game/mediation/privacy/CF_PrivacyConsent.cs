@@ -35,6 +35,17 @@ public class CF_PrivacyConsent : Behaviour
     /// <summary>A region to assume instead of asking the service (the executable's --region).</summary>
     public static EEARegionStatus? AssumedRegion { get; set; }
 
+    /// <summary>An answer to give the dialogue in place of a player (the executable's --consent).</summary>
+    public static bool? AssumedAnswer { get; set; }
+
+    /// <summary>The stored decision as a word: "given", "refused", or "pending" while undecided or never asked.</summary>
+    public static string Decision() => Prefs.GetInt(ConsentKey, Undecided) switch
+    {
+        Given => "given",
+        Refused => "refused",
+        _ => "pending",
+    };
+
     public GameObject? ConsentDialogue;
     public ConsentDialogue? _consent;
     public EEARegionStatus Region = EEARegionStatus.Unknown;
@@ -102,8 +113,20 @@ public class CF_PrivacyConsent : Behaviour
             _consent?.SetConsentComponent(this);
         }
         isConsentRequired();
+        if (Prefs.GetInt(ConsentKey, Undecided) == Undecided && AssumedAnswer is { } answer)
+        {
+            SharedUtils.ShowMessage_CF("Consent answered without the dialogue: " + (answer ? "given" : "refused"));
+            Prefs.SetInt(ConsentKey, answer ? Given : Refused);
+        }
         if (Prefs.GetInt(ConsentKey, Undecided) == Undecided && ConsentDialogue is not null) ShowConsent();
         else HideConsent();
+    }
+
+    /// <summary>A decision stored by the dialogue: networks already running hear it now, not at the next start.</summary>
+    public void ConsentDecided()
+    {
+        if (Coffer.Instance is { IsInitialized: true } coffer) coffer.ConsentChanged();
+        HideConsent();
     }
 
     /// <summary>

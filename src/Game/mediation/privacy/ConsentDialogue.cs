@@ -42,7 +42,7 @@ public class ConsentDialogue : Behaviour
     public void AcceptConsentStatus()
     {
         Prefs.SetInt(CF_PrivacyConsent.ConsentKey, ConsentToggle?.IsOn == true ? CF_PrivacyConsent.Given : CF_PrivacyConsent.Refused);
-        _Privacy?.HideConsent();
+        _Privacy?.ConsentDecided();
     }
 
     /// <summary>Hides without deciding: an undecided player stays undecided and is asked at the next start.</summary>

@@ -3,7 +3,8 @@ using Kiln.Routines;
 namespace Kiln.Services;
 
 /// <summary>
-/// One HTTP request: a GET (text or a download of bytes) or a form POST. A routine sends it and
+/// One HTTP request: a GET (text or a download of bytes), a form POST or a POST of a body of bytes
+/// with headers of its own. A routine sends it and
 /// waits for it:
 /// <code>
 /// using var request = WebRequest.Post(url, form);
@@ -18,18 +19,23 @@ namespace Kiln.Services;
 public sealed class WebRequest : IAsyncOperation, IDisposable
 {
     private readonly WebForm? form;
+    private readonly (byte[] Bytes, string ContentType)? body;
+    private readonly IReadOnlyDictionary<string, string> headers;
     private CancellationTokenSource? abort;
     private bool sent;
     private string? text;
 
     private readonly HttpMethod method;
 
-    private WebRequest(string url, HttpMethod method, WebForm? form)
+    private WebRequest(string url, HttpMethod method, WebForm? form,
+        (byte[] Bytes, string ContentType)? body = null, IReadOnlyDictionary<string, string>? headers = null)
     {
         ArgumentNullException.ThrowIfNull(url);
         Url = url;
         this.method = method;
         this.form = form;
+        this.body = body;
+        this.headers = headers ?? new Dictionary<string, string>();
     }
 
     public static WebRequest Get(string url) => new(url, HttpMethod.Get, null);
@@ -40,6 +46,16 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     {
         ArgumentNullException.ThrowIfNull(form);
         return new(url, HttpMethod.Post, form);
+    }
+
+    /// <summary>
+    /// A POST of <paramref name="bytes"/> as they are, of the content type, with extra request
+    /// headers (an Authorization header of a scheme of its own is sent as given).
+    /// </summary>
+    public static WebRequest Post(string url, byte[] bytes, string contentType, IReadOnlyDictionary<string, string>? headers = null)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        return new(url, HttpMethod.Post, null, ([.. bytes], contentType), headers);
     }
 
     public string Url { get; }
@@ -89,7 +105,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
             return this;
         }
 
-        var transfer = new WebTransfer(method, uri, form?.Fields.ToArray(), MaxBytes, TimeoutSeconds);
+        var transfer = new WebTransfer(method, uri, form?.Fields.ToArray(), MaxBytes, TimeoutSeconds) { Body = body, Headers = headers };
         abort = new CancellationTokenSource();
         var token = abort.Token;
         _ = Task.Run(async () =>

@@ -10,19 +10,21 @@ namespace Game.Tests.Mediation.Support;
 /// <summary>
 /// The mediation manager on the simulated networks with the game's own settings file: every network
 /// fills at once and its videos run one second, so a test steps a few frames where a player waits.
-/// Completed rewarded videos are collected in <see cref="Completions"/>.
+/// Completed rewarded videos are collected in <see cref="Completions"/>. The settings' pacing is left
+/// out unless asked for, so a test may show one advert after another.
 /// </summary>
 public sealed class AdvertRig : IDisposable
 {
     public const double VideoSeconds = 1;
 
-    public AdvertRig(bool consent = true, bool testAds = false, Action<GameFixture>? before = null)
+    public AdvertRig(bool consent = true, bool testAds = false, Action<GameFixture>? before = null, bool pacing = false)
     {
         Game = new GameFixture();
         SharedUtils.EnableLogs = true;
         SharedUtils.TestAds = testAds;
         Kiln.Services.Prefs.SetInt("ConsentGiven", consent ? 1 : 0);
         Game.WriteResource(CFSettings.ResourceKey, File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "resources", CFSettings.ResourceKey + ".json")));
+        if (!pacing) CFSettings.Instance.Pacing.Clear();
         AdSimulation.Configure(o => o with
         {
             Networks = NetworkNames.All.ToImmutableDictionary(n => n, n => o.Profile(n) with
