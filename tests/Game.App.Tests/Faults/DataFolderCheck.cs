@@ -14,7 +14,7 @@ public static class DataFolderCheck
     {
         if (!allowTemporaries)
             Assert.Empty(Directory.GetFiles(folder, "*.tmp", SearchOption.AllDirectories));
-        foreach (var name in new[] { "SavedGame.json", "prefs.json", "notifications.json" })
+        foreach (var name in new[] { "SavedGame.json", "prefs.json", "notifications.json", "analytics-queue.json" })
         {
             var path = Path.Combine(folder, name);
             if (!File.Exists(path) || name == leftAsBroken) continue;
@@ -27,7 +27,7 @@ public static class DataFolderCheck
             Assert.True(IsComplete(File.ReadAllBytes(asset)), $"{asset} is not a whole file");
     }
 
-    private static readonly string[] KnownFiles = [".lock", "Player.log", "Player-prev.log", "SavedGame.json", "notifications.json", "prefs.json"];
+    private static readonly string[] KnownFiles = [".lock", "Player.log", "Player-prev.log", "SavedGame.json", "notifications.json", "prefs.json", "analytics-queue.json"];
 
     /// <summary>Only the game's own files and its advert folders (and the embedded backend's folder).</summary>
     public static void HoldsOnlyTheGamesOwn(string folder)
