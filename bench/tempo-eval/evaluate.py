@@ -5,9 +5,9 @@ Music from Debian packages, none of it ours:
   - openttd-openmsx: OpenTTD's MIDI soundtrack, rendered to WAV with fluidsynth and the
     FluidR3 General MIDI sound font. The true tempo and every beat come from the MIDI file
     itself (its tempo map; beats are quarter notes from tick 0).
-  - planetblupi-music-ogg: Planet Blupi's OGG soundtrack. planetblupi-music-midi ships the same
-    pieces as MIDI; the true tempo is that MIDI's main tempo (no beat positions: the recordings
-    are not aligned to it).
+  - planetblupi-music-ogg: Planet Blupi's OGG soundtrack (its first five minutes).
+    planetblupi-music-midi ships the same pieces as MIDI; the true tempo is that MIDI's main
+    tempo (no beat positions: the recordings are not aligned to it).
 
 Usage: python3 bench/tempo-eval/evaluate.py [--keep DIR]
 Installs aubio-tools, bpm-tools, fluidsynth and fluid-soundfont-gm with apt when missing.
@@ -170,7 +170,12 @@ def main():
         cases.append((wav, bpm, beats, "openmsx"))
     for ogg in sorted(glob.glob(os.path.join(root, "usr/share/planetblupi/music/*.ogg"))):
         bpm, _ = midi_truth(ogg[:-4] + ".mid")
-        cases.append((ogg, bpm, None, "blupi"))
+        # Some pieces loop for up to half an hour, past the game's 20-minute limit: every tool
+        # gets the same first five minutes, cut from the OGG stream without re-encoding.
+        cut = os.path.join(audio, "blupi-" + os.path.basename(ogg))
+        if not os.path.exists(cut):
+            subprocess.run(["ffmpeg", "-v", "error", "-i", ogg, "-t", "300", "-c", "copy", cut], check=True)
+        cases.append((cut, bpm, None, "blupi"))
 
     data = os.path.join(work, "data"); shutil.rmtree(data, ignore_errors=True)
     ours, our_wall = run_ours([c[0] for c in cases], data)

@@ -11,6 +11,10 @@ public static class BeatAnalyzer
     /// <summary>Below this level (−100 dB) a song counts as silent.</summary>
     public const double SilentLevel = 1e-5;
 
+    // Off-beats at 85 % of the beats: a metronome's even clicks (its accented "one" lifts the beats'
+    // mean a little), not a song's eighth notes, which sit well below its beats.
+    private const double EvenPulses = 0.85;
+
     /// <summary>Analyses a decoded clip.</summary>
     /// <exception cref="InvalidDataException">The audio is silent or has no beat to find.</exception>
     /// <exception cref="OperationCanceledException"><paramref name="cancel"/> was signalled.</exception>
@@ -42,6 +46,11 @@ public static class BeatAnalyzer
         if (period <= 0) throw new InvalidDataException("no beat could be found in the audio");
         progress?.Report(0.7f);
         var steps = BeatTracker.Track(envelope, period, cancel);
+        // Half the period may be the real beat: where the onsets between the beats are as strong as
+        // those on them (a click on every beat of a fast song), the faster tempo is the one played.
+        if (60 * envelope.FramesPerSecond / (period / 2) <= TempoEstimator.FastestTempo
+            && BeatTracker.OffBeatShare(envelope, steps) >= EvenPulses)
+            steps = BeatTracker.Track(envelope, period / 2, cancel);
         if (steps.Length < 2) throw new InvalidDataException("no beat could be found in the audio");
         var beats = new double[steps.Length];
         for (var i = 0; i < steps.Length; i++) beats[i] = envelope.TimeOf(steps[i]);

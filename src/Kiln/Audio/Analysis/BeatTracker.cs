@@ -57,6 +57,29 @@ internal static class BeatTracker
         return Trim(chain, strength);
     }
 
+    /// <summary>
+    /// How strong the onsets half-way between the beats are against those on the beats (the
+    /// strongest step within one step either side of each point), as a ratio of the two means.
+    /// </summary>
+    public static double OffBeatShare(OnsetEnvelope envelope, double[] beats)
+    {
+        var values = envelope.Values;
+        double Near(double step)
+        {
+            var t = (int)Math.Round(step);
+            var best = 0f;
+            for (var i = Math.Max(0, t - 1); i <= Math.Min(values.Length - 1, t + 1); i++) best = Math.Max(best, values[i]);
+            return best;
+        }
+        var (on, off) = (0.0, 0.0);
+        for (var i = 0; i + 1 < beats.Length; i++)
+        {
+            on += Near(beats[i]);
+            off += Near((beats[i] + beats[i + 1]) / 2);
+        }
+        return on > 0 ? off / on : 0;
+    }
+
     /// <summary>The onset envelope smoothed by a Gaussian a 32nd of a period wide, so a beat need not hit an onset's exact step.</summary>
     private static double[] Smooth(float[] values, double period)
     {

@@ -7,13 +7,13 @@ namespace Kiln.Audio.Analysis;
 /// the music repeats at: the beat, its multiples (bars) and its fractions (off-beats). Each
 /// candidate period between 40 and 240 BPM is scored by its own peak plus half the peak at twice
 /// the period (a real beat repeats a bar later too), weighted towards 120 BPM by a log-normal
-/// preference one octave wide, since listeners tap the middle level of the metre. The winner is
+/// preference 0.7 octaves wide, since listeners tap the middle level of the metre. The winner is
 /// then sharpened to a hundredth of a step by fitting a comb of eight multiples to the peaks.
 /// </summary>
 /// <remarks>
 /// Example: 100 steps a second, a song at 128 BPM: the beat is 46.9 steps; the autocorrelation has
 /// peaks at 46.9, 93.75 (two beats) and 23.4 (eighths). 46.9 scores its peak plus half of the one
-/// at 93.75 and is preferred to 93.75 (64 BPM), whose preference weight is only 0.79.
+/// at 93.75 and is preferred to 93.75 (64 BPM), whose preference weight is only 0.62.
 /// </remarks>
 internal static class TempoEstimator
 {
@@ -21,13 +21,13 @@ internal static class TempoEstimator
     public const double FastestTempo = 240;
 
     private const double PreferredTempo = 120;
-    private const double PreferenceOctaves = 1.0;
+    private const double PreferenceOctaves = 0.7;
     private const int CombTeeth = 8;
 
     // The beat's autocorrelation must reach a twentieth of the envelope's energy: below that the
     // onsets do not repeat (a held tone, noise) and there is no beat to play to.
     private const double Rhythmic = 0.05;
-    private const double EvenPulses = 0.85;
+
 
     /// <summary>The beat period in envelope steps, or 0 when the envelope has no rhythm at all.</summary>
     public static double BeatPeriod(OnsetEnvelope envelope, CancellationToken cancel)
@@ -46,11 +46,6 @@ internal static class TempoEstimator
             if (score > bestScore) (bestScore, bestLag) = (score, lag);
         }
         if (!(correlation[bestLag] > Rhythmic * correlation[0])) return 0;
-        // Half the period may be the real beat: where every other pulse is as strong as the
-        // chosen ones (a click on every beat of a fast song), the faster tempo is the one played.
-        var half = bestLag / 2.0;
-        if (60 * fps / half <= FastestTempo && Peak(correlation, half) >= EvenPulses * correlation[bestLag])
-            return Sharpen(correlation, (int)Math.Round(half));
         return Sharpen(correlation, bestLag);
     }
 
