@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kiln.Audio.Fourier;
 
 namespace Kiln.Audio.Analysis;
@@ -56,15 +57,7 @@ internal sealed class OnsetEnvelope
             if ((t & 1023) == 0) cancel.ThrowIfCancellationRequested();
             mono.AsSpan(t * hop, size).CopyTo(frame);
             RealFft.Magnitudes(frame, 0, size - 1, stride: 1, offset: 0, window, current);
-            var sum = 0f;
-            for (var k = 1; k < current.Length; k++)
-            {
-                var level = MathF.Log(1f + Compression * current[k]);
-                var rise = level - previous[k];
-                if (rise > 0 && t > 0) sum += rise;
-                previous[k] = level;
-            }
-            flux[t] = sum;
+            flux[t] = Rise(current, previous, t > 0);
         }
         Normalise(flux, (int)Math.Round(MeanWindowSeconds * rate / hop));
         // A sharp onset makes the largest rise as it enters the window's rising flank, about three
@@ -73,6 +66,26 @@ internal sealed class OnsetEnvelope
         // stands for 1.000 + (0.775 × 1 024 − 110) / 22 050 = 1.031 s.
         var firstStep = (OnsetPoint * size - hop / 2.0) / rate;
         return new OnsetEnvelope(flux, hop / (double)rate, firstStep);
+    }
+
+    /// <summary>
+    /// Log-compresses <paramref name="current"/> in place of <paramref name="previous"/> and
+    /// returns the summed rise over bins 1 … 511 (bin 0 is the signal's offset, not sound).
+    /// </summary>
+    private static float Rise(Span<float> current, Span<float> previous, bool counted)
+    {
+        var lanes = Vector<float>.Count;
+        var one = Vector<float>.One;
+        var scale = new Vector<float>(Compression);
+        var sum = Vector<float>.Zero;
+        current[0] = 0;
+        for (var k = 0; k < current.Length; k += lanes)
+        {
+            var level = Vector.Log(one + scale * new Vector<float>(current[k..]));
+            sum += Vector.Max(level - new Vector<float>(previous[k..]), Vector<float>.Zero);
+            level.CopyTo(previous[k..]);
+        }
+        return counted ? Vector.Sum(sum) : 0f;
     }
 
     private static void Normalise(float[] flux, int meanWindow)
