@@ -50,7 +50,8 @@ public static class Program
         try
         {
             Log.Info($"{Application.ProductName} {Application.Version}, data folder \"{dataFolder}\".");
-            GamePlayLaunch.Configure(options);
+            if (options.Headless && options.Import.Count > 0) return ImportRun.Run(options.Import, dataFolder, Console.Out);
+            GamePlayLaunch.Configure(options, dataFolder);
             using var backend = BackendConnection.Open(options.Backend, options.Region, dataFolder);
             return options.Headless ? RunHeadless(options, dataFolder) : RunWindow(options, dataFolder);
         }

@@ -18,8 +18,11 @@ public static class HelpText
           --data DIR            the private data folder: save file, preferences, Player.log
                                 (default $MERROW_DATA_DIR, else the per-user data folder)
           --autoplay MODE       perfect|sloppy|none: a bot swipes the notes (default none)
-          --song N              play song N of the song list (1-based) when GamePlay is
-                                opened directly
+          --song N|NAME         play song N of the song list (1-based), or the imported
+                                song of that title or file name, when GamePlay is opened
+                                directly
+          --import FILE...      import song files (WAV, OGG, MP3; others through ffmpeg);
+                                with --headless, print one JSON line of what was found
           --backend WHERE       embedded|off|URL: the backend to fetch settings and house
                                 adverts from (default embedded, started on loopback)
           --region REGION       eea|other: assume this consent region instead of asking

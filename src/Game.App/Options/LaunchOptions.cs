@@ -29,6 +29,12 @@ public sealed record LaunchOptions
     /// <summary>1-based song number to play; null leaves the choice to the song list.</summary>
     public int? Song { get; init; }
 
+    /// <summary>An imported song to play, by its title or file name; null plays <see cref="Song"/>.</summary>
+    public string? SongName { get; init; }
+
+    /// <summary>Song files to import (<c>--import FILE...</c>): headless, they are analysed and reported, and the run ends.</summary>
+    public IReadOnlyList<string> Import { get; init; } = [];
+
     public BackendChoice Backend { get; init; } = BackendChoice.Embedded;
 
     /// <summary>The consent region to assume; null asks the advertising service.</summary>

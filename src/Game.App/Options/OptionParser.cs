@@ -35,7 +35,14 @@ public static class OptionParser
                 case "--frames": options = options with { Frames = Integer(name, Value(), minimum: 1) }; break;
                 case "--scene": options = options with { Scene = NonEmpty(name, Value()) }; break;
                 case "--autoplay": options = options with { Autoplay = Choice<AutoplayMode>(name, Value()) }; break;
-                case "--song": options = options with { Song = Integer(name, Value(), minimum: 1) }; break;
+                case "--song": options = SongChoice(options, name, Value()); break;
+                case "--import":
+                    var files = new List<string>(options.Import);
+                    if (inlineValue is not null) files.Add(NonEmpty(name, inlineValue));
+                    while (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) files.Add(args[++i]);
+                    if (files.Count == options.Import.Count) throw new UsageException($"{name} needs at least one file");
+                    options = options with { Import = files };
+                    break;
                 case "--backend": options = options with { Backend = Backend(Value()) }; break;
                 case "--region": options = options with { Region = Choice<RegionChoice>(name, Value()) }; break;
                 case "--consent": options = options with { Consent = Choice<ConsentChoice>(name, Value()) }; break;
@@ -80,6 +87,12 @@ public static class OptionParser
         if (number < minimum) throw new UsageException($"{name} must be at least {minimum}, not {number}");
         return number;
     }
+
+    /// <summary>A number picks a built-in song; anything else names an imported one by its title or file name.</summary>
+    private static LaunchOptions SongChoice(LaunchOptions options, string name, string value) =>
+        int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _)
+            ? options with { Song = Integer(name, value, minimum: 1), SongName = null }
+            : options with { Song = null, SongName = NonEmpty(name, value) };
 
     private static string NonEmpty(string name, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new UsageException($"{name} needs a non-empty value") : value;

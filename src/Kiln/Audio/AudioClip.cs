@@ -74,5 +74,13 @@ public sealed class AudioClip
         return Create(name, decoded.Samples, decoded.Channels, decoded.SampleRate);
     }
 
+    /// <summary>A copy of this clip with every sample multiplied by <paramref name="gain"/>, as a song brought to another level.</summary>
+    public AudioClip WithGain(float gain)
+    {
+        var scaled = new float[Data.Length];
+        for (var i = 0; i < scaled.Length; i++) scaled[i] = Data[i] * gain;
+        return new AudioClip(Name, scaled, Channels, Frequency);
+    }
+
     public override string ToString() => $"AudioClip \"{Name}\" ({Channels} ch, {Frequency} Hz, {Length:0.###} s)";
 }

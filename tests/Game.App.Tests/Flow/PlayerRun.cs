@@ -33,7 +33,7 @@ internal sealed class PlayerRun : IDisposable
         var dataFolder = Path.Combine(Path.GetTempPath(), "merrow-flow-" + Guid.NewGuid().ToString("N"));
         var options = OptionParser.Parse(["--headless", "--backend", "off", "--region", "other", "--autoplay", "perfect", "--seed", "7", "--data", dataFolder]);
         using (BackendConnection.Open(options.Backend, options.Region, dataFolder)) { }
-        GamePlayLaunch.Configure(options);
+        GamePlayLaunch.Configure(options, dataFolder);
         var engine = new Engine(new EngineOptions
         {
             DataFolder = dataFolder,

@@ -65,7 +65,27 @@ public sealed class NotesOnTheBeatTests(ITestOutputHelper output) : IDisposable
         Assert.True(watch.WorstSeconds <= Tolerance, $"a note crossed {watch.WorstMs:0.0} ms off the beat at {watch.WorstAt:0.000} s");
     }
 
-    private CrossingWatch PlaySong(int index, Func<RhythmStage, double> frame, double pauseAt = double.NaN, double pauseSeconds = 0, double offset = 0)
+    /// <summary>
+    /// A song played on the beats found in its audio, as an imported song is: the grid here starts
+    /// 0.37 s in and drifts 3 % faster over the song, and every note still lands on one of its beats.
+    /// </summary>
+    [Fact]
+    public void AFoundBeatGridWithAnOffsetAndDriftPutsEveryNoteOnOneOfItsBeats()
+    {
+        var level = SongLevels.All[1];
+        var length = SongClips.Get(1).Length;
+        var beats = new List<double>();
+        for (var t = 0.37; t < length; t += level.Song.BeatSeconds / (1 + 0.03 * t / length)) beats.Add(t);
+
+        var watch = PlaySong(1, _ => RhythmFixture.Frame, grid: [.. beats]);
+
+        output.WriteLine($"found grid: {watch.Crossings} notes, worst {watch.WorstMs:+0.000;-0.000} ms off a beat");
+        Assert.True(watch.Crossings > 30, $"only {watch.Crossings} notes crossed");
+        Assert.True(watch.WorstSeconds <= Tolerance, $"a note crossed {watch.WorstMs:0.0} ms off the grid at {watch.WorstAt:0.000} s");
+    }
+
+    private CrossingWatch PlaySong(int index, Func<RhythmStage, double> frame, double pauseAt = double.NaN, double pauseSeconds = 0, double offset = 0,
+        double[]? grid = null)
     {
         var level = SongLevels.All[index];
         var stage = RhythmStage.Build(GamePlayScene.StageSettings(index) with
@@ -74,10 +94,11 @@ public sealed class NotesOnTheBeatTests(ITestOutputHelper output) : IDisposable
             Decoration = false,
             Sounds = false,
             AudioOffsetSeconds = offset,
+            Beats = grid,
         });
         fixture.Step();
         stage.Peer.StartSong();
-        var watch = new CrossingWatch(stage, level.Song.BeatSeconds, offset);
+        var watch = new CrossingWatch(stage, level.Song.BeatSeconds, offset, grid);
         var pausedUntil = double.NaN;
         var realtime = 0.0;
         var songLength = stage.Song.Clip!.Length;
@@ -103,7 +124,7 @@ public sealed class NotesOnTheBeatTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>Finds each cube's crossing of the zone's centre between two frames, on the song's position.</summary>
-    private sealed class CrossingWatch(RhythmStage stage, double beat, double offset)
+    private sealed class CrossingWatch(RhythmStage stage, double beat, double offset, double[]? grid)
     {
         private readonly Dictionary<CubeMove, float> lastZ = [];
         private readonly List<double> crossings = [];
@@ -140,7 +161,7 @@ public sealed class NotesOnTheBeatTests(ITestOutputHelper output) : IDisposable
         {
             crossings.Add(at);
             var heard = at - offset;
-            var off = Math.Abs(heard - Math.Round(heard / beat) * beat);
+            var off = grid is null ? Math.Abs(heard - Math.Round(heard / beat) * beat) : grid.Min(b => Math.Abs(heard - b));
             if (off <= WorstSeconds) return;
             WorstSeconds = off;
             WorstAt = at;

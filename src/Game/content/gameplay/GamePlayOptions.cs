@@ -1,4 +1,5 @@
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Gameplay.Import;
 
 namespace MerrowInteractive.Content.GamePlay;
 
@@ -13,6 +14,9 @@ public sealed record GamePlayOptions
 
     /// <summary>Song number (1-based) for a scene opened directly; null plays the first.</summary>
     public int? Song { get; init; }
+
+    /// <summary>An imported song for a scene opened directly; it wins over <see cref="Song"/>.</summary>
+    public ImportedSong? Imported { get; init; }
 
     /// <summary>The bot's style; null lets the player play.</summary>
     public AutoplayStyle? Autoplay { get; init; }

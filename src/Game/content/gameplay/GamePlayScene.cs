@@ -4,6 +4,7 @@ using Kiln.Rendering;
 using Kiln.Scenes;
 using MerrowInteractive.Content.Music;
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Gameplay.Import;
 using MerrowInteractive.Tessel;
 
 namespace MerrowInteractive.Content.GamePlay;
@@ -44,7 +45,11 @@ public sealed class GamePlayScene : SceneBuilder
     public static void Register(SceneSystem scenes) => scenes.Register(new GamePlayScene());
 
     /// <summary>Renders the song in the background; the loading screen is the only one to load this scene so, after the menus have set the game manager up.</summary>
-    public override void Prepare(IProgress<float> progress) => SongClips.Get(Choose().Index, progress);
+    public override void Prepare(IProgress<float> progress)
+    {
+        if (ChosenImport() is { } imported) ImportedSongLevel.Clip(imported, progress);
+        else SongClips.Get(Choose().Index, progress);
+    }
 
     /// <summary>The stage of song <paramref name="index"/> (0-based): its clip, tempo, note speed, order and thresholds.</summary>
     internal static RhythmStageSettings StageSettings(int index)
@@ -67,14 +72,17 @@ public sealed class GamePlayScene : SceneBuilder
     {
         var options = GamePlayOptions.Current;
         if (options.Seed is { } seed) GameplayRandom.Seed(seed);
-        var (index, survival) = Choose();
-        var song = SongLevels.All[index];
-        var stage = RhythmStage.Build(StageSettings(index) with { AudioOffsetSeconds = AudioOffset.GetSeconds() });
+        var imported = ChosenImport();
+        var (index, survival) = imported is null ? Choose() : (SongLevels.All.Count, false);
+        var song = imported is null ? SongLevels.All[index] : null;
+        var title = song?.Title ?? imported!.Title;
+        var settings = song is null ? ImportedSongLevel.Settings(imported!, ImportedSongLevel.Clip(imported!), CubesPerKind) : StageSettings(index);
+        var stage = RhythmStage.Build(settings with { AudioOffsetSeconds = AudioOffset.GetSeconds() });
         StageDressing.Build(stage);
         NoteCubeLook.Dress(stage.Pool);
 
         // The song's own objects make its level: the analyser with the song, and the spawner.
-        var rig = new GameObject(song.Title);
+        var rig = new GameObject(title);
         rig.SetActive(false);
         stage.Peer.Transform.SetParent(rig.Transform);
         stage.Spawner.Transform.SetParent(rig.Transform);
@@ -82,7 +90,7 @@ public sealed class GamePlayScene : SceneBuilder
         var holder = new GameObject("Game Controller") { Tag = TSL_GameController.ControllerTag };
         var controller = holder.AddComponent<TSL_GameController>();
         holder.AddComponent<MusicLoopGivesWay>();
-        var songs = new SongBook([.. SongLevels.All.Select(l => l.Title)]);
+        var songs = new SongBook([.. SongLevels.All.Select(l => l.Title), .. imported is null ? Array.Empty<string>() : [title]]);
         var hud = GamePlayHud.Build(stage, controller, HudOrder);
         var panels = GamePlayPanels.Build(controller, songs, PanelsOrder);
         stage.Player.CompleteScoreTXT = panels.CompleteScore;
@@ -100,7 +108,7 @@ public sealed class GamePlayScene : SceneBuilder
             r.Controller = controller;
             r.Player = stage.Player;
             r.SongIndex = index;
-            r.Title = song.Title;
+            r.Title = title;
         });
         var performance = holder.AddComponent<HitShareObjective>(o => (o.Player, o.ReasonIndex) = (stage.Player, TooFewHits));
         var ui = panels.Interface;
@@ -112,12 +120,13 @@ public sealed class GamePlayScene : SceneBuilder
         controller.NextScene = Scenes.GamePlay;
         controller.EnableLoadingScreen = true;
         controller.ModeType = GameMode.LevelMode;
-        controller.StartLevel = StartLevel(options);
+        controller.StartLevel = imported is null ? StartLevel(options) : index + 1;
         controller.Interface = ui;
         controller.DeactivateOnStart = true;
         controller.Players = SwordSkins.Build(sword, hud.Controls);
         controller.EnableBriefing = true;
-        controller.Levels = [.. SongLevels.All.Select((l, i) => Level(l, i == index && !survival ? rig : null, recorder, performance))];
+        controller.Levels = [.. SongLevels.All.Select((l, i) => Level(l, i == index && !survival ? rig : null, recorder, performance)),
+            .. imported is null ? Array.Empty<LevelData>() : [ImportedLevel(imported, rig, recorder, performance)]];
         controller.SurvivalLevel = SurvivalLevel(survival ? rig : null);
         controller.EnableReason = true;
         controller.Reasons =
@@ -169,6 +178,31 @@ public sealed class GamePlayScene : SceneBuilder
     }
 
     private static int StartLevel(GamePlayOptions options) => options.Song ?? 1;
+
+    /// <summary>The imported song to play: the options' when the scene was opened directly.</summary>
+    private static ImportedSong? ChosenImport() =>
+        GameManager.Instance.SessionStartScene == Scenes.GamePlay ? GamePlayOptions.Current.Imported : null;
+
+    private static LevelData ImportedLevel(ImportedSong song, GameObject rig, ResultsRecorder recorder, HitShareObjective performance)
+    {
+        var finish = new ObjectivesInfo { Instruction = "Finish the song" };
+        finish.OnObjectiveComplete.AddListener(recorder.SongFinished);
+        finish.OnObjectiveComplete.AddListener(performance.SongFinished);
+        var perform = new ObjectivesInfo { Instruction = HitShareObjective.Instruction };
+        var seconds = (int)Math.Ceiling(song.DurationS);
+        return new LevelData
+        {
+            LevelName = song.Title,
+            LevelObject = rig,
+            LevelBrief = $"{song.DisplayName}: {song.Bpm:0} BPM. The notes follow the beat found in your song.",
+            PrimaryPlayer = new PlayerSpawn { PlayerIndex = 0, SpawnPoint = SpawnMarker(song.Title) },
+            Objectives = [finish, perform],
+            Minutes = seconds / 60,
+            Seconds = seconds % 60,
+            EnableRewards = true,
+            LevelRewards = [ClearBonus(ImportedSongLevel.ClearBonus)],
+        };
+    }
 
     /// <summary>
     /// A song's level: finish the song, then have hit at least half of its notes; the first song

@@ -37,6 +37,7 @@ public class Spawner : Behaviour
 
     public string CubeOrder = "01234567";
     public AudioSource? song;
+    /// <summary>The song's record in the saved song list; −1 for an imported song, which has none there.</summary>
     public int LevelId;
 
     /// <summary>The spawn interval in seconds: two beats, 60 ÷ Tempo × 2 (not a tempo, despite its name).</summary>
@@ -56,6 +57,12 @@ public class Spawner : Behaviour
 
     /// <summary>The song's clock; found on the song's object when not set, or made there without an offset.</summary>
     public SongClock? clock;
+
+    /// <summary>
+    /// The song times of the note slots, in order, for a song whose beats were found rather than
+    /// made on a steady grid (see <see cref="NoteSlots"/>); null places slot k at k × <see cref="BPM"/>.
+    /// </summary>
+    public double[]? SlotTimes;
 
     private double slotSeconds;
     private int slotsHandled;
@@ -85,7 +92,7 @@ public class Spawner : Behaviour
     {
         if (!running) return;
         var now = clock!.Now;
-        var slotTime = (slotsHandled + 1) * slotSeconds;
+        var slotTime = SlotTime(slotsHandled + 1);
         // A stopped song reads position 0, which would make the slots held back over the last
         // seconds come due in the very frame the song ends and crowd out its one song-end check.
         if (clock.IsPlaying && now > slotTime && clipLength > now)
@@ -94,8 +101,16 @@ public class Spawner : Behaviour
             slotsHandled++;
         }
         else CheckSongEnd();
-        timer = (float)(now - slotsHandled * slotSeconds);
+        timer = (float)(now - SlotTime(slotsHandled));
         lastTime = (float)now;
+    }
+
+    /// <summary>Song time of slot <paramref name="k"/> (1-based; slot 0 is the song's start).</summary>
+    private double SlotTime(int k)
+    {
+        if (SlotTimes is null) return k * slotSeconds;
+        if (k == 0) return 0;
+        return k <= SlotTimes.Length ? SlotTimes[k - 1] : double.PositiveInfinity;
     }
 
     private void PlaceNote(double now, double slotTime)
@@ -134,6 +149,8 @@ public class Spawner : Behaviour
 
     private void KeepBestScore(int score)
     {
+        // An imported song has no place in the saved song list: its records go by its content hash.
+        if (LevelId < 0) return;
         var levels = SaveData.Instance?.Levels;
         if (levels is null || (uint)LevelId >= (uint)levels.Count)
         {

@@ -157,6 +157,8 @@ public sealed class RhythmStage
             s.clock = Clock;
             s.CubeOrder = settings.CubeOrder;
             s.LevelId = settings.LevelId;
+            if (settings.Beats is { } beats)
+                s.SlotTimes = NoteSlots.FromBeats(beats, TravelBeats(settings.CubeSpeed) * 60.0 / settings.Tempo);
         });
 
         var volume = new GameObject("Destroy");

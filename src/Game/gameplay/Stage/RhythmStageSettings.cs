@@ -15,6 +15,13 @@ public sealed record RhythmStageSettings
 
     public string CubeOrder { get; init; } = "01234567";
 
+    /// <summary>
+    /// The song's beat times in seconds, when they were found in its audio rather than made on a
+    /// steady grid: notes then reach the hit zone on every other one of them. Null keeps the
+    /// grid of <see cref="Tempo"/> from the song's start.
+    /// </summary>
+    public IReadOnlyList<double>? Beats { get; init; }
+
     /// <summary>The player's audio offset in seconds: how much later than the mixer's clock the music is heard.</summary>
     public double AudioOffsetSeconds { get; init; }
 

@@ -1,0 +1,135 @@
+namespace Kiln.Audio.Analysis;
+
+/// <summary>
+/// Places the beats on an onset envelope once the beat period is known, by dynamic programming:
+/// every step's best score is its own onset strength plus the best score of an earlier step
+/// between half and twice a period back, less a penalty that grows with the square of the log of
+/// how far that gap is from the period. The best chain is read back from the end. The beats so
+/// follow the onsets (the phase) and may stretch or shrink from one to the next (the drift), but
+/// only as much as the music insists.
+/// </summary>
+/// <remarks>
+/// Example: a period of 50 steps and tightness 100: a gap of 55 steps costs 100 × ln(1.1)² ≈ 0.9,
+/// about one unit of onset strength, so a beat moves 5 steps only towards an onset clearly
+/// stronger than the one on time. Beats before the music starts or after it ends (where the local
+/// strength stays below half its usual size) are dropped.
+/// </remarks>
+internal static class BeatTracker
+{
+    private const double Tightness = 100;
+    private const double WeakBeat = 0.5;
+
+    /// <summary>The beats as (fractional) envelope steps, in order.</summary>
+    public static double[] Track(OnsetEnvelope envelope, double period, CancellationToken cancel)
+    {
+        var strength = Smooth(envelope.Values, period);
+        var n = strength.Length;
+        if (n == 0 || period <= 0) return [];
+        var score = new double[n];
+        var from = new int[n];
+        var nearest = (int)Math.Round(period / 2);
+        var farthest = (int)Math.Round(2 * period);
+        var penalty = new double[farthest + 1];
+        for (var gap = nearest; gap <= farthest; gap++)
+        {
+            var log = Math.Log(gap / period);
+            penalty[gap] = Tightness * log * log;
+        }
+        for (var t = 0; t < n; t++)
+        {
+            if ((t & 4095) == 0) cancel.ThrowIfCancellationRequested();
+            // A chain may start anywhere: a predecessor is taken only when it adds to the score.
+            var best = 0.0;
+            var bestFrom = -1;
+            for (var gap = nearest; gap <= farthest && gap <= t; gap++)
+            {
+                var candidate = score[t - gap] - penalty[gap];
+                if (candidate > best) (best, bestFrom) = (candidate, t - gap);
+            }
+            score[t] = strength[t] + best;
+            from[t] = bestFrom;
+        }
+
+        var last = LastBeat(score, (int)Math.Ceiling(period));
+        var chain = new List<int>();
+        for (var t = last; t >= 0; t = from[t]) chain.Add(t);
+        chain.Reverse();
+        return Trim(chain, strength);
+    }
+
+    /// <summary>
+    /// How strong the onsets half-way between the beats are against those on the beats (the
+    /// strongest step within one step either side of each point), as a ratio of the two means.
+    /// </summary>
+    public static double OffBeatShare(OnsetEnvelope envelope, double[] beats)
+    {
+        var values = envelope.Values;
+        double Near(double step)
+        {
+            var t = (int)Math.Round(step);
+            var best = 0f;
+            for (var i = Math.Max(0, t - 1); i <= Math.Min(values.Length - 1, t + 1); i++) best = Math.Max(best, values[i]);
+            return best;
+        }
+        var (on, off) = (0.0, 0.0);
+        for (var i = 0; i + 1 < beats.Length; i++)
+        {
+            on += Near(beats[i]);
+            off += Near((beats[i] + beats[i + 1]) / 2);
+        }
+        return on > 0 ? off / on : 0;
+    }
+
+    /// <summary>The onset envelope smoothed by a Gaussian a 32nd of a period wide, so a beat need not hit an onset's exact step.</summary>
+    private static double[] Smooth(float[] values, double period)
+    {
+        var sigma = Math.Max(0.5, period / 32);
+        var reach = (int)Math.Ceiling(3 * sigma);
+        var kernel = new double[2 * reach + 1];
+        for (var i = -reach; i <= reach; i++) kernel[i + reach] = Math.Exp(-0.5 * (i / sigma) * (i / sigma));
+        var result = new double[values.Length];
+        for (var t = 0; t < values.Length; t++)
+        {
+            var sum = 0.0;
+            for (var i = Math.Max(-reach, -t); i <= reach && t + i < values.Length; i++) sum += kernel[i + reach] * values[t + i];
+            result[t] = sum;
+        }
+        return result;
+    }
+
+    /// <summary>The step in the last period with the highest score.</summary>
+    private static int LastBeat(double[] score, int period)
+    {
+        var n = score.Length;
+        var best = n - 1;
+        for (var t = Math.Max(0, n - period); t < n; t++)
+            if (score[t] > score[best]) best = t;
+        return best;
+    }
+
+    /// <summary>Drops the leading and trailing beats that fall where the music is (still or again) silent, and places the rest between steps by the strength's shape.</summary>
+    private static double[] Trim(List<int> chain, double[] strength)
+    {
+        if (chain.Count == 0) return [];
+        var squares = 0.0;
+        foreach (var t in chain) squares += strength[t] * strength[t];
+        var weak = WeakBeat * Math.Sqrt(squares / chain.Count);
+        var first = 0;
+        while (first < chain.Count && strength[chain[first]] < weak) first++;
+        var end = chain.Count;
+        while (end > first && strength[chain[end - 1]] < weak) end--;
+        var beats = new double[end - first];
+        for (var i = first; i < end; i++) beats[i - first] = Refine(strength, chain[i]);
+        return beats;
+    }
+
+    /// <summary>The vertex of the parabola through a step and its neighbours, within half a step.</summary>
+    private static double Refine(double[] strength, int t)
+    {
+        if (t <= 0 || t >= strength.Length - 1) return t;
+        var (a, b, c) = (strength[t - 1], strength[t], strength[t + 1]);
+        var bend = a - 2 * b + c;
+        if (bend >= 0) return t;
+        return t + Math.Clamp(0.5 * (a - c) / bend, -0.5, 0.5);
+    }
+}

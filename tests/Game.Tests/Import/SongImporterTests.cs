@@ -1,0 +1,150 @@
+using System.Text;
+using MerrowInteractive.Gameplay.Import;
+
+namespace Game.Tests.Import;
+
+/// <summary>Importing song files: a good one is analysed once and known again by its content, and every bad one is refused with a reason, storing nothing.</summary>
+public sealed class SongImporterTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "merrow-import-" + Guid.NewGuid().ToString("N"));
+    private readonly SongImporter importer;
+
+    public SongImporterTests()
+    {
+        Directory.CreateDirectory(folder);
+        importer = new SongImporter(new ImportedSongStore(Path.Combine(folder, "data")), TimeProvider.System);
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void AGoodFileIsAnalysedStoredAndKnownAgainUnderAnotherName()
+    {
+        var path = Write("My Song ✓ (demo).wav", Wav(ClickWave(128, 0.6, 30), 2, 44_100));
+
+        var first = importer.Import(path);
+        File.Copy(path, Path.Combine(folder, "copy.wav"));
+        var second = importer.Import(Path.Combine(folder, "copy.wav"));
+
+        var song = Assert.IsType<ImportedSong>(first.Song);
+        Assert.Null(first.Error);
+        Assert.Equal("My Song ✓ (demo)", song.Title);
+        Assert.InRange(song.Bpm, 127, 129);
+        Assert.InRange(song.FirstBeatS, 0.58, 0.62);
+        Assert.True(second.AlreadyImported);
+        Assert.Equal(song.Hash, second.Song!.Hash);
+        Assert.Single(importer.Store.All());
+        Assert.Equal(song.Hash, importer.Store.FindByName("my song ✓ (demo).wav")!.Hash);
+    }
+
+    public static TheoryData<string, byte[], string> BadFiles() => new()
+    {
+        { "notes.txt", Encoding.UTF8.GetBytes("not a song at all, just text"), "not a WAV" },
+        { "empty.mp3", [], "empty" },
+        { "silence.wav", Wav(new float[44_100 * 2 * 20], 2, 44_100), "silent" },
+        { "short.wav", Wav(ClickWave(120, 0.5, 5), 2, 44_100), "too short" },
+        { "truncated.wav", Wav(ClickWave(120, 0.5, 30), 2, 44_100)[..30], "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void ABadFileIsRefusedWithItsReasonAndNothingStored(string name, byte[] content, string reason)
+    {
+        var outcome = importer.Import(Write(name, content));
+
+        Assert.Null(outcome.Song);
+        Assert.False(string.IsNullOrWhiteSpace(outcome.Error));
+        Assert.Contains(reason, outcome.Error);
+        Assert.Empty(importer.Store.All());
+    }
+
+    [Fact]
+    public void AMissingFileIsRefused()
+    {
+        var outcome = importer.Import(Path.Combine(folder, "gone.ogg"));
+        Assert.Equal("the file does not exist", outcome.Error);
+    }
+
+    [Fact]
+    public void ACancelledImportStoresNothing()
+    {
+        using var cancel = new CancellationTokenSource();
+        cancel.Cancel();
+        var outcome = importer.Import(Write("song.wav", Wav(ClickWave(120, 0.5, 30), 2, 44_100)), cancel.Token);
+
+        Assert.Contains("cancelled", outcome.Error);
+        Assert.Empty(importer.Store.All());
+    }
+
+    [Fact]
+    public void RemovingASongForgetsItsAnalysisAndLeavesTheFile()
+    {
+        var path = Write("keep.wav", Wav(ClickWave(100, 0.5, 30), 2, 44_100));
+        var song = importer.Import(path).Song!;
+
+        Assert.True(importer.Store.Remove(song.Hash));
+        Assert.Empty(importer.Store.All());
+        Assert.True(File.Exists(path));
+        Assert.False(importer.Import(path).AlreadyImported);
+    }
+
+    [Fact]
+    public void AnEntryOfAnOlderAnalyserOrADamagedOneIsAnalysedAgain()
+    {
+        var path = Write("again.wav", Wav(ClickWave(110, 0.5, 30), 2, 44_100));
+        var song = importer.Import(path).Song!;
+        File.WriteAllText(Path.Combine(importer.Store.Folder, song.Hash + ".json"), "{ broken");
+
+        var again = importer.Import(path);
+
+        Assert.False(again.AlreadyImported);
+        Assert.NotNull(again.Song);
+    }
+
+    private string Write(string name, byte[] content)
+    {
+        var path = Path.Combine(folder, name);
+        File.WriteAllBytes(path, content);
+        return path;
+    }
+
+    /// <summary>A stereo click on every beat, over a faint hiss.</summary>
+    private static float[] ClickWave(double tempo, double first, double seconds)
+    {
+        const int rate = 44_100;
+        var data = new float[(int)(seconds * rate) * 2];
+        var random = new Random(3);
+        for (var i = 0; i < data.Length; i++) data[i] = (float)((random.NextDouble() - 0.5) * 0.004);
+        for (var t = first; t < seconds - 0.1; t += 60 / tempo)
+            for (var i = 0; i < rate / 20; i++)
+            {
+                var s = (float)(0.6 * Math.Exp(-i / (rate * 0.008)) * (Math.Sin(2 * Math.PI * 900 * i / rate) + random.NextDouble() - 0.5));
+                var at = ((int)(t * rate) + i) * 2;
+                data[at] += s;
+                data[at + 1] += s;
+            }
+        return data;
+    }
+
+    /// <summary>A 16-bit PCM WAV file.</summary>
+    private static byte[] Wav(float[] interleaved, int channels, int rate)
+    {
+        using var stream = new MemoryStream();
+        using var writer = new BinaryWriter(stream);
+        writer.Write("RIFF"u8);
+        writer.Write(36 + interleaved.Length * 2);
+        writer.Write("WAVEfmt "u8);
+        writer.Write(16);
+        writer.Write((short)1);
+        writer.Write((short)channels);
+        writer.Write(rate);
+        writer.Write(rate * channels * 2);
+        writer.Write((short)(channels * 2));
+        writer.Write((short)16);
+        writer.Write("data"u8);
+        writer.Write(interleaved.Length * 2);
+        foreach (var s in interleaved) writer.Write((short)Math.Clamp(s * 32767, -32768, 32767));
+        writer.Flush();
+        return stream.ToArray();
+    }
+}

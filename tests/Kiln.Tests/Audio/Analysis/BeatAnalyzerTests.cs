@@ -1,0 +1,107 @@
+using Kiln.Audio;
+using Kiln.Audio.Analysis;
+
+namespace Kiln.Tests.Audio.Analysis;
+
+public class BeatAnalyzerTests
+{
+    private const double Seconds = 40;
+    private const double BeatTolerance = 0.015;
+
+    public static TheoryData<double, double> ClickTracks()
+    {
+        var data = new TheoryData<double, double>();
+        double[] offsets = [0.25, 1.37, 3.0];
+        var i = 0;
+        for (var tempo = 60.0; tempo <= 200; tempo += 10) data.Add(tempo, offsets[i++ % offsets.Length]);
+        data.Add(87.5, 0.61);
+        data.Add(133.3, 2.2);
+        data.Add(174, 0.05);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ClickTracks))]
+    public void ClickTrackGivesItsTempoFirstBeatAndEveryBeat(double tempo, double firstBeat)
+    {
+        var analysis = BeatAnalyzer.Analyze(ClickTrack.Make(tempo, firstBeat, Seconds), 2, ClickTrack.Rate);
+
+        Assert.InRange(analysis.Tempo, tempo * 0.995, tempo * 1.005);
+        Assert.InRange(analysis.FirstBeat, firstBeat - BeatTolerance, firstBeat + BeatTolerance);
+        AssertBeatsMatch(ClickTrack.Beats(tempo, firstBeat, Seconds), analysis.Beats);
+    }
+
+    [Theory]
+    [InlineData(100, 0.04)]
+    [InlineData(140, -0.05)]
+    public void BeatsFollowADriftingTempo(double tempo, double drift)
+    {
+        var analysis = BeatAnalyzer.Analyze(ClickTrack.Make(tempo, 0.5, 60, drift: drift), 2, ClickTrack.Rate);
+
+        AssertBeatsMatch(ClickTrack.Beats(tempo, 0.5, 60, drift), analysis.Beats);
+    }
+
+    [Theory]
+    [InlineData(1, 44_100)]
+    [InlineData(2, 8_000)]
+    [InlineData(2, 192_000)]
+    [InlineData(6, 48_000)]
+    public void AnyChannelCountAndRateGivesTheSameBeats(int channels, int rate)
+    {
+        var analysis = BeatAnalyzer.Analyze(ClickTrack.Make(120, 0.8, 30, channels, rate), channels, rate);
+
+        Assert.InRange(analysis.Tempo, 119.4, 120.6);
+        AssertBeatsMatch(ClickTrack.Beats(120, 0.8, 30), analysis.Beats, tolerance: rate < 16_000 ? 0.03 : BeatTolerance);
+    }
+
+    [Fact]
+    public void SilenceIsRefusedAsSilent()
+    {
+        var error = Assert.Throws<InvalidDataException>(() => BeatAnalyzer.Analyze(new float[44_100 * 20], 2, 44_100));
+        Assert.Contains("silent", error.Message);
+    }
+
+    [Fact]
+    public void AHeldToneHasNoBeat()
+    {
+        var tone = Signals.Sine(440, 44_100 * 20, 44_100, amplitude: 0.5);
+        var error = Assert.Throws<InvalidDataException>(() => BeatAnalyzer.Analyze(tone, 1, 44_100));
+        Assert.Contains("no beat", error.Message);
+    }
+
+    [Fact]
+    public void ABreakIsAQuietPassageAndTheLevelIgnoresIt()
+    {
+        var track = ClickTrack.Make(120, 0.5, 40, floor: 0);
+        var loud = BeatAnalyzer.Analyze(track, 2, ClickTrack.Rate).Level;
+        Array.Clear(track, 20 * ClickTrack.Rate * 2, 6 * ClickTrack.Rate * 2);
+
+        var analysis = BeatAnalyzer.Analyze(track, 2, ClickTrack.Rate);
+
+        var passage = Assert.Single(analysis.QuietPassages);
+        Assert.InRange(passage.Start, 19.5, 20.1);
+        Assert.InRange(passage.End, 25.9, 26.1);
+        Assert.True(analysis.IsQuietAt(23) && !analysis.IsQuietAt(30));
+        Assert.InRange(analysis.Level, loud * 0.95, loud * 1.05);
+    }
+
+    [Fact]
+    public void CancellingStopsTheAnalysis()
+    {
+        using var cancel = new CancellationTokenSource();
+        cancel.Cancel();
+        Assert.ThrowsAny<OperationCanceledException>(() =>
+            BeatAnalyzer.Analyze(ClickTrack.Make(120, 0.5, 20), 2, ClickTrack.Rate, cancel.Token));
+    }
+
+    /// <summary>Every true beat has a found beat within the tolerance, and no found beat is without a true one.</summary>
+    private static void AssertBeatsMatch(IReadOnlyList<double> expected, double[] found, double tolerance = BeatTolerance)
+    {
+        var misses = expected.Where(e => !found.Any(f => Math.Abs(f - e) <= tolerance)).ToList();
+        var extras = found.Where(f => !expected.Any(e => Math.Abs(f - e) <= tolerance)).ToList();
+        Assert.True(misses.Count == 0 && extras.Count == 0,
+            $"{misses.Count} beats missed (first {string.Join(", ", misses.Take(3).Select(m => m.ToString("0.000")))}), " +
+            $"{extras.Count} extra (first {string.Join(", ", extras.Take(3).Select(m => m.ToString("0.000")))}), " +
+            $"offset of the first: {found.Select(f => f - expected[0]).MinBy(Math.Abs):0.0000} s");
+    }
+}
