@@ -194,6 +194,29 @@ public sealed class AdapterTests
         Assert.Equal(3, rig.Messages.Count(m => m == "Coffer: Requesting AdColony Interstitial."));
     }
 
+    [Fact]
+    public void AnExpiringAdColonyInterstitialIsRequestedAgainAndAnExpiringVideoIsNot()
+    {
+        const double expiry = 2;
+        using var rig = new AdvertRig(before: _ => AdSimulation.Configure(o => o with
+        {
+            Networks = o.Networks.SetItem(NetworkNames.AdColony, o.Profile(NetworkNames.AdColony) with { Expiry = expiry }),
+        }));
+        var adcolony = rig.Coffer.GameObject.AddComponent<CF_AdColony>();
+        adcolony.InitializeNetwork(new AdColonyIDs("app", "vz-inter", "vz1fd5a8b2bf6841a0a4b826"));
+        rig.Frames(5);
+        Assert.NotNull(adcolony.InterstitalAd);
+        Assert.NotNull(adcolony.RewardedVideo);
+        int Requests(string kind) => rig.Messages.Count(m => m == "Coffer: Requesting AdColony " + kind + ".");
+        Assert.Equal((1, 1), (Requests("Interstitial"), Requests("Rewarded Video")));
+
+        // Both adverts expire; only the interstitial's zone asks for a new one.
+        rig.Frames((int)(expiry * 60) + 5);
+
+        Assert.Equal(2, rig.Messages.Count(m => m == "Coffer: AdColony.Ads.OnExpiring called"));
+        Assert.Equal((2, 1), (Requests("Interstitial"), Requests("Rewarded Video")));
+    }
+
     public static TheoryData<string, string[]> EmptyIdentifiers => new()
     {
         { "AdMob", ["AdMob Banner Id is NULL", "AdMob Interstitial Id is NULL", "AdMob Rewarded Video Id is NULL"] },
