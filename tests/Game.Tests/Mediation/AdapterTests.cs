@@ -127,6 +127,40 @@ public sealed class AdapterTests
         Assert.Null(rig.Stage.Find(AdKind.Banner));
     }
 
+    public static TheoryData<Banner, BannerPositions, BannerSizes, ScreenEdge, bool?> BannerPlaces => new()
+    {
+        // network, settings' position and size, the edge it shows on, whether it spans the screen
+        // (null: the network has no size of its own to choose)
+        { Banner.ADMOBBANNER, BannerPositions.TOP, BannerSizes.SMART, ScreenEdge.Top, true },
+        { Banner.ADMOBBANNER, BannerPositions.TOP, BannerSizes.STANDARD, ScreenEdge.Top, false },
+        { Banner.ADMOBBANNER, BannerPositions.BOTTOM, BannerSizes.SMART, ScreenEdge.Bottom, true },
+        { Banner.ADMOBBANNER, BannerPositions.BOTTOM, BannerSizes.STANDARD, ScreenEdge.Bottom, false },
+        { Banner.APPLOVINBANNER, BannerPositions.TOP, BannerSizes.SMART, ScreenEdge.Top, null },
+        { Banner.APPLOVINBANNER, BannerPositions.BOTTOM, BannerSizes.STANDARD, ScreenEdge.Bottom, null },
+        { Banner.FACEBOOKBANNER, BannerPositions.TOP, BannerSizes.SMART, ScreenEdge.Top, true },
+        { Banner.FACEBOOKBANNER, BannerPositions.TOP, BannerSizes.STANDARD, ScreenEdge.Top, true },
+        { Banner.FACEBOOKBANNER, BannerPositions.BOTTOM, BannerSizes.STANDARD, ScreenEdge.Bottom, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(BannerPlaces))]
+    public void EachNetworksBannerTakesItsPlaceAndSizeFromTheMediationSettings(Banner network, BannerPositions position, BannerSizes size, ScreenEdge edge, bool? spansScreen)
+    {
+        using var rig = new AdvertRig();
+        (CFSettings.Instance.BannerPosition, CFSettings.Instance.BannerSize) = (position, size);
+        rig.Started();
+        CFSettings.OverrideBannerAdSequences([new(IterationTypes.Sequential, PlacementNames.MainMenu, [network])]);
+
+        rig.Coffer.ShowBannerAd(PlacementNames.MainMenu);
+        rig.Frames(5);
+
+        var banner = rig.Stage.Find(AdKind.Banner);
+        Assert.Equal(edge, banner?.Position);
+        if (spansScreen is { } spans) Assert.Equal(spans, banner!.Width == 0);
+        // Facebook's banner is the 50-unit-high one whatever size is asked for.
+        if (network == Banner.FACEBOOKBANNER) Assert.Equal(50, banner!.Height);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
