@@ -1,7 +1,12 @@
+using Game.Tests.Mediation.Support;
 using Game.Tests.Support;
 using Kiln;
 using MerrowInteractive.Content.Loading;
+using MerrowInteractive.Mediation;
+using MerrowInteractive.Shared;
 using MerrowInteractive.Tessel;
+using Interstitial = MerrowInteractive.Mediation.InterstitialAdSequence.AdvertType;
+using Native = MerrowInteractive.Mediation.NativeAdSequence.AdvertType;
 
 namespace Game.Tests.Framework;
 
@@ -20,15 +25,22 @@ public sealed class LoadingScreenTests
         public readonly ManualResetEventSlim Release = new();
         public int GamePlayBuilds;
 
-        public LoadingGame(LoadingTypes display)
+        /// <param name="before">runs on the fresh engine before the game manager is first used</param>
+        /// <param name="setUp">runs on the screen as built, before its first frame</param>
+        public LoadingGame(LoadingTypes display, Action<GameFixture>? before = null, Action<TSL_LoadingScreen>? setUp = null)
         {
+            before?.Invoke(Game);
             Game.AddScene("GamePlay", () => GamePlayBuilds++, progress =>
             {
                 progress.Report(0.5f);
                 HalfPrepared.Set();
                 Release.Wait(Patience);
             });
-            Game.AddScene(LoadingScene.Name, () => Screen = LoadingScene.Build(display));
+            Game.AddScene(LoadingScene.Name, () =>
+            {
+                Screen = LoadingScene.Build(display);
+                setUp?.Invoke(Screen);
+            });
             GameManager.Instance.NextSceneToLoad = Scenes.GamePlay;
             SoundRig.Create().PlayMusicLoop(SoundType.MenusMusic);
             Game.Open(LoadingScene.Name);
@@ -92,5 +104,61 @@ public sealed class LoadingScreenTests
         Assert.Equal("GamePlay", game.ActiveScene);
         Assert.Equal(1, loading.GamePlayBuilds);
         Assert.Equal(0f, FadeSystem.Instance!.GetComponentInChildren<Kiln.UI.CanvasGroup>()!.Alpha);
+    }
+
+    public static TheoryData<PlacementNames, PlacementNames[], string[], string[]> Adverts => new()
+    {
+        // the screen's placement, the placements of the settings, what the networks were asked on
+        // arrival and at the hand-over
+        {
+            PlacementNames.LoadingScreen, [PlacementNames.LoadingScreen],
+            ["try ADMOBSTATICNTERSTITIAL", "try FACEBOOKNATIVEAD"], ["hide FACEBOOKNATIVEAD", .. BannersHidden]
+        },
+        {
+            PlacementNames.LevelSelection, [PlacementNames.LevelSelection, PlacementNames.LoadingScreen],
+            ["try VUNGLEVIDEOINTERSTITIAL", "try FACEBOOKNATIVEAD"], ["hide FACEBOOKNATIVEAD", .. BannersHidden]
+        },
+        // Without the LoadingScreen placement there is no arrival advert and no native advert; the
+        // house native advert and the banner are still looked after.
+        { PlacementNames.LevelSelection, [PlacementNames.LevelSelection], ["try VUNGLEVIDEOINTERSTITIAL"], BannersHidden },
+        { PlacementNames.LoadingScreen, [], [], BannersHidden },
+    };
+
+    private static readonly string[] BannersHidden =
+        ["hide ADMOBBANNER", "hide APPLOVINBANNER", "hide FACEBOOKBANNER", "hide INMOBIBANNER", "hide IRONSOURCEBANNER"];
+
+    [Theory]
+    [MemberData(nameof(Adverts))]
+    public void TheScreenShowsItsAdvertsOnArrivalAndTakesThemDownAtTheHandOver(
+        PlacementNames screenPlacement, PlacementNames[] placements, string[] onArrival, string[] atHandOver)
+    {
+        var house = new FakeHouseAdverts { FetchCompleted = true };
+        ScriptedCoffer? coffer = null;
+        using var loading = new LoadingGame(LoadingTypes.Bar, before: game =>
+        {
+            var rows = string.Join(", ", placements.Select(p => $$"""{"Use": true, "PlacementName": {{(int)p}}, "PlacementType": 0}"""));
+            game.WriteResource("MerrowInteractive/Tessel/TSLSettings",
+                $$"""{"EnableAdvertisements": true, "EnableCrossPromo": true, "EnableLogs": true, "AdPlacement": [{{rows}}]}""");
+            CFSettings.OverrideInterstitialAdSequences(
+            [
+                new(IterationTypes.Sequential, PlacementNames.LoadingScreen, [Interstitial.ADMOBSTATICNTERSTITIAL]),
+                new(IterationTypes.Sequential, PlacementNames.LevelSelection, [Interstitial.VUNGLEVIDEOINTERSTITIAL]),
+            ]);
+            CFSettings.OverrideNativeAdSequences([new(IterationTypes.Sequential, PlacementNames.LoadingScreen, [Native.FACEBOOKNATIVEAD])]);
+            coffer = ScriptedCoffer.Create();
+            coffer._MerrowAds = house;
+            coffer.IsInitialized = true;
+        }, setUp: screen => screen.PlacementName = screenPlacement);
+        var game = loading.Game;
+        loading.Release.Set();
+
+        Assert.Equal(onArrival, coffer!.Calls);
+        Assert.Equal(["native"], house.Calls);
+        Assert.Equal(placements.Length == 0, game.Logs.Contains("Tessel: Placement not defined for LoadingScreen in TSLSettings !"));
+
+        Assert.True(game.RunUntil(() => loading.Screen.LevelLoadComplete, seconds: 10));
+
+        Assert.Equal(atHandOver, coffer.Calls.Skip(onArrival.Length));
+        Assert.Equal(["native", "destroy NATIVE"], house.Calls);
     }
 }

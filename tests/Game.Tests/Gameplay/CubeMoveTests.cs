@@ -120,6 +120,24 @@ public sealed class CubeMoveTests : IDisposable
     }
 
     [Fact]
+    public void BobBandsAreDrawnEvenlyFromAllSixtyFourBands()
+    {
+        const int perBand = 50;
+        Time.TimeScale = 0f;
+        var cubes = Enumerable.Range(0, perBand * FrequencyBands.Count).Select(_ => Cube(10f)).ToList();
+        fixture.Step();
+
+        var counts = new int[FrequencyBands.Count];
+        foreach (var cube in cubes)
+        {
+            Assert.InRange(cube.randI, 0, FrequencyBands.Count - 1);
+            counts[cube.randI]++;
+        }
+        // About 7 either side of 50 is one standard deviation; every band turns up about as often.
+        Assert.All(counts, count => Assert.InRange(count, perBand - 30, perBand + 30));
+    }
+
+    [Fact]
     public void AReusedCubeKeepsItsBobBand()
     {
         var cube = Cube(10f);

@@ -107,18 +107,44 @@ public sealed class DecorationTests : IDisposable
         Assert.Equal(lit, Lit(envi));
     }
 
-    [Fact]
-    public void FramesTurnFasterFurtherOut()
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(true, -1f)]
+    public void FramesTurnFasterFurtherOutAndBackwardsWhileClockwise(bool clockwise, float sign)
     {
         var envi = Frames(0);
+        envi.Clockwise = clockwise;
         var inner = envi.Frames[0].LocalEulerAngles.Y;
         var outer = envi.Frames[9].LocalEulerAngles.Y;
 
         fixture.Run(30);
 
-        Assert.Equal(1f, envi.Frames[0].LocalEulerAngles.Y - inner, 2);
-        Assert.Equal(10f, envi.Frames[9].LocalEulerAngles.Y - outer, 2);
+        Assert.Equal(sign * 1f, SignedDegrees(envi.Frames[0].LocalEulerAngles.Y - inner), 2);
+        Assert.Equal(sign * 10f, SignedDegrees(envi.Frames[9].LocalEulerAngles.Y - outer), 2);
     }
+
+    // Frame 0's tilt about x sets the sense: between 45° and 50° the frames turn anticlockwise, between
+    // 310° and 315° clockwise; anywhere else they keep the sense they had.
+    [Theory]
+    [InlineData(47f, true, false)]
+    [InlineData(47f, false, false)]
+    [InlineData(312f, false, true)]
+    [InlineData(312f, true, true)]
+    [InlineData(30f, true, true)]
+    [InlineData(30f, false, false)]
+    [InlineData(330f, false, false)]
+    public void FrameZerosTiltFlipsTheTurningSense(float tilt, bool clockwise, bool expected)
+    {
+        var envi = Frames(0);
+        envi.Frames[0].LocalEulerAngles = new Vector3(tilt, 0f, 0f);
+        envi.Clockwise = clockwise;
+
+        fixture.Step();
+
+        Assert.Equal(expected, envi.Clockwise);
+    }
+
+    private static float SignedDegrees(float degrees) => (degrees % 360f + 540f) % 360f - 180f;
 
     [Fact]
     public void APlayButtonPulsesWithTheMusicAndIgnoresANaNBand()

@@ -10,6 +10,7 @@ public sealed class JudgementTests : IDisposable
     private const int RedRight = 4;
     private const int RedUp = 6;
     private const int BlueRight = 0;
+    private const int BlueUp = 2;
 
     private readonly RhythmFixture fixture = new();
 
@@ -61,21 +62,25 @@ public sealed class JudgementTests : IDisposable
         Assert.Equal((0f, 0f), (judge.Player.X, judge.Player.Y));
     }
 
-    [Fact]
-    public void AWrongSwipeIsAMissThatResetsTheMultiplierAndBurstsOnItsSide()
+    // The miss burst goes up on the side that swiped: left for red, right for blue.
+    [Theory]
+    [InlineData(RedUp, false, -2.5f)]
+    [InlineData(BlueUp, true, 2.5f)]
+    public void AWrongSwipeIsAMissThatResetsTheMultiplierAndBurstsOnItsSide(int kind, bool blueSide, float burstX)
     {
         var judge = new JudgeStage(fixture);
         judge.Player.currentMultiplier = 3;
-        var cube = judge.Place(RedUp);
+        var cube = judge.Place(kind);
 
-        judge.SwipeRed(1f, 0f);
+        if (blueSide) judge.SwipeBlue(1f, 0f);
+        else judge.SwipeRed(1f, 0f);
 
         Assert.Equal(0, judge.Player.currentScore);
         Assert.Equal(1, judge.Player.currentMultiplier);
         Assert.Equal("x1", judge.Stage.MultiplierText.Value);
         Assert.Equal("MISS", judge.Word);
         Assert.False(cube.GameObject.ActiveSelf);
-        Assert.Equal(new Vector3(-2.5f, 2.5f, -20f), judge.Player.RHit!.Transform.Position);
+        Assert.Equal(new Vector3(burstX, 2.5f, -20f), judge.Player.RHit!.Transform.Position);
         Assert.True(judge.Player.RHit.IsPlaying);
     }
 

@@ -127,6 +127,40 @@ public sealed class AdapterTests
         Assert.Null(rig.Stage.Find(AdKind.Banner));
     }
 
+    public static TheoryData<Banner, BannerPositions, BannerSizes, ScreenEdge, bool?> BannerPlaces => new()
+    {
+        // network, settings' position and size, the edge it shows on, whether it spans the screen
+        // (null: the network has no size of its own to choose)
+        { Banner.ADMOBBANNER, BannerPositions.TOP, BannerSizes.SMART, ScreenEdge.Top, true },
+        { Banner.ADMOBBANNER, BannerPositions.TOP, BannerSizes.STANDARD, ScreenEdge.Top, false },
+        { Banner.ADMOBBANNER, BannerPositions.BOTTOM, BannerSizes.SMART, ScreenEdge.Bottom, true },
+        { Banner.ADMOBBANNER, BannerPositions.BOTTOM, BannerSizes.STANDARD, ScreenEdge.Bottom, false },
+        { Banner.APPLOVINBANNER, BannerPositions.TOP, BannerSizes.SMART, ScreenEdge.Top, null },
+        { Banner.APPLOVINBANNER, BannerPositions.BOTTOM, BannerSizes.STANDARD, ScreenEdge.Bottom, null },
+        { Banner.FACEBOOKBANNER, BannerPositions.TOP, BannerSizes.SMART, ScreenEdge.Top, true },
+        { Banner.FACEBOOKBANNER, BannerPositions.TOP, BannerSizes.STANDARD, ScreenEdge.Top, true },
+        { Banner.FACEBOOKBANNER, BannerPositions.BOTTOM, BannerSizes.STANDARD, ScreenEdge.Bottom, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(BannerPlaces))]
+    public void EachNetworksBannerTakesItsPlaceAndSizeFromTheMediationSettings(Banner network, BannerPositions position, BannerSizes size, ScreenEdge edge, bool? spansScreen)
+    {
+        using var rig = new AdvertRig();
+        (CFSettings.Instance.BannerPosition, CFSettings.Instance.BannerSize) = (position, size);
+        rig.Started();
+        CFSettings.OverrideBannerAdSequences([new(IterationTypes.Sequential, PlacementNames.MainMenu, [network])]);
+
+        rig.Coffer.ShowBannerAd(PlacementNames.MainMenu);
+        rig.Frames(5);
+
+        var banner = rig.Stage.Find(AdKind.Banner);
+        Assert.Equal(edge, banner?.Position);
+        if (spansScreen is { } spans) Assert.Equal(spans, banner!.Width == 0);
+        // Facebook's banner is the 50-unit-high one whatever size is asked for.
+        if (network == Banner.FACEBOOKBANNER) Assert.Equal(50, banner!.Height);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -193,6 +227,29 @@ public sealed class AdapterTests
 
         // The second of the two requests finds the first under way and leaves it be.
         Assert.Equal(2, rig.Messages.Count(m => m == "Coffer: Requesting AdColony Interstitial."));
+    }
+
+    [Fact]
+    public void AnExpiringAdColonyInterstitialIsRequestedAgainAndAnExpiringVideoIsNot()
+    {
+        const double expiry = 2;
+        using var rig = new AdvertRig(before: _ => AdSimulation.Configure(o => o with
+        {
+            Networks = o.Networks.SetItem(NetworkNames.AdColony, o.Profile(NetworkNames.AdColony) with { Expiry = expiry }),
+        }));
+        var adcolony = rig.Coffer.GameObject.AddComponent<CF_AdColony>();
+        adcolony.InitializeNetwork(new AdColonyIDs("app", "vz-inter", "vz1fd5a8b2bf6841a0a4b826"));
+        rig.Frames(5);
+        Assert.NotNull(adcolony.InterstitalAd);
+        Assert.NotNull(adcolony.RewardedVideo);
+        int Requests(string kind) => rig.Messages.Count(m => m == "Coffer: Requesting AdColony " + kind + ".");
+        Assert.Equal((1, 1), (Requests("Interstitial"), Requests("Rewarded Video")));
+
+        // Both adverts expire; only the interstitial's zone asks for a new one.
+        rig.Frames((int)(expiry * 60) + 5);
+
+        Assert.Equal(2, rig.Messages.Count(m => m == "Coffer: AdColony.Ads.OnExpiring called"));
+        Assert.Equal((2, 1), (Requests("Interstitial"), Requests("Rewarded Video")));
     }
 
     public static TheoryData<string, string[]> EmptyIdentifiers => new()

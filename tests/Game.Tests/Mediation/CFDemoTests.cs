@@ -6,6 +6,7 @@ using MerrowInteractive.Content;
 using MerrowInteractive.Mediation;
 using MerrowInteractive.Shared;
 using Banner = MerrowInteractive.Mediation.BannerAdSequence.AdvertType;
+using Interstitial = MerrowInteractive.Mediation.InterstitialAdSequence.AdvertType;
 
 namespace Game.Tests.Mediation;
 
@@ -61,6 +62,22 @@ public sealed class CFDemoTests : IDisposable
         buttons[2].Click();
 
         Assert.Equal(["try INMOBIBANNER"], coffer.Calls);
+    }
+
+    [Fact]
+    public void TheInterstitialButtonShowsTheMainMenuPlacement()
+    {
+        CFSettings.OverrideInterstitialAdSequences(
+        [
+            new(IterationTypes.Sequential, PlacementNames.LevelComplete, [Interstitial.FACEBOOKINTERSTITIAL]),
+            new(IterationTypes.Sequential, PlacementNames.MainMenu, [Interstitial.VUNGLEVIDEOINTERSTITIAL]),
+            new(IterationTypes.Sequential, PlacementNames.PauseScreen, [Interstitial.INMOBIINTERSTITIAL]),
+        ]);
+        var button = KilnObject.FindObjectsOfType<Button>().Single(b => Label(b) == "Interstitial");
+
+        button.Click();
+
+        Assert.Equal(["try VUNGLEVIDEOINTERSTITIAL"], coffer.Calls);
     }
 
     [Fact]

@@ -69,6 +69,25 @@ public sealed class CFSettingsTests
         Assert.Equal(message, text);
     }
 
+    [Theory]
+    [InlineData(Brands.Tallowmere, "com.tallowmere.merrowbeats", true, "")]
+    [InlineData(Brands.Fennimore, "com.fennimore.merrowbeats", true, "")]
+    [InlineData(Brands.Quernstone, "com.tallowmere.merrowbeats", false, "Please choose corret Brand for this project !")]
+    [InlineData(Brands.Tallowmere, "com.Tallowmere.merrowbeats", false, "Please choose corret Brand for this project !")]
+    [InlineData(Brands.Fennimore, "", false, "Please choose corret Brand for this project !")]
+    [InlineData(Brands.Fennimore, null, false, "Please choose corret Brand for this project !")]
+    [InlineData((Brands)7, "com.tallowmere.merrowbeats", false, "")]
+    public void BrandCheckWantsTheBrandInLowerCaseInTheApplicationIdentifier(Brands brand, string? identifier, bool valid, string message)
+    {
+        Assert.Equal(valid, CFSettingsValidation.ValidateBrand(brand, identifier, out var text));
+        Assert.Equal(message, text);
+
+        // With a good signature, the identifiers may be fetched exactly when the brand passes; its text is the asset's error.
+        var settings = new CFSettings { UserSignature = new string('k', 40), Brand = brand };
+        Assert.Equal(valid, CFSettingsValidation.CanGetIDs(settings, identifier));
+        Assert.Equal(message, settings.error);
+    }
+
     [Fact]
     public void TheGamesOwnMediationFileConfiguresEveryNetworkAndValidSequences()
     {

@@ -109,4 +109,28 @@ public sealed class CoinPanelTests : IDisposable
 
         Assert.Equal(430, SaveData.Instance!.Coins);
     }
+
+    [Fact]
+    public void TheStoreButtonOpensTheItemStoreAndLeavesTimeRunning()
+    {
+        var shelf = new GameObject("Store Panel", new RectTransform());
+        var store = new GameObject("Store", new RectTransform()).AddComponent<TSL_StoreManager>(s => s.StorePanel = shelf);
+        rig.Frames(1);
+        Assert.False(shelf.ActiveSelf);
+        Time.TimeScale = 1f;
+
+        panel.OpenStore();
+
+        Assert.True(shelf.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Same(store, TSL_StoreManager.Instance);
+    }
+
+    [Fact]
+    public void TheStoreButtonWithoutAnItemStoreWarns()
+    {
+        panel.OpenStore();
+
+        Assert.Contains("StoreManager Instace not found !", rig.Game.Logs.Messages(LogLevel.Warning));
+    }
 }
