@@ -38,18 +38,18 @@ public static class AnswerFrames
         });
         _ = new Engine();
 
-        Console.WriteLine($"Longest main-thread frame of a whole fetch, median of {Runs} fetches (in brackets: the");
-        Console.WriteLine("median of the garbage collector's pauses during one fetch, which stop the main thread too)");
-        Console.WriteLine($"Idle, 100 ms of frames with nothing in flight: {Ms(Median(LongestIdleFrame).Frame)}");
+        Console.WriteLine($"Longest main-thread frame of a whole fetch, median (worst) of {Runs} fetches");
+        var idle = Spread(LongestIdleFrame);
+        Console.WriteLine($"Idle, 100 ms of frames with nothing in flight: {Ms(idle.Median)} ({Ms(idle.Worst)})");
         Console.WriteLine("| Answer | Bytes | Read on the main thread | Read off the main thread | Ratio |");
         Console.WriteLine("|---|---|---|---|---|");
         foreach (var (shape, text) in Answers)
         {
             answer = text;
             var url = server.Url("/tsl/fetchnetworkdata");
-            var onMain = Median(() => LongestFrame(url, offThread: false));
-            var offMain = Median(() => LongestFrame(url, offThread: true));
-            Console.WriteLine($"| {shape} | {text.Length:N0} | {Ms(onMain.Frame)} ({Ms(onMain.Pauses)}) | {Ms(offMain.Frame)} ({Ms(offMain.Pauses)}) | {onMain.Frame / offMain.Frame:0.0}× |");
+            var onMain = Spread(() => LongestFrame(url, offThread: false));
+            var offMain = Spread(() => LongestFrame(url, offThread: true));
+            Console.WriteLine($"| {shape} | {text.Length:N0} | {Ms(onMain.Median)} ({Ms(onMain.Worst)}) | {Ms(offMain.Median)} ({Ms(offMain.Worst)}) | {onMain.Median / offMain.Median:0}× |");
         }
     }
 
@@ -81,9 +81,8 @@ public static class AnswerFrames
         }
     }
 
-    private static (double Frame, double Pauses) LongestFrame(string url, bool offThread)
+    private static double LongestFrame(string url, bool offThread)
     {
-        var paused = GC.GetTotalPauseDuration();
         var fetch = new GameObject("Fetch").AddComponent<Fetch>();
         Engine.Current.Step(1 / 60.0);
         fetch.StartCoroutine(fetch.Network(url, offThread));
@@ -95,14 +94,13 @@ public static class AnswerFrames
             Engine.Current.Step(1 / 60.0);
             longest = Math.Max(longest, frame.Elapsed.TotalMilliseconds);
         }
-        var pauses = (GC.GetTotalPauseDuration() - paused).TotalMilliseconds;
         KilnObject.Destroy(fetch.GameObject);
         Engine.Current.Step(1 / 60.0);
-        return (longest, pauses);
+        return longest;
     }
 
     // What the machine itself does to back-to-back frames (other processes, timer ticks).
-    private static (double Frame, double Pauses) LongestIdleFrame()
+    private static double LongestIdleFrame()
     {
         var longest = 0.0;
         var frame = new Stopwatch();
@@ -113,14 +111,14 @@ public static class AnswerFrames
             Engine.Current.Step(1 / 60.0);
             longest = Math.Max(longest, frame.Elapsed.TotalMilliseconds);
         }
-        return (longest, 0);
+        return longest;
     }
 
-    private static (double Frame, double Pauses) Median(Func<(double Frame, double Pauses)> run)
+    private static (double Median, double Worst) Spread(Func<double> run)
     {
         for (var i = 0; i < Warmups; i++) run();
-        var results = Enumerable.Range(0, Runs).Select(_ => run()).ToArray();
-        return (results.Select(r => r.Frame).Order().ElementAt(Runs / 2), results.Select(r => r.Pauses).Order().ElementAt(Runs / 2));
+        var times = Enumerable.Range(0, Runs).Select(_ => run()).Order().ToArray();
+        return (times[Runs / 2], times[^1]);
     }
 
     private static string Records() => Data(Enumerable.Range(0, 8_000).Select(i => string.Create(CultureInfo.InvariantCulture,
