@@ -110,6 +110,7 @@ public sealed class GameFixture : IDisposable
         GameManager.Reset();
         FadeSystem.Instance = null;
         TSL_SFXController.Instance = null;
+        TSL_StoreManager.Instance = null;
         TSLSettings.Reset();
         CFSettings.Reset();
         SharedUtils.ProjectID = -1;
