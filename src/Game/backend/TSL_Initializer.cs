@@ -61,20 +61,21 @@ public class TSL_Initializer : Behaviour
         form.AddField("Version", Application.Version);
         form.AddField("Platform", Platform);
         using var request = BackendAddress.Post(ProjectPath, form);
-        yield return request.Send();
+        var answer = request.Send(body => StartUpAnswers.Project(body.Text));
+        yield return answer;
 
         if (request.Result != WebRequestResult.Success)
         {
             SharedUtils.ShowError_TSL(request.Error ?? "");
         }
-        else if (SharedUtils.HasError_TSL(request.Text, false))
+        else if (answer.Value!.IsErrorSentence)
         {
             SharedUtils.ShowMessage_TSL("Project record not synced to server" + ForProject);
         }
         else
         {
             // An unreadable answer ends here, and the mediation manager stays unstarted.
-            if (!ServerAnswer.TryRead<TSLVariables>(request.Text, "The project answer", out var values)) yield break;
+            if (!answer.Value.TryTake(out var values)) yield break;
             TSLSettings.OverrideProjectSettings(values.TestAds, values.ShowAds, values.ShowCrossPromo, values.EnableLog,
                 values.CampaignType, values.CampaignOverride);
             SharedUtils.ShowMessage_TSL("Project record fetched from server" + ForProject);
@@ -91,28 +92,20 @@ public class TSL_Initializer : Behaviour
         var form = SignedForm();
         form.AddField("Platform", Platform);
         using var request = BackendAddress.Post(PlacementsPath, form);
-        yield return request.Send();
+        var answer = request.Send(body => StartUpAnswers.Placements(body.Text));
+        yield return answer;
 
         if (request.Result != WebRequestResult.Success)
         {
             SharedUtils.ShowError_TSL(request.Error ?? "");
             yield break;
         }
-        if (SharedUtils.HasError_TSL(request.Text, true))
+        if (answer.Value!.IsErrorSentence)
         {
             SharedUtils.ShowMessage_TSL("Project ad placements were not synced to server" + ForProject);
             yield break;
         }
-        if (!ServerAnswer.TryReadArray<AdPlacementsServer>(request.Text, "The placements answer", out var rows)) yield break;
-
-        var placements = new List<AdPlacements>(rows.Length);
-        if (!ServerAnswer.TryUse("The placements answer", () =>
-            {
-                foreach (var row in rows)
-                    placements.Add(new AdPlacements(row.Use != 0, WireNames.Parse<PlacementNames>(row.Placement),
-                        WireNames.Parse<PlacementTypes>(row.PlacementType)));
-            }))
-            yield break;
+        if (!answer.Value.TryTake(out var placements)) yield break;
 
         TSLSettings.OverridePlacements(placements);
         SharedUtils.ShowMessage_TSL("Project ad placements fetched from server" + ForProject);
@@ -124,27 +117,24 @@ public class TSL_Initializer : Behaviour
         form.AddField("Platform", Platform);
         form.AddField("Brand", TSLSettings.GetBrand().ToString());
         using var request = BackendAddress.Post(NetworkDataPath, form);
-        yield return request.Send();
+        var answer = request.Send(body => StartUpAnswers.NetworkData(body.Text));
+        yield return answer;
 
         if (request.Result != WebRequestResult.Success)
         {
             SharedUtils.ShowError_TSL(request.Error ?? "");
             yield break;
         }
-        if (SharedUtils.HasError_TSL(request.Text, true))
+        if (answer.Value!.IsErrorSentence)
         {
             // Written whatever the log switch says: the backend's own words on why the lists are missing.
             Log.Info("********" + ServerAnswer.Excerpt(request.Text));
             SharedUtils.ShowError_TSL("Project network data was not synced on server" + ForProject);
             yield break;
         }
-        if (!ServerAnswer.TryReadArray<NetworkServerDataFetch>(request.Text, "The network-data answer", out var records)) yield break;
-        if (records.Length == 0) yield break;
+        if (!answer.Value.TryTake(out var lists) || lists is null) yield break;
 
-        NetworkDataLists? lists = null;
-        if (!ServerAnswer.TryUse("The network-data answer", () => lists = NetworkDataLists.Build(records))) yield break;
-
-        CFSettings.OverrideBannerAdSequences(lists!.Banner);
+        CFSettings.OverrideBannerAdSequences(lists.Banner);
         CFSettings.OverrideInterstitialAdSequences(lists.Interstitial);
         CFSettings.OverrideRewardedVideoSequences(lists.Rewarded);
         CFSettings.OverrideNativeAdSequences(lists.Native);

@@ -8,8 +8,6 @@ namespace MerrowInteractive.MerrowAds;
 // Building the catalogue: promoted games, their advert files, cleaning and downloads.
 public partial class MerrowAds
 {
-    private const string NoPromoMessage = "No Promo Message Synced";
-
     private IEnumerator InitializeMerrowAds()
     {
         CacheAdTemplates();
@@ -27,36 +25,17 @@ public partial class MerrowAds
         form.AddField("Brand", SharedUtils.Brand.ToString());
         form.AddField("Category", SharedUtils.Category.ToString());
         using var request = BackendAddress.Post(CataloguePath, form);
-        yield return request.Send();
+        var answer = request.Send(body => CatalogueAnswers.Catalogue(body.Text));
+        yield return answer;
 
         if (request.Result != WebRequestResult.Success)
         {
             SharedUtils.ShowError_CF(request.Error ?? "");
             yield break;
         }
-        var text = request.Text;
-        if (SharedUtils.HasError_CF(text)) yield break;
+        if (answer.Value!.IsErrorSentence || !answer.Value.TryTake(out var games)) yield break;
 
-        // The first line may name the project id "Id"; the records read it as "Project".
-        var lines = text.Split('\n');
-        if (lines[0].Contains("Id", StringComparison.Ordinal)) lines[0] = lines[0].Replace("Id", "Project", StringComparison.Ordinal);
-        if (text.Contains(NoPromoMessage, StringComparison.Ordinal)) yield break;
-
-        if (lines.Length < 2)
-        {
-            Kiln.Log.Error("The house-advert catalogue cannot be read: the promo sentences' line is missing");
-            yield break;
-        }
-        if (!ServerAnswer.TryReadArray<CrossPromoId>(lines[0], "The house-advert catalogue's games", out var ids)) yield break;
-        if (!ServerAnswer.TryReadArray<PromoText>(lines[1], "The house-advert catalogue's promo sentences", out var texts)) yield break;
-
-        foreach (var id in ids)
-        {
-            var game = new CrossPromoData(id.Project);
-            foreach (var promo in texts)
-                if (promo.Project == id.Project) game.PromoMessage.Add(promo.PromoMessage);
-            crossPromoData.Add(game);
-        }
+        crossPromoData.AddRange(games);
         yield return ConfigureBaseAds();
     }
 
@@ -69,18 +48,18 @@ public partial class MerrowAds
         form.AddField("Platform", SharedUtils.Platform.ToString());
         form.AddField("Count", crossPromoData.Count);
         using var request = BackendAddress.Post(AssetListPath, form);
-        yield return request.Send();
+        var answer = request.Send(body => CatalogueAnswers.Assets(body.Text));
+        yield return answer;
 
         if (request.Result != WebRequestResult.Success)
         {
             SharedUtils.ShowError_CF(request.Error ?? "");
             yield break;
         }
-        if (SharedUtils.HasError_CF(request.Text)) yield break;
-        if (!ServerAnswer.TryReadArray<CrossPromoURL>(request.Text, "The house-advert asset list", out var assets)) yield break;
+        if (answer.Value!.IsErrorSentence || !answer.Value.TryTake(out var choice)) yield break;
 
-        foreach (var asset in assets)
-            if (IsAdEligible(asset.Project, assets)) crossPromoURLs.Add(asset);
+        foreach (var warning in choice.Warnings) SharedUtils.ShowWarning_CF(warning);
+        crossPromoURLs.AddRange(choice.Kept);
         CleanExtraAds();
         if (crossPromoURLs.Count == 0)
         {
@@ -110,42 +89,17 @@ public partial class MerrowAds
 
             if (!TryCreateFolder(Path.GetDirectoryName(path)!)) continue;
             using var request = BackendAddress.Get(AdDownloadBaseLink + asset.FileLink, AssetCheck.MaxBytes(asset.AdType));
-            yield return request.Send();
+            var kept = request.Send(body => CatalogueAnswers.Store(asset, path, body));
+            yield return kept;
 
             if (request.Result != WebRequestResult.Success)
             {
                 SharedUtils.ShowWarning_CF("Ads download Failed." + request.Error);
                 continue;
             }
-            if (AssetCheck.Problem(asset.AdType, request.Bytes.Length, request.Bytes.AsSpan(0, Math.Min(request.Bytes.Length, AssetCheck.HeaderBytes))) is { } problem)
-            {
-                SharedUtils.ShowWarning_CF($"Ads download Failed.{asset.FileLink} is refused: {problem}");
-                continue;
-            }
-            // Through a temporary file: a run cut off mid-write leaves no half file that later runs would keep.
-            try { AtomicFile.WriteAllBytes(path, request.Bytes); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                SharedUtils.ShowWarning_CF("Ads download Failed." + e.Message);
-            }
+            if (kept.Value is { } warning) SharedUtils.ShowWarning_CF(warning);
         }
         FetchCompleted = true;
-    }
-
-    /// <summary>A game is shown only with both an icon (AdType 1) and an interstitial picture (AdType 2).</summary>
-    internal bool IsAdEligible(int project, CrossPromoURL[] crossPromoURLs)
-    {
-        var icon = false;
-        var interstitial = false;
-        foreach (var asset in crossPromoURLs)
-        {
-            if (asset.Project != project) continue;
-            if (asset.AdType == (int)AdTypes.ICON) icon = true;
-            if (asset.AdType == (int)AdTypes.INTERSTITIAL) interstitial = true;
-            if (icon && interstitial) return true;
-        }
-        SharedUtils.ShowWarning_CF((icon ? "" : "Icon Ad") + (interstitial ? "" : "Interstitial Ad") + " Hasn't Been Synced");
-        return false;
     }
 
     /// <summary>

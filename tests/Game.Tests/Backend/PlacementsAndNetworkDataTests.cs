@@ -86,6 +86,20 @@ public sealed class PlacementsAndNetworkDataTests
     }
 
     [Fact]
+    public void AnAnswerOfNearlyTheWholeLimitInSmallRecordsIsReadWhole()
+    {
+        using var scene = new BackendScene();
+        var answer = Data(Enumerable.Repeat(Record(5, 7, "ADMOBBANNER"), 8000).ToArray());
+        Assert.InRange(answer.Length, 900_000, BackendAddress.DefaultTextAnswerBytes);
+        scene.Server.Answer(TSL_Initializer.NetworkDataPath, answer);
+        scene.Run();
+
+        var banner = Assert.Single(CFSettings.GetBannerAdSequences());
+        Assert.Equal(8000, banner.NetworkList.Count);
+        Assert.Contains("Tessel: Project network data fetched from server" + ForProject, scene.Lines);
+    }
+
+    [Fact]
     public void ASkippedRecordDoesNotChangeTheCurrentList()
     {
         // The video record carries another list id; the AppLovin record still continues list 7.
@@ -109,6 +123,8 @@ public sealed class PlacementsAndNetworkDataTests
         { Data(Record(5, 7, "ADMOBBANNER", iteration: "roundrobin")), "The network-data answer cannot be used" },
         { "Network data failed", "The network-data answer cannot be read" },
         { """{"Data":[{"Adtype":"five"}]}""", "The network-data answer cannot be read" },
+        { "{\"Data\":" + new string('[', 400_000) + new string(']', 400_000) + "}",
+            "The network-data answer cannot be read: Invalid JSON at character 135: nesting deeper than 128 levels" },
     };
 
     [Theory]

@@ -256,11 +256,19 @@ public sealed class JsonTests
         Assert.Throws<FormatException>(() => Json.FromJson<Record>(json));
     }
 
+    private static string Nested(int arrays) => "{\"Unknown\":" + new string('[', arrays) + new string(']', arrays) + "}";
+
     [Fact]
-    public void DeeplyNestedTextIsRefusedBeforeTheStackRunsOut()
+    public void NestingIsReadToItsLimitAndRefusedPastItBeforeTheStackRunsOut()
     {
-        var deep = "{\"Unknown\":" + new string('[', 100_000) + new string(']', 100_000) + "}";
-        Assert.Throws<FormatException>(() => Json.FromJson<Record>(deep));
+        // The top-level object is the first level.
+        Json.FromJson<Record>(Nested(127));
+
+        foreach (var arrays in new[] { 128, 100_000 })
+        {
+            var fault = Assert.Throws<FormatException>(() => Json.FromJson<Record>(Nested(arrays)));
+            Assert.Equal("Invalid JSON at character 138: nesting deeper than 128 levels", fault.Message);
+        }
     }
 
     [Theory]

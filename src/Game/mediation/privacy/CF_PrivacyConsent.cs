@@ -73,10 +73,11 @@ public class CF_PrivacyConsent : Behaviour
         {
             using var request = WebRequest.Get((RegionServiceHost ?? BackendAddress.BaseUrl).TrimEnd('/') + RegionPath);
             request.TimeoutSeconds = BackendAddress.TimeoutSeconds;
-            yield return request.Send();
+            var answer = request.Send(body => ReadRegion(body.Text));
+            yield return answer;
             if (request.Result == WebRequestResult.Success)
             {
-                Region = ReadRegion(request.Text);
+                Region = answer.Value;
                 SharedUtils.ShowMessage_CF("Region Status : " + Region);
             }
             else

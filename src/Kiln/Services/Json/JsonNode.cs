@@ -13,9 +13,6 @@ internal enum JsonKind
 /// <summary>One parsed JSON value. A number keeps its literal so each field type parses it exactly.</summary>
 internal sealed class JsonNode
 {
-    private static readonly List<KeyValuePair<string, JsonNode>> NoMembers = [];
-    private static readonly List<JsonNode> NoItems = [];
-
     private JsonNode(JsonKind kind) => Kind = kind;
 
     public JsonKind Kind { get; }
@@ -26,9 +23,9 @@ internal sealed class JsonNode
     public bool Boolean { get; private init; }
 
     /// <summary>An object's members in the order they appear, duplicates included.</summary>
-    public List<KeyValuePair<string, JsonNode>> Members { get; private init; } = NoMembers;
+    public KeyValuePair<string, JsonNode>[] Members { get; private init; } = [];
 
-    public List<JsonNode> Items { get; private init; } = NoItems;
+    public JsonNode[] Items { get; private init; } = [];
 
     public static readonly JsonNode Null = new(JsonKind.Null);
     public static readonly JsonNode True = new(JsonKind.Boolean) { Boolean = true };
@@ -36,8 +33,8 @@ internal sealed class JsonNode
 
     public static JsonNode String(string value) => new(JsonKind.String) { Text = value };
     public static JsonNode Number(string literal) => new(JsonKind.Number) { Text = literal };
-    public static JsonNode Object(List<KeyValuePair<string, JsonNode>> members) => new(JsonKind.Object) { Members = members };
-    public static JsonNode Array(List<JsonNode> items) => new(JsonKind.Array) { Items = items };
+    public static JsonNode Object(KeyValuePair<string, JsonNode>[] members) => new(JsonKind.Object) { Members = members };
+    public static JsonNode Array(JsonNode[] items) => new(JsonKind.Array) { Items = items };
 
     public string Describe() => Kind switch
     {

@@ -18,6 +18,10 @@ internal sealed class JsonParser
     internal const int MaxNumberLength = 64;
 
     private readonly string text;
+    // Values of the containers still open, innermost last; each container takes its own off the
+    // end as one array of its exact size, so a large text leaves no half-grown lists behind.
+    private readonly List<KeyValuePair<string, JsonNode>> openMembers = [];
+    private readonly List<JsonNode> openItems = [];
     private int pos;
     private int depth;
     private int numberStart;
@@ -55,9 +59,9 @@ internal sealed class JsonParser
     {
         Enter();
         pos++;
-        var members = new List<KeyValuePair<string, JsonNode>>();
+        var first = openMembers.Count;
         SkipWhitespace();
-        if (TryConsume('}')) { depth--; return JsonNode.Object(members); }
+        if (TryConsume('}')) { depth--; return JsonNode.Object([]); }
         while (true)
         {
             SkipWhitespace();
@@ -66,12 +70,12 @@ internal sealed class JsonParser
             SkipWhitespace();
             Expect(':');
             SkipWhitespace();
-            members.Add(new(key, ReadValue()));
+            openMembers.Add(new(key, ReadValue()));
             SkipWhitespace();
             if (TryConsume(',')) continue;
             Expect('}');
             depth--;
-            return JsonNode.Object(members);
+            return JsonNode.Object(TakeFrom(openMembers, first));
         }
     }
 
@@ -79,19 +83,26 @@ internal sealed class JsonParser
     {
         Enter();
         pos++;
-        var items = new List<JsonNode>();
+        var first = openItems.Count;
         SkipWhitespace();
-        if (TryConsume(']')) { depth--; return JsonNode.Array(items); }
+        if (TryConsume(']')) { depth--; return JsonNode.Array([]); }
         while (true)
         {
             SkipWhitespace();
-            items.Add(ReadValue());
+            openItems.Add(ReadValue());
             SkipWhitespace();
             if (TryConsume(',')) continue;
             Expect(']');
             depth--;
-            return JsonNode.Array(items);
+            return JsonNode.Array(TakeFrom(openItems, first));
         }
+    }
+
+    private static T[] TakeFrom<T>(List<T> open, int first)
+    {
+        var taken = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(open)[first..].ToArray();
+        open.RemoveRange(first, taken.Length);
+        return taken;
     }
 
     private string ReadString()

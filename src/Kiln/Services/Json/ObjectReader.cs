@@ -70,16 +70,16 @@ internal static class ObjectReader
     private static IList ToList(JsonNode node, ValueShape shape)
     {
         if (node.Kind != JsonKind.Array) throw Mismatch(shape, node);
-        var list = (IList)Activator.CreateInstance(shape.Type, node.Items.Count)!;
-        for (var i = 0; i < node.Items.Count; i++) list.Add(Element(node.Items[i], shape.Element!, i));
+        var list = (IList)Activator.CreateInstance(shape.Type, node.Items.Length)!;
+        for (var i = 0; i < node.Items.Length; i++) list.Add(Element(node.Items[i], shape.Element!, i));
         return list;
     }
 
     private static Array ToArray(JsonNode node, ValueShape shape)
     {
         if (node.Kind != JsonKind.Array) throw Mismatch(shape, node);
-        var array = Array.CreateInstance(shape.Element!.Type, node.Items.Count);
-        for (var i = 0; i < node.Items.Count; i++) array.SetValue(Element(node.Items[i], shape.Element, i), i);
+        var array = Array.CreateInstance(shape.Element!.Type, node.Items.Length);
+        for (var i = 0; i < node.Items.Length; i++) array.SetValue(Element(node.Items[i], shape.Element, i), i);
         return array;
     }
 

@@ -13,17 +13,18 @@ namespace Kiln.Services;
 /// </code>
 /// The transfer runs off the main thread and never blocks a frame. Its outcome — every result
 /// property and <see cref="IsDone"/> — is applied on the main thread between frames, all at once,
-/// so engine code never sees a half-finished request. An answer larger than <see cref="MaxBytes"/>
+/// so engine code never sees a half-finished request. An answer that takes real work to read
+/// (parsing JSON) is read off the main thread too, with <see cref="Send{T}"/>. An answer larger than <see cref="MaxBytes"/>
 /// is not kept, and redirects to another host are refused (see <see cref="HttpTransport"/>).
 /// </summary>
 public sealed class WebRequest : IAsyncOperation, IDisposable
 {
     private readonly WebForm? form;
-    private readonly (byte[] Bytes, string ContentType)? body;
+    private readonly (byte[] Bytes, string ContentType)? upload;
     private readonly IReadOnlyDictionary<string, string> headers;
     private CancellationTokenSource? abort;
     private bool sent;
-    private string? text;
+    private WebBody body = WebBody.Empty;
 
     private readonly HttpMethod method;
 
@@ -34,7 +35,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         Url = url;
         this.method = method;
         this.form = form;
-        this.body = body;
+        upload = body;
         this.headers = headers ?? new Dictionary<string, string>();
     }
 
@@ -79,10 +80,10 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     public long ResponseCode { get; private set; }
 
     /// <summary>The body received, also for an error status; empty when none came.</summary>
-    public byte[] Bytes { get; private set; } = [];
+    public byte[] Bytes => body.Bytes;
 
     /// <summary>The body as UTF-8 text.</summary>
-    public string Text => text ??= Utf8Text(Bytes);
+    public string Text => body.Text;
 
     /// <summary>Null on success; otherwise like "HTTP/1.1 404 Not Found",
     /// "Cannot connect to destination host" or "Request timeout".</summary>
@@ -95,25 +96,52 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     /// <summary>Starts the transfer; yield the answer from a routine to wait for it.</summary>
     public IAsyncOperation Send()
     {
+        Start(null);
+        return this;
+    }
+
+    /// <summary>
+    /// Starts the transfer and reads a successful answer with <paramref name="read"/> on the
+    /// transfer's thread, so that even a large answer never holds up a frame. The request is done
+    /// only once the reading is; yield the returned answer from a routine, then take its
+    /// <see cref="WebAnswer{T}.Value"/>. The reader must not touch the engine or the scene.
+    /// </summary>
+    public WebAnswer<T> Send<T>(Func<WebBody, T> read)
+    {
+        ArgumentNullException.ThrowIfNull(read);
+        var answer = new WebAnswer<T>(this, read);
+        Start(answer.Read);
+        return answer;
+    }
+
+    private void Start(Func<WebBody, Action>? read)
+    {
         if (sent) throw new InvalidOperationException("A web request is sent only once");
         sent = true;
         var mainThread = Engine.Current.MainThread;
 
         if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
         {
-            mainThread.Post(() => Apply(WebOutcome.Failed(WebRequestResult.ConnectionError, $"Malformed URL: {Url}")));
-            return this;
+            mainThread.Post(() => Apply(WebOutcome.Failed(WebRequestResult.ConnectionError, $"Malformed URL: {Url}"), WebBody.Empty));
+            return;
         }
 
-        var transfer = new WebTransfer(method, uri, form?.Fields.ToArray(), MaxBytes, TimeoutSeconds) { Body = body, Headers = headers };
+        var transfer = new WebTransfer(method, uri, form?.Fields.ToArray(), MaxBytes, TimeoutSeconds) { Body = upload, Headers = headers };
         abort = new CancellationTokenSource();
         var token = abort.Token;
         _ = Task.Run(async () =>
         {
             var outcome = await HttpTransport.Transfer(transfer, token).ConfigureAwait(false);
-            mainThread.Post(() => Apply(outcome));
+            var answer = new WebBody(outcome.Body);
+            // Read before the completion is posted: the outcome and what was read from it land in
+            // the same frame, the one the bare outcome would have landed in once the reading ended.
+            var keepReading = outcome.Result == WebRequestResult.Success ? read?.Invoke(answer) : null;
+            mainThread.Post(() =>
+            {
+                keepReading?.Invoke();
+                Apply(outcome, answer);
+            });
         });
-        return this;
     }
 
     /// <summary>Aborts a request still in flight: it ends as a connection error "Request aborted".</summary>
@@ -122,20 +150,12 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         if (!IsDone) abort?.Cancel();
     }
 
-    private void Apply(WebOutcome outcome)
+    private void Apply(WebOutcome outcome, WebBody answer)
     {
         Result = outcome.Result;
         ResponseCode = outcome.ResponseCode;
-        Bytes = outcome.Body;
+        body = answer;
         Error = outcome.Error;
-        text = null;
         IsDone = true;
-    }
-
-    private static string Utf8Text(byte[] bytes)
-    {
-        var span = bytes.AsSpan();
-        if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) span = span[3..];
-        return System.Text.Encoding.UTF8.GetString(span);
     }
 }
