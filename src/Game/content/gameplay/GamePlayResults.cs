@@ -1,3 +1,5 @@
+using MerrowInteractive.Gameplay;
+
 namespace MerrowInteractive.Content.GamePlay;
 
 /// <summary>
@@ -17,6 +19,9 @@ public sealed class GamePlayResults
     public int Good { get; internal set; }
     public int Nice { get; internal set; }
     public int Miss { get; internal set; }
+
+    /// <summary>Accuracy, grade, chain and timing of the judgements so far.</summary>
+    public SongResult Result { get; internal set; } = SongResult.Of(new JudgementTally());
 
     /// <summary>Coins the song's result paid (the multiplier's payment), without the level's clear bonus.</summary>
     public int CoinsPaid { get; internal set; }

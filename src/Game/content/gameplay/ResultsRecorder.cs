@@ -17,6 +17,7 @@ public sealed class ResultsRecorder : Behaviour
 
     private readonly GamePlayResults results = new();
     private int coinsAtStart;
+    private int judged = -1;
 
     protected override void Awake() => GamePlayResults.Current = results;
 
@@ -38,6 +39,11 @@ public sealed class ResultsRecorder : Behaviour
             results.MaxMultiplier = Player.maxMultiplier;
             var tally = Player.Tally;
             (results.Perfect, results.Good, results.Nice, results.Miss) = (tally.Perfect, tally.Good, tally.Nice, tally.Miss);
+            if (tally.Hits + tally.Miss != judged)
+            {
+                judged = tally.Hits + tally.Miss;
+                results.Result = SongResult.Of(tally);
+            }
         }
         var save = SaveData.Instance;
         if (save is not null)

@@ -17,20 +17,22 @@ namespace MerrowInteractive.Gameplay;
 /// key (the key goes down, the swipe ends the frame after) and two frames later for a drag (finger
 /// down, moved, lifted); the cube moves once per frame in between, so the bot looks that many moves
 /// ahead. The sloppy style draws, per cube and from its own seeded generator, whether to swipe the
-/// wrong way, late (GOOD or NICE) or not at all (the cube leaves the zone: a miss).
+/// wrong way, early or late (GOOD or NICE) or not at all (the cube leaves the zone: a miss).
 /// The bot's keys and fingers are added on top of the devices in the engine's input step, so in a
 /// window a person can watch (and still pause) while it plays.
 /// </remarks>
 public class AutoplayBot : Behaviour, IInputContributor
 {
     private const float DragPixels = 90f;
-    private const float EarliestLate = 1.2f;
+    private const float NearestSlip = 1.2f;
     private const float LatestLate = 3.2f;
+    private const float EarliestEarly = 2.6f;
 
     public AutoplayStyle Style = AutoplayStyle.Perfect;
     public int Seed = 1;
     public float WrongShare = 0.12f;
     public float LateShare = 0.15f;
+    public float EarlyShare = 0.12f;
     public float SkipShare = 0.08f;
 
     /// <summary>Drag fingers across the areas instead of pressing their keys.</summary>
@@ -45,9 +47,10 @@ public class AutoplayBot : Behaviour, IInputContributor
     public int Swipes { get; private set; }
     public int WrongPlanned { get; private set; }
     public int LatePlanned { get; private set; }
+    public int EarlyPlanned { get; private set; }
     public int SkipPlanned { get; private set; }
 
-    private enum Plan { Best, Wrong, Late, Skip }
+    private enum Plan { Best, Wrong, Late, Early, Skip }
 
     protected override void Start()
     {
@@ -96,7 +99,7 @@ public class AutoplayBot : Behaviour, IInputContributor
         {
             side.Target = cube;
             side.Done = false;
-            side.Plan = Choose(out side.LateBy);
+            side.Plan = Choose(out side.SlipBy);
         }
         if (side.Plan == Plan.Skip || side.Done) return;
 
@@ -115,20 +118,25 @@ public class AutoplayBot : Behaviour, IInputContributor
     /// <summary>
     /// Whether swiping now is judged at the best moment: for a good swipe, when waiting a frame
     /// longer would leave the cube further from the centre; for a late one, once it is judged the
-    /// planned distance past the centre.
+    /// planned distance past the centre; for an early one, once it is judged no more than the planned
+    /// distance before it.
     /// </summary>
     private bool IsTime(Side side, float z, float step, int lead)
     {
         var centre = player!.thisPosABS;
         var judged = MathF.Abs(MathF.Abs(z + step * lead) - centre);
-        if (side.Plan != Plan.Late) return judged <= MathF.Abs(MathF.Abs(z + step * (lead + 1)) - centre);
         var past = (MathF.Abs(z + step * lead) - centre) * MathF.Sign(MathF.Abs(z + step) - MathF.Abs(z));
-        return past >= side.LateBy;
+        return side.Plan switch
+        {
+            Plan.Late => past >= side.SlipBy,
+            Plan.Early => past >= -side.SlipBy,
+            _ => judged <= MathF.Abs(MathF.Abs(z + step * (lead + 1)) - centre),
+        };
     }
 
-    private Plan Choose(out float lateBy)
+    private Plan Choose(out float slipBy)
     {
-        lateBy = 0f;
+        slipBy = 0f;
         if (Style == AutoplayStyle.Perfect) return Plan.Best;
         var roll = random.NextSingle();
         if (roll < WrongShare)
@@ -139,10 +147,16 @@ public class AutoplayBot : Behaviour, IInputContributor
         if (roll < WrongShare + LateShare)
         {
             LatePlanned++;
-            lateBy = EarliestLate + random.NextSingle() * (LatestLate - EarliestLate);
+            slipBy = NearestSlip + random.NextSingle() * (LatestLate - NearestSlip);
             return Plan.Late;
         }
-        if (roll < WrongShare + LateShare + SkipShare)
+        if (roll < WrongShare + LateShare + EarlyShare)
+        {
+            EarlyPlanned++;
+            slipBy = NearestSlip + random.NextSingle() * (EarliestEarly - NearestSlip);
+            return Plan.Early;
+        }
+        if (roll < WrongShare + LateShare + EarlyShare + SkipShare)
         {
             SkipPlanned++;
             return Plan.Skip;
@@ -172,7 +186,8 @@ public class AutoplayBot : Behaviour, IInputContributor
         public TouchPadArea? Pad;
         public CubeMove? Target;
         public Plan Plan;
-        public float LateBy;
+        /// <summary>How far from the centre an early or late swipe is judged, in world units.</summary>
+        public float SlipBy;
         /// <summary>The target has had its swipe; it is not swiped again.</summary>
         public bool Done;
 
