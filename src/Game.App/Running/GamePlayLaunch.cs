@@ -61,6 +61,7 @@ public static class GamePlayLaunch
         summary["bonusCoins"] = results.BonusCoins;
         summary["coins"] = results.Coins;
         summary["bestScore"] = results.BestScore;
+        summary["newRecord"] = results.NewRecord;
         summary["songFinished"] = results.SongFinished;
         summary["levelWon"] = results.LevelWon;
     }

@@ -33,6 +33,9 @@ public sealed class GamePlayResults
     public int Coins { get; internal set; }
 
     public int BestScore { get; internal set; }
+
+    /// <summary>The finished song's score beat its best.</summary>
+    public bool NewRecord { get; internal set; }
     public bool SongFinished { get; internal set; }
     public bool LevelWon { get; internal set; }
 

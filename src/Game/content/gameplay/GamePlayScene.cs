@@ -77,10 +77,14 @@ public sealed class GamePlayScene : SceneBuilder
         sword.LocalScale = Vector3.One;
         sword.Position = SwordPlace;
 
+        var records = holder.AddComponent<SongRecordKeeper>(k => (k.Player, k.SongIndex) = (stage.Player, index));
+        (panels.Sheet.Player, panels.Sheet.Records) = (stage.Player, records);
+        panels.Resume.Effects = stage.Effects;
         var recorder = holder.AddComponent<ResultsRecorder>(r =>
         {
             r.Controller = controller;
             r.Player = stage.Player;
+            r.Records = records;
             r.SongIndex = index;
             r.Title = song.Title;
         });
@@ -109,6 +113,7 @@ public sealed class GamePlayScene : SceneBuilder
         holder.AddComponent<PauseKey>(k =>
         {
             k.Controller = controller;
+            k.Countdown = panels.Resume;
             k.Blocking = [ui.LevelBrief!, ui.Tutorial!, ui.LevelComplete!, ui.LevelFailed!, ui.GameComplete!];
         });
 

@@ -4,10 +4,13 @@ using MerrowInteractive.Tessel;
 
 namespace MerrowInteractive.Content.GamePlay;
 
-/// <summary>Esc pauses the song and, on the pause panel, resumes it; it does nothing behind the other panels.</summary>
+/// <summary>Esc pauses the song (also during the count back in) and, on the pause panel, resumes it through the count; it does nothing behind the other panels.</summary>
 public sealed class PauseKey : Behaviour
 {
     public TSL_GameController? Controller;
+
+    /// <summary>The count back into the song; without one Esc resumes at once.</summary>
+    public ResumeCountdown? Countdown;
 
     /// <summary>Panels in front of which Esc must not pause (brief, tutorial, results).</summary>
     public List<GameObject> Blocking = [];
@@ -16,7 +19,11 @@ public sealed class PauseKey : Behaviour
     {
         if (Controller is null || !Input.GetKeyDown(Key.Escape) || Controller.StartLoadNextScene) return;
         var pause = Controller.Interface.PauseScreen;
-        if (pause is { ActiveSelf: true }) Controller.ResumeGame();
+        if (pause is { ActiveSelf: true })
+        {
+            if (Countdown is not null) Countdown.Begin();
+            else Controller.ResumeGame();
+        }
         else if (!Blocking.Exists(p => p.ActiveInHierarchy)) Controller.PauseGame();
     }
 }

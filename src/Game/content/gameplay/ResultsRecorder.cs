@@ -9,6 +9,7 @@ public sealed class ResultsRecorder : Behaviour
 {
     public TSL_GameController? Controller;
     public TouchDirection? Player;
+    public SongRecordKeeper? Records;
 
     /// <summary>The song's place in the song list, from 0.</summary>
     public int SongIndex;
@@ -28,8 +29,13 @@ public sealed class ResultsRecorder : Behaviour
         coinsAtStart = SaveData.Instance?.Coins ?? 0;
     }
 
-    /// <summary>Bound to the song's objective: the song has reported its end.</summary>
-    public void SongFinished() => results.SongFinished = true;
+    /// <summary>Bound to the song's objective: the song has reported its end, and its record is written.</summary>
+    public void SongFinished()
+    {
+        results.SongFinished = true;
+        Records?.SongFinished();
+        results.NewRecord = Records?.Outcome?.NewBestScore == true;
+    }
 
     protected override void LateUpdate()
     {
