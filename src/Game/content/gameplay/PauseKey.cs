@@ -1,10 +1,11 @@
 using Kiln;
 using Kiln.Input;
+using MerrowInteractive.Gameplay;
 using MerrowInteractive.Tessel;
 
 namespace MerrowInteractive.Content.GamePlay;
 
-/// <summary>Esc pauses the song (also during the count back in) and, on the pause panel, resumes it through the count; it does nothing behind the other panels.</summary>
+/// <summary>The pause key (Esc unless rebound) pauses the song (also during the count back in) and, on the pause panel, resumes it through the count; it does nothing behind the other panels.</summary>
 public sealed class PauseKey : Behaviour
 {
     public TSL_GameController? Controller;
@@ -17,7 +18,7 @@ public sealed class PauseKey : Behaviour
 
     protected override void Update()
     {
-        if (Controller is null || !Input.GetKeyDown(Key.Escape) || Controller.StartLoadNextScene) return;
+        if (Controller is null || !Input.GetKeyDown(KeyBindings.Get(BoundAction.Pause)) || Controller.StartLoadNextScene) return;
         var pause = Controller.Interface.PauseScreen;
         if (pause is { ActiveSelf: true })
         {
