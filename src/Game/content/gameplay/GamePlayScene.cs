@@ -117,7 +117,7 @@ public sealed class GamePlayScene : SceneBuilder
         {
             k.Controller = controller;
             k.Countdown = panels.Resume;
-            k.Blocking = [ui.LevelBrief!, ui.Tutorial!, ui.LevelComplete!, ui.LevelFailed!, ui.GameComplete!];
+            k.Blocking = [ui.LevelBrief!, ui.Tutorial!, ui.LevelComplete!, ui.LevelFailed!, ui.GameComplete!, ui.SettingsScreen!];
         });
 
         var acknowledge = new List<Kiln.UI.Button> { panels.BriefPlay };

@@ -13,18 +13,19 @@ public sealed class PauseKey : Behaviour
     /// <summary>The count back into the song; without one Esc resumes at once.</summary>
     public ResumeCountdown? Countdown;
 
-    /// <summary>Panels in front of which Esc must not pause (brief, tutorial, results).</summary>
+    /// <summary>Panels in front of which the key does nothing (brief, tutorial, results, settings).</summary>
     public List<GameObject> Blocking = [];
 
     protected override void Update()
     {
         if (Controller is null || !Input.GetKeyDown(KeyBindings.Get(BoundAction.Pause)) || Controller.StartLoadNextScene) return;
+        if (Blocking.Exists(p => p.ActiveInHierarchy)) return;
         var pause = Controller.Interface.PauseScreen;
         if (pause is { ActiveSelf: true })
         {
             if (Countdown is not null) Countdown.Begin();
             else Controller.ResumeGame();
         }
-        else if (!Blocking.Exists(p => p.ActiveInHierarchy)) Controller.PauseGame();
+        else Controller.PauseGame();
     }
 }
