@@ -51,7 +51,10 @@ public static class WindowHost
             // Esc is the game's pause key, not a way out.
             SetExitKey(KeyboardKey.Null);
             using var renderer = new SceneRenderer(options.ResourcesFolder);
-            var (frames, screenshotWritten) = RunFrames(options, engine, clock, renderer, new InputReader());
+            var placement = WindowPlacement.Restore(engine.Platform.PersistentDataPath);
+            engine.Platform.Window = placement;
+            var (frames, screenshotWritten) = RunFrames(options, engine, clock, renderer, new InputReader(), placement);
+            placement.Save();
             Log.Info($"The window closed after {frames} frames.");
             if (options.ScreenshotPath is null || screenshotWritten) return ExitOk;
             // A caller waiting for the picture must not take a closed window for success.
@@ -65,7 +68,7 @@ public static class WindowHost
     }
 
     private static (int Frames, bool ScreenshotWritten) RunFrames(
-        WindowOptions options, Engine engine, MonotonicClock clock, SceneRenderer renderer, InputReader input)
+        WindowOptions options, Engine engine, MonotonicClock clock, SceneRenderer renderer, InputReader input, WindowPlacement placement)
     {
         var lastFrame = options.LastFrame;
         var frames = 0;
@@ -73,6 +76,7 @@ public static class WindowHost
         clock.Start();
         while (!WindowShouldClose() && options.ShouldQuit?.Invoke() != true)
         {
+            placement.Update();
             input.Read(engine);
             engine.Tick();
 

@@ -1,13 +1,14 @@
 using Kiln;
 using Kiln.Input;
+using Kiln.Services;
 using Kiln.UI;
 using MerrowInteractive.Gameplay;
 
 namespace MerrowInteractive.Content.Framework;
 
 /// <summary>
-/// The controls and display panel, opened from the settings: the hit-error meter and reduced
-/// effects switches, and the keys of every bound action. Pressing an action's key button waits for
+/// The controls and display panel, opened from the settings: the hit-error meter, reduced effects
+/// and fullscreen switches, and the keys of every bound action. Pressing an action's key button waits for
 /// the next key; a key another action holds is refused with a message naming that action. Every
 /// choice is stored at once.
 /// </summary>
@@ -18,6 +19,7 @@ public sealed class ControlsPanel : Behaviour
     public Dictionary<BoundAction, Text> KeyTexts = [];
     public Text? MeterText;
     public Text? EffectsText;
+    public Text? FullscreenText;
     public Text? Message;
 
     private BoundAction? listening;
@@ -51,6 +53,13 @@ public sealed class ControlsPanel : Behaviour
         Refresh();
     }
 
+    /// <summary>Only a run with a window has a fullscreen to switch.</summary>
+    public void ToggleFullscreen()
+    {
+        if (!GameWindow.IsAvailable) Say("Fullscreen needs a window.");
+        GameWindow.Fullscreen = !GameWindow.Fullscreen;
+    }
+
     public void ResetKeys()
     {
         KeyBindings.ResetAll();
@@ -63,6 +72,7 @@ public sealed class ControlsPanel : Behaviour
 
     protected override void Update()
     {
+        if (FullscreenText is not null) FullscreenText.Value = !GameWindow.IsAvailable ? "-" : GameWindow.Fullscreen ? "ON" : "OFF";
         if (listening is not { } action) return;
         foreach (var key in allKeys)
         {

@@ -9,7 +9,7 @@ namespace MerrowInteractive.Content.Framework;
 
 /// <summary>
 /// The controls and display panel over the settings card, and the settings card's button that opens
-/// it: two switches, then the swipe keys of each side in a column (red left, blue right) with pause
+/// it: three switches, then the swipe keys of each side in a column (red left, blue right) with pause
 /// and calibrate under them, a message line, Reset keys and Done.
 /// </summary>
 public static class ControlsPanelTemplate
@@ -26,7 +26,7 @@ public static class ControlsPanelTemplate
     private static readonly ButtonLook DoneLook = new(new Vector2(200f, 60f), Color.FromBytes(255, 203, 0), Color.FromBytes(24, 24, 36));
     private static readonly ButtonLook ResetLook = new(new Vector2(200f, 60f), Color.FromBytes(70, 74, 118), Heading);
     private static readonly ButtonLook OpenLook = new(new Vector2(150f, 46f), Color.FromBytes(70, 74, 118), Heading, FontSize: 20);
-    private static readonly Vector2 CardSize = new(640f, 680f);
+    private static readonly Vector2 CardSize = new(640f, 700f);
     private const float RowHeight = 52f;
 
     /// <summary>Puts the panel, hidden, under the settings screen <paramref name="root"/> and a "Controls" button on its card.</summary>
@@ -51,8 +51,9 @@ public static class ControlsPanelTemplate
 
         panel.MeterText = Switch(card.Transform, "Hit-error meter", 0, panel.ToggleMeter);
         panel.EffectsText = Switch(card.Transform, "Reduced effects (less flashing)", 1, panel.ToggleReducedEffects);
+        panel.FullscreenText = Switch(card.Transform, "Fullscreen (F11, Alt+Enter)", 2, panel.ToggleFullscreen);
 
-        var top = -104f - RowHeight * 2f - 16f;
+        var top = -104f - RowHeight * 3f - 16f;
         for (var i = 0; i < 4; i++)
         {
             KeyRow(card.Transform, panel, (BoundAction)i, -160f, top - i * RowHeight, Red);
@@ -62,8 +63,8 @@ public static class ControlsPanelTemplate
         KeyRow(card.Transform, panel, BoundAction.Calibrate, 160f, top - 4 * RowHeight, Caption);
 
         panel.Message = Place(Label(card.Transform, "Message", "", 20, Note), Top, new Vector2(0f, top - 5 * RowHeight - 6f), new Vector2(580f, 34f));
-        Place(Button(card.Transform, "Reset Keys", "Reset keys", panel.ResetKeys, ResetLook).RectTransform!, Bottom, new Vector2(-115f, 54f), ResetLook.Size);
-        Place(Button(card.Transform, "Done", "Done", panel.Close, DoneLook).RectTransform!, Bottom, new Vector2(115f, 54f), DoneLook.Size);
+        Place(Button(card.Transform, "Reset Keys", "Reset keys", panel.ResetKeys, ResetLook).RectTransform!, Bottom, new Vector2(-115f, 50f), ResetLook.Size);
+        Place(Button(card.Transform, "Done", "Done", panel.Close, DoneLook).RectTransform!, Bottom, new Vector2(115f, 50f), DoneLook.Size);
         return panel;
     }
 
