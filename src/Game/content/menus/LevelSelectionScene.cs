@@ -172,7 +172,11 @@ public static class LevelSelectionScene
         var select = card.GameObject.AddComponent<Button>();
         select.Colors = ColorBlock.Default with { Highlighted = new Color(1.3f, 1.3f, 1.45f), Pressed = new Color(0.85f, 0.85f, 0.85f) };
         // Text column: 150 … 345 from the card's left edge.
-        Place(Label(card.Transform, "Score", "0", 26, MenuLook.Gold, TextAnchor.MiddleLeft, FontStyle.Bold), new Vector2(0f, 0.5f), new Vector2(283f, -4f), new Vector2(124f, 34f));
+        // The score stops short of the grade badge; a long one shrinks to fit.
+        var score = Place(Label(card.Transform, "Score", "0", 26, MenuLook.Gold, TextAnchor.MiddleLeft, FontStyle.Bold), new Vector2(0f, 0.5f), new Vector2(260f, -4f), new Vector2(78f, 34f));
+        score.ResizeTextForBestFit = true;
+        score.ResizeTextMinSize = 16;
+        score.ResizeTextMaxSize = 26;
         var disc = Place(Box(card.Transform, "Disc", Color.White, Glyphs.Disc(DiscLabels[k % DiscLabels.Length])), new Vector2(0f, 0.5f), new Vector2(74f, 0f), new Vector2(116f, 116f));
         DiscSpin.Add(disc.GameObject);
         SongTitle(card, song, MenuLook.Heading);
