@@ -26,14 +26,6 @@ public sealed class JudgementTally
     /// <summary>Raised for every hit with its signed error in milliseconds.</summary>
     public event Action<float>? HitTimed;
 
-    public int Count(Judgement judgement) => judgement switch
-    {
-        Judgement.Perfect => Perfect,
-        Judgement.Good => Good,
-        Judgement.Nice => Nice,
-        _ => Miss,
-    };
-
     internal void AddHit(Judgement judgement, float errorMs)
     {
         switch (judgement)

@@ -47,7 +47,7 @@ public static class KeyBindings
         foreach (var other in Actions)
         {
             if (other != action && Get(other) == key)
-                return new BindingOutcome(false, $"{KeyNames.Of(key)} already does {Describe(other)}", other);
+                return new BindingOutcome(false, $"{KeyNames.Of(key)} already does {Describe(other)}");
         }
         Prefs.SetInt(Prefix + action, (int)key);
         return new BindingOutcome(true, $"{Describe(action)}: {KeyNames.Of(key)}");

@@ -22,8 +22,6 @@ public sealed class SongRecordStore(string path)
     private SongRecordsFile? records;
     private bool unreadable;
 
-    public string FilePath => path;
-
     /// <summary>The store of the current engine's data folder.</summary>
     public static SongRecordStore InDataFolder() => new(Path.Combine(Application.PersistentDataPath, FileName));
 
