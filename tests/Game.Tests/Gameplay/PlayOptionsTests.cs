@@ -21,7 +21,7 @@ public sealed class PlayOptionsTests : IDisposable
 
     private HitErrorMeter Meter()
     {
-        var meter = HitErrorMeterKit.Build(UiKit.Canvas("Meter Canvas"), judge.Player);
+        var meter = HitErrorMeterKit.Build(UiKit.Canvas("Meter Canvas"), judge.Player, judge.Stage.Camera);
         fixture.Step();
         return meter;
     }

@@ -80,7 +80,7 @@ public sealed class GamePlayScene : SceneBuilder
         var records = holder.AddComponent<SongRecordKeeper>(k => (k.Player, k.SongIndex) = (stage.Player, index));
         (panels.Sheet.Player, panels.Sheet.Records) = (stage.Player, records);
         panels.Resume.Effects = stage.Effects;
-        HitErrorMeterKit.Build(hud.Canvas, stage.Player);
+        HitErrorMeterKit.Build(hud.Canvas, stage.Player, stage.Camera);
         holder.AddComponent<BoundKeys>(k =>
             (k.RedArea, k.BlueArea, k.RedHint, k.BlueHint, k.HintLead) = (stage.RedArea, stage.BlueArea, hud.RedKeys, hud.BlueKeys, GamePlayHud.KeysLead));
         var recorder = holder.AddComponent<ResultsRecorder>(r =>

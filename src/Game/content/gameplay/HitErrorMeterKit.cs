@@ -12,6 +12,9 @@ namespace MerrowInteractive.Content.GamePlay;
 internal static class HitErrorMeterKit
 {
     private const float FromBottom = 196f;
+
+    /// <summary>The track's centre at the near edge of the pads, which the bar hangs under.</summary>
+    private static readonly Vector3 Under = new(0f, 0f, RhythmStage.HitZoneZ - 1.1f);
     private const float HalfWidth = 160f;
     private const float BarHeight = 4f;
     private static readonly Vector2 TickSize = new(3f, 20f);
@@ -19,7 +22,7 @@ internal static class HitErrorMeterKit
     private static readonly Color Track = Color.FromBytes(8, 9, 24, 170);
     private static readonly Color Tick = Color.FromBytes(255, 240, 170);
 
-    public static HitErrorMeter Build(RectTransform canvas, TouchDirection player)
+    public static HitErrorMeter Build(RectTransform canvas, TouchDirection player, Camera? view)
     {
         var bar = Node(canvas, "Hit Error Meter");
         Place(bar, Bottom, new Vector2(0f, FromBottom), new Vector2(HalfWidth * 2f, TickSize.Y));
@@ -30,7 +33,10 @@ internal static class HitErrorMeterKit
         var ticks = new List<Image>(TickCount);
         for (var i = 0; i < TickCount; i++) ticks.Add(Place(Box(bar, "Tick " + i, Tick), Center, Vector2.Zero, TickSize));
         var meter = new GameObject("Hit Error Meter Owner").AddComponent<HitErrorMeter>(m =>
-            (m.Player, m.Bar, m.Ticks, m.HalfWidth) = (player, bar.GameObject, ticks, HalfWidth));
+        {
+            (m.Player, m.Bar, m.Ticks, m.HalfWidth) = (player, bar.GameObject, ticks, HalfWidth);
+            (m.Under, m.View, m.Canvas) = (Under, view, canvas.GetComponent<Canvas>());
+        });
         return meter;
     }
 }
