@@ -55,10 +55,18 @@ public static class GamePlayLaunch
         summary["good"] = results.Good;
         summary["nice"] = results.Nice;
         summary["miss"] = results.Miss;
+        var result = results.Result;
+        summary["accuracy"] = Math.Round(result.AccuracyPercent, 2);
+        summary["grade"] = result.Grade.ToString();
+        summary["maxChain"] = result.MaxChain;
+        summary["meanErrorMs"] = Math.Round(result.MeanErrorMs, 2);
+        summary["errorSpreadMs"] = Math.Round(result.ErrorSpreadMs, 2);
+        summary["histogram"] = result.Histogram.Counts;
         summary["coinsPaid"] = results.CoinsPaid;
         summary["bonusCoins"] = results.BonusCoins;
         summary["coins"] = results.Coins;
         summary["bestScore"] = results.BestScore;
+        summary["newRecord"] = results.NewRecord;
         summary["songFinished"] = results.SongFinished;
         summary["levelWon"] = results.LevelWon;
     }

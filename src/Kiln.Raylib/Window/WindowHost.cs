@@ -57,7 +57,10 @@ public static class WindowHost
             using var renderer = new SceneRenderer(options.ResourcesFolder);
             using var devices = new RaylibDevices(() => engine.RealtimeNow);
             var pacer = new FramePacer(clock, options.TargetFps);
-            var (frames, screenshotWritten) = RunFrames(options, engine, renderer, devices, pacer, clock);
+            var placement = WindowPlacement.Restore(engine.Platform.PersistentDataPath);
+            engine.Platform.Window = placement;
+            var (frames, screenshotWritten) = RunFrames(options, engine, renderer, devices, pacer, clock, placement);
+            placement.Save();
             Log.Info($"The window closed after {frames} frames.");
             if (options.ScreenshotPath is null || screenshotWritten) return ExitOk;
             // A caller waiting for the picture must not take a closed window for success.
@@ -71,7 +74,8 @@ public static class WindowHost
     }
 
     private static (int Frames, bool ScreenshotWritten) RunFrames(
-        WindowOptions options, Engine engine, SceneRenderer renderer, RaylibDevices devices, FramePacer pacer, MonotonicClock clock)
+        WindowOptions options, Engine engine, SceneRenderer renderer, RaylibDevices devices, FramePacer pacer, MonotonicClock clock,
+        WindowPlacement placement)
     {
         var lastFrame = options.LastFrame;
         var frames = 0;
@@ -81,6 +85,7 @@ public static class WindowHost
         devices.Poll();
         while (!devices.CloseRequested && options.ShouldQuit?.Invoke() != true)
         {
+            placement.Update();
             devices.Submit(engine);
             engine.Tick();
 

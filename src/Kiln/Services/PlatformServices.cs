@@ -72,6 +72,9 @@ public sealed class PlatformServices
     /// start with a <see cref="RecordingLinkOpener"/>, windowed ones with the system's opener.</summary>
     public ILinkOpener LinkOpener { get; set; }
 
+    /// <summary>The host's window, set by a host that has one; see <see cref="GameWindow"/>.</summary>
+    public IGameWindow? Window { get; set; }
+
     /// <summary>Set by <see cref="Application.Quit"/>; the host ends the run after the frame.</summary>
     public bool QuitRequested { get; private set; }
 

@@ -34,6 +34,13 @@ public sealed class GamePlayRunTests
         Assert.Equal(Int(perfect, "score"), Int(perfect, "bestScore"));
         Assert.Equal(0, Int(perfect, "errors"));
         Assert.Equal(Int(perfect, "score"), SavedSong(data).GetProperty("Score").GetInt32());
+        Assert.Equal((100.0, "S"), (perfect.GetProperty("accuracy").GetDouble(), perfect.GetProperty("grade").GetString()));
+        Assert.Equal(Int(perfect, "perfect"), Int(perfect, "maxChain"));
+        Assert.InRange(perfect.GetProperty("meanErrorMs").GetDouble(), -17, 17);
+        Assert.True(perfect.GetProperty("newRecord").GetBoolean());
+        var perfectBins = Histogram(perfect);
+        Assert.Equal(60, perfectBins.Length);
+        Assert.Equal(Int(perfect, "perfect"), perfectBins.Sum());
 
         var sloppy = Play(data, "sloppy");
         Assert.True(sloppy.GetProperty("songFinished").GetBoolean() && sloppy.GetProperty("levelWon").GetBoolean(), sloppy.ToString());
@@ -41,7 +48,22 @@ public sealed class GamePlayRunTests
         Assert.Equal(Int(perfect, "score"), Int(sloppy, "bestScore"));
         Assert.Equal(Int(perfect, "score"), SavedSong(data).GetProperty("Score").GetInt32());
         Assert.Equal(Int(perfect, "coins") + Int(sloppy, "coinsPaid") + Int(sloppy, "bonusCoins"), Int(sloppy, "coins"));
+        Assert.False(sloppy.GetProperty("newRecord").GetBoolean());
+        Assert.True(sloppy.GetProperty("accuracy").GetDouble() < 95, sloppy.ToString());
+        Assert.NotEqual("S", sloppy.GetProperty("grade").GetString());
+        Assert.True(Int(sloppy, "maxChain") < Int(sloppy, "perfect") + Int(sloppy, "good") + Int(sloppy, "nice"));
+        Assert.True(sloppy.GetProperty("errorSpreadMs").GetDouble() > 20, sloppy.ToString());
+        var bins = Histogram(sloppy);
+        Assert.True(bins[..30].Sum() > 0 && bins[30..].Sum() > 0, sloppy.ToString());
+        Assert.Equal(Int(sloppy, "perfect") + Int(sloppy, "good") + Int(sloppy, "nice"), bins.Sum());
+
+        var records = JsonDocument.Parse(File.ReadAllText(data.File("records.json"))).RootElement.GetProperty("Songs")[0];
+        Assert.Equal((1, Int(perfect, "score"), 2, "S"),
+            (records.GetProperty("LevelId").GetInt32(), records.GetProperty("BestScore").GetInt32(), records.GetProperty("Plays").GetInt32(), records.GetProperty("BestGrade").GetString()));
     }
+
+    private static int[] Histogram(JsonElement summary) =>
+        [.. summary.GetProperty("histogram").EnumerateArray().Select(b => b.GetInt32())];
 
     [Fact]
     public void SongBeyondTheListIsAUsageError()

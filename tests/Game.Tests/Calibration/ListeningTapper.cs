@@ -1,5 +1,6 @@
 using Kiln;
 using Kiln.Input;
+using MerrowInteractive.Gameplay;
 using MerrowInteractive.Tessel;
 
 namespace Game.Tests.Calibration;
@@ -14,6 +15,10 @@ internal sealed class ListeningTapper : IInputContributor, IDisposable
 {
     private const float Loud = 0.05f;
     private const double Refractory = 0.2;
+
+    /// <summary>Every key that taps: the bound swipe and calibration keys, and space.</summary>
+    private readonly Key[] TapKeys =
+        [.. KeyBindings.Actions.Where(a => a != BoundAction.Pause).Select(KeyBindings.Get), Key.Space];
 
     private readonly Engine engine;
     private readonly long delayFrames;
@@ -44,8 +49,8 @@ internal sealed class ListeningTapper : IInputContributor, IDisposable
         if (taps >= MaxTaps) return;
         // The mixer has rendered up to this frame's time: the tap came that many frames earlier.
         var time = engine.Time.RealtimeSinceStartup - (engine.Audio.MixedFrames - dueFrame) / (double)engine.Audio.SampleRate;
-        var turn = taps++ % (TSL_AudioCalibration.TapKeys.Length + 1);
-        if (turn < TSL_AudioCalibration.TapKeys.Length) snapshot.AddKeyDown(TSL_AudioCalibration.TapKeys[turn], time);
+        var turn = taps++ % (TapKeys.Length + 1);
+        if (turn < TapKeys.Length) snapshot.AddKeyDown(TapKeys[turn], time);
         else
         {
             var at = new System.Numerics.Vector2(snapshot.ScreenWidth / 2f, snapshot.ScreenHeight * 0.75f);

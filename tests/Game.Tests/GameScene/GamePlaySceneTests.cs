@@ -68,6 +68,19 @@ public sealed class GamePlaySceneTests
         Assert.True(results.SongFinished && results.LevelWon, Describe(results));
         Assert.True(results.Miss > 0 && results.Good + results.Nice > 0, Describe(results));
         Assert.Equal(results.MaxMultiplier * 150, results.CoinsPaid);
+
+        // The result screen shows the song's grade, accuracy and timing, with bars on both sides of 0 ms.
+        var sheet = run.Controller.Interface.LevelComplete!.GetComponent<ResultSheet>()!;
+        var result = results.Result;
+        Assert.Equal(result.Grade.ToString(), sheet.Grade!.Value);
+        Assert.Equal(ResultSheet.AccuracyText(result.AccuracyPercent), sheet.Accuracy!.Value);
+        Assert.StartsWith($"CHAIN {result.MaxChain}  ·  AVERAGE ", sheet.Timing!.Value);
+        var lit = sheet.Chart!.Bars.Select((b, i) => (Lit: b.Enabled && b.RectTransform!.SizeDelta.Y > 0f, Bin: i)).Where(b => b.Lit).ToList();
+        Assert.Contains(lit, b => b.Bin < TimingHistogram.FirstLateBin);
+        Assert.Contains(lit, b => b.Bin >= TimingHistogram.FirstLateBin);
+        Assert.Equal("NEW RECORD!", sheet.NewRecord!.Value);
+        var record = SongRecordStore.InDataFolder().Find(2)!;
+        Assert.Equal((results.Score, 1, result.Grade), (record.BestScore, record.Plays, record.Grade));
     }
 
     [Fact]

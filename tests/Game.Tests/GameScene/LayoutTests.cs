@@ -22,6 +22,7 @@ public sealed class LayoutTests
         {
             ("pause", ui.PauseScreen!, () => { }),
             ("settings", ui.SettingsScreen!, () => { }),
+            ("controls", ui.SettingsScreen!, () => ui.SettingsScreen!.GetComponentsInChildren<MerrowInteractive.Content.Framework.ControlsPanel>(includeInactive: true)[0].GameObject.SetActive(true)),
             ("brief", ui.LevelBrief!, () => { }),
             ("complete", ui.LevelComplete!, () => ui.RewardsPanel!.SetActive(true)),
             ("failed", ui.LevelFailed!, () => ui.ReasonPanel!.SetActive(true)),

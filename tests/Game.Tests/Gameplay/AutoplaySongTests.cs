@@ -44,6 +44,10 @@ public sealed class AutoplaySongTests : IDisposable
         Assert.Equal(4 * 150, fixture.Save.Coins);
         Assert.Equal(player.currentScore, fixture.Save.Levels[1].Score);
         Assert.Equal(player.currentScore.ToString(), stage.CompleteScoreText.Value);
+        var result = SongResult.Of(player.Tally);
+        Assert.Equal((100f, Grade.S, player.Tally.Hits), (result.AccuracyPercent, result.Grade, result.MaxChain));
+        // The bot swipes at the frame nearest the centre, so no hit is more than a frame off.
+        Assert.All(player.Tally.HitErrorsMs, e => Assert.InRange(e, -17f, 17f));
     }
 
     /// <summary>
@@ -86,12 +90,15 @@ public sealed class AutoplaySongTests : IDisposable
         });
         var tally = stage.Player.Tally;
 
-        Assert.True(bot.WrongPlanned > 0 && bot.LatePlanned > 0 && bot.SkipPlanned > 0);
+        Assert.True(bot.WrongPlanned > 0 && bot.LatePlanned > 0 && bot.EarlyPlanned > 0 && bot.SkipPlanned > 0);
         Assert.Equal(bot.WrongPlanned + bot.SkipPlanned, tally.Miss);
         Assert.True(tally.Good + tally.Nice > 0, tally.ToString());
         Assert.True(scratched, "no multiplier was lost with a scratch");
         Assert.Equal(stage.Player.maxMultiplier * 150, fixture.Save.Coins);
         Assert.True(stage.Player.currentScore < tally.Hits * 200 * stage.Player.maxMultiplier);
+        var histogram = SongResult.Of(tally).Histogram;
+        Assert.True(histogram.Early > 0 && histogram.Late > 0, string.Join(",", histogram.Counts));
+        Assert.True(tally.MaxChain < tally.Hits, "the misses broke the chain");
     }
 
     [Fact]

@@ -43,6 +43,36 @@ public sealed class SongListSceneTests : IDisposable
     private static string CoinsShown => KilnObject.FindObjectOfType<Coinstore>()!.CoinsAvalible!.Value;
 
     [Fact]
+    public void EachBoughtSongShowsItsBestGradeAndAccuracy()
+    {
+        var tally = new JudgementTally();
+        for (var i = 0; i < 9; i++) tally.AddHit(Judgement.Perfect, 0f);
+        tally.AddHit(Judgement.Good, 40f);
+        SongRecordStore.InDataFolder().Record(1, 12_000, SongResult.Of(tally), DateTimeOffset.UnixEpoch);
+        tally.AddMiss();
+        SongRecordStore.InDataFolder().Record(2, 9_000, SongResult.Of(tally), DateTimeOffset.UnixEpoch);
+
+        Open(coins: 0);
+        AnyView("Song 2").SetActive(true);
+        AnyView("Song 3").SetActive(true);
+
+        Assert.Equal(("S", "97.0%"), CardRecord("Song 1"));
+        Assert.Equal(("B", "88.1%"), CardRecord("Song 2"));
+        Assert.Equal("", CardRecord("Song 3").Accuracy);
+        Assert.False(View("Song 3").GetComponentsInChildren<Image>(includeInactive: true).Single(i => i.Name == "Grade Badge").GameObject.ActiveSelf);
+        Assert.True(View("Song 1").GetComponentsInChildren<Image>().Single(i => i.Name == "Grade Badge").GameObject.ActiveSelf);
+    }
+
+    private static GameObject AnyView(string name) =>
+        KilnObject.FindObjectsOfType<Transform>(includeInactive: true).Single(t => t.Name == name).GameObject;
+
+    private static (string Grade, string Accuracy) CardRecord(string card)
+    {
+        var texts = View(card).GetComponentsInChildren<Text>(includeInactive: true);
+        return (texts.Single(t => t.Name == "Grade").Value, texts.Single(t => t.Name == "Accuracy").Value);
+    }
+
+    [Fact]
     public void TappingABuyButtonBuysTheSongAndChoosesIt()
     {
         Open(coins: 500);

@@ -59,6 +59,7 @@ public static class SettingsPanelTemplate
 
         Place(Button(card.Transform, "Discard", "Discard", settings.DiscardSettings, DiscardLook).RectTransform!, Bottom, new Vector2(-115f, 60f), DiscardLook.Size);
         Place(Button(card.Transform, "Save", "Save", settings.SaveSettings, SaveLook).RectTransform!, Bottom, new Vector2(115f, 60f), SaveLook.Size);
+        ControlsPanelTemplate.Attach(root, card.Transform);
     }
 
     private static Slider VolumeRow(Transform card, string caption, float height, Color fill)

@@ -3,6 +3,7 @@ using Kiln;
 using Kiln.Rendering;
 using Kiln.UI;
 using MerrowInteractive.Content.Framework;
+using MerrowInteractive.Gameplay;
 using MerrowInteractive.Tessel;
 using static MerrowInteractive.Content.Framework.UiKit;
 using static MerrowInteractive.Content.GamePlay.GamePlayLook;
@@ -32,10 +33,10 @@ internal static class FirstSongTutorial
         Step[] steps =
         [
             new("Red cubes: the left half",
-                "Red cubes fly down the left lane. Swipe on the left half of the screen, or press W A S D, as one crosses the glowing zone.",
+                $"Red cubes fly down the left lane. Swipe on the left half of the screen, or press {KeyBindings.SideKeys(red: true)}, as one crosses the glowing zone.",
                 hud.RedHint, []),
             new("Blue cubes: the right half",
-                "Blue cubes fly down the right lane. Swipe on the right half of the screen, or use the arrow keys.",
+                $"Blue cubes fly down the right lane. Swipe on the right half of the screen, or press: {KeyBindings.SideKeys(red: false)}.",
                 hud.BlueHint, []),
             new("Up and down",
                 "Every cube shows an arrow. Swipe the way it points: up for an arrow up, down for an arrow down.",

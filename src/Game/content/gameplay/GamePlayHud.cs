@@ -35,6 +35,15 @@ internal sealed class GamePlayHud
     /// <summary>The sword's on-screen controls: the two swipe-side hints.</summary>
     public CanvasGroup Controls { get; private set; } = null!;
 
+    /// <summary>The HUD's own canvas, over the stage's.</summary>
+    public RectTransform Canvas { get; private set; } = null!;
+
+    /// <summary>The lines under the side hints that name the keys, which follow the player's bindings.</summary>
+    public Text RedKeys { get; private set; } = null!;
+    public Text BlueKeys { get; private set; } = null!;
+
+    public const string KeysLead = "swipe or press  ";
+
     public RectTransform RedHint { get; private set; } = null!;
     public RectTransform BlueHint { get; private set; } = null!;
     public RectTransform MultiplierBlock { get; private set; } = null!;
@@ -49,7 +58,7 @@ internal sealed class GamePlayHud
         canvas.SortOrder = sortOrder;
         hud.ArrangeStageDisplays(stage, stageCanvas);
 
-        var own = UiKit.Canvas("HUD Canvas", sortOrder + 1);
+        var own = hud.Canvas = UiKit.Canvas("HUD Canvas", sortOrder + 1);
         hud.BuildPauseButton(own, controller);
         hud.BuildTimer(own);
         hud.BuildObjectiveLine(own);
@@ -134,18 +143,18 @@ internal sealed class GamePlayHud
         var pads = Node(canvas, "Swipe Hints");
         pads.Stretch();
         Controls = pads.GameObject.AddComponent<CanvasGroup>(g => g.Alpha = HintAlpha);
-        RedHint = Hint(pads, "Red Side", new Vector2(0f, 0f), new Vector2(Margin + HintSize.X / 2f, Margin + HintSize.Y / 2f), Red, "LEFT HALF", "W  A  S  D");
-        BlueHint = Hint(pads, "Blue Side", new Vector2(1f, 0f), new Vector2(-Margin - HintSize.X / 2f, Margin + HintSize.Y / 2f), Blue, "RIGHT HALF", "ARROW KEYS");
+        (RedHint, RedKeys) = Hint(pads, "Red Side", new Vector2(0f, 0f), new Vector2(Margin + HintSize.X / 2f, Margin + HintSize.Y / 2f), Red, "LEFT HALF", KeyBindings.SideKeys(red: true));
+        (BlueHint, BlueKeys) = Hint(pads, "Blue Side", new Vector2(1f, 0f), new Vector2(-Margin - HintSize.X / 2f, Margin + HintSize.Y / 2f), Blue, "RIGHT HALF", KeyBindings.SideKeys(red: false));
     }
 
-    private static RectTransform Hint(RectTransform parent, string name, Vector2 anchor, Vector2 position, Color color, string side, string keys)
+    private static (RectTransform Plate, Text Keys) Hint(RectTransform parent, string name, Vector2 anchor, Vector2 position, Color color, string side, string keys)
     {
         var plate = Place(Box(parent, name, color.WithAlpha(0.22f), Shapes.RoundedRect(HintSize, 22f)), anchor, position, HintSize);
         var title = Label(plate.Transform, "Side", side, 22, Ink, style: FontStyle.Bold);
         Place(title.RectTransform!, Center, new Vector2(0f, 18f), new Vector2(HintSize.X - 20f, 30f));
-        var keyLine = Label(plate.Transform, "Keys", "swipe or press  " + keys, 17, Ink.WithAlpha(0.8f));
+        var keyLine = Label(plate.Transform, "Keys", KeysLead + keys, 17, Ink.WithAlpha(0.8f));
         Place(keyLine.RectTransform!, Center, new Vector2(0f, -18f), new Vector2(HintSize.X - 20f, 26f));
-        return plate.RectTransform!;
+        return (plate.RectTransform!, keyLine);
     }
 
     private static void Into(RectTransform element, RectTransform block, Vector2 position, Vector2 size)

@@ -19,10 +19,11 @@ internal sealed class GamePlayPanels
 {
     private static readonly Vector2 PauseCard = new(560f, 520f);
     private static readonly Vector2 BriefCard = new(620f, 256f);
-    private static readonly Vector2 ResultCard = new(620f, 560f);
+    private static readonly Vector2 ResultCard = new(640f, 700f);
     private static readonly Vector2 FailedCard = new(600f, 430f);
-    private static readonly Vector2 FiguresWell = new(560f, 150f);
+    private static readonly Vector2 FiguresWell = new(590f, 116f);
     private const float BriefFromTop = 150f;
+    private const int ResumeCountSize = 150;
 
     private GamePlayPanels(GamePlayUI ui) => Interface = ui;
 
@@ -32,8 +33,14 @@ internal sealed class GamePlayPanels
     public Text CompleteScore { get; private set; } = null!;
     public Text CompleteCoins { get; private set; } = null!;
 
+    /// <summary>The complete panel's grade, accuracy, record, timing and histogram, which the scene ties to the player.</summary>
+    public ResultSheet Sheet { get; private set; } = null!;
+
     /// <summary>The complete panel's line of PERFECT, GOOD, NICE and MISS counts.</summary>
     public Text Judgements { get; private set; } = null!;
+
+    /// <summary>The count from the pause panel back into the song; its ticks are the stage's to play.</summary>
+    public ResumeCountdown Resume { get; private set; } = null!;
 
     /// <summary>The buttons a player presses to acknowledge the brief.</summary>
     public Button BriefPlay { get; private set; } = null!;
@@ -45,6 +52,7 @@ internal sealed class GamePlayPanels
     {
         var panels = new GamePlayPanels(new GamePlayUI());
         var canvas = panels.Canvas = UiKit.Canvas("Panels Canvas", sortOrder);
+        panels.BuildResumeCount(canvas, controller);
         panels.BuildPause(canvas, controller, songs);
         panels.BuildSettings(canvas);
         panels.BuildBrief(canvas, controller, songs);
@@ -65,12 +73,21 @@ internal sealed class GamePlayPanels
         Heading(card, "PAUSED", 36f);
         songs.Caption(Body(card, "Song", "", 104f, 34f, color: Muted));
         Column(card, 158f,
-            ("Resume", controller.ResumeGame, Primary),
+            ("Resume", Resume.Begin, Primary),
             ("Settings", controller.OpenSettings, Secondary),
             ("Retry", controller.LoadCurrentLevel, Secondary),
             ("Songs", controller.LoadPreviousLevel, Secondary));
         Hide(screen);
         Interface.PauseScreen = screen.GameObject;
+    }
+
+    /// <summary>The big number in the middle of the screen while resuming; it lets touches through to the pause button.</summary>
+    private void BuildResumeCount(RectTransform canvas, TSL_GameController controller)
+    {
+        var label = Label(canvas, "Resume Count", "", ResumeCountSize, Gold, style: FontStyle.Bold);
+        Place(label.RectTransform!, Center, new Vector2(0f, 40f), new Vector2(300f, 200f));
+        label.GameObject.AddComponent<Shadow>(s => s.EffectDistance = new Vector2(0f, -5f));
+        Resume = canvas.GameObject.AddComponent<ResumeCountdown>(c => (c.Controller, c.Label) = (controller, label));
     }
 
     /// <summary>The framework's settings panel, over the pause panel it is opened from; its Save and Discard close it back onto that panel. It has no way to the calibration screen here.</summary>
@@ -100,17 +117,23 @@ internal sealed class GamePlayPanels
     {
         var screen = DimmedScreen(canvas, "Level Complete");
         var card = Card(screen, "Complete Card", Center, Vector2.Zero, ResultCard);
-        Heading(card, "SONG COMPLETE!", 34f, TitleSize, Gold);
-        songs.Caption(Body(card, "Song", "", 102f, 34f, HeadingSize - 4, Ink));
+        Heading(card, "SONG COMPLETE!", 20f, HeadingSize + 10, Gold);
+        songs.Caption(Body(card, "Song", "", 74f, 32f, HeadingSize - 6, Ink));
 
-        var figures = Well(card, "Figures", 148f, FiguresWell);
-        CompleteScore = Figure(figures, "SCORE", -130f, 48, Ink);
-        CompleteCoins = Figure(figures, "COINS", 150f, 48, Gold);
-        songs.BestScore(Body(card, "Best", "", 304f, 30f, SmallSize + 2, Muted));
-        Judgements = Body(card, "Judgements", "", 336f, 30f, SmallSize, Muted);
+        var figures = Well(card, "Figures", 112f, FiguresWell);
+        CompleteScore = Figure(figures, "SCORE", -210f, 40, Ink);
+        var grade = Figure(figures, "GRADE", -70f, 46, Gold);
+        var accuracy = Figure(figures, "ACCURACY", 75f, 36, Ink);
+        CompleteCoins = Figure(figures, "COINS", 215f, 40, Gold);
+        var record = Body(card, "New Record", "", 236f, 30f, BodySize, Gold);
+        record.FontStyle = FontStyle.Bold;
+        songs.BestScore(Body(card, "Best", "", 264f, 28f, SmallSize, Muted));
+        Judgements = Body(card, "Judgements", "", 292f, 28f, SmallSize, Muted);
+        var timing = Body(card, "Timing", "", 320f, 28f, SmallSize, Muted);
+        var chart = ResultSheetKit.Chart(card, 354f);
 
         var rewards = Node(card, "Rewards");
-        Place(rewards, Top, new Vector2(0f, -396f), new Vector2(520f, 48f));
+        Place(rewards, Top, new Vector2(0f, -548f), new Vector2(520f, 44f));
         var bonus = Label(rewards, "Bonus Caption", "Clear bonus", BodySize, Muted, TextAnchor.MiddleLeft);
         Place(bonus.RectTransform!, new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(260f, 44f));
         var amount = Label(rewards, "Bonus", "0", HeadingSize, Mint, TextAnchor.MiddleRight, FontStyle.Bold);
@@ -121,10 +144,12 @@ internal sealed class GamePlayPanels
         Interface.RewardsPanel = rewards.GameObject;
         Interface.RewardsText = [amount];
 
-        Row(card, 28f,
+        Row(card, 24f,
             ("Retry", controller.LoadCurrentLevel, Small),
             ("Next", controller.LoadNextLevel, Small with { Face = Blue }),
             ("Songs", controller.LoadPreviousLevel, Small));
+        Sheet = screen.GameObject.AddComponent<ResultSheet>(r =>
+            (r.Grade, r.Accuracy, r.NewRecord, r.Timing, r.Chart) = (grade, accuracy, record, timing, chart));
         Hide(screen);
         Interface.LevelComplete = screen.GameObject;
     }

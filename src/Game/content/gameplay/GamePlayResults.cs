@@ -1,3 +1,5 @@
+using MerrowInteractive.Gameplay;
+
 namespace MerrowInteractive.Content.GamePlay;
 
 /// <summary>
@@ -18,6 +20,9 @@ public sealed class GamePlayResults
     public int Nice { get; internal set; }
     public int Miss { get; internal set; }
 
+    /// <summary>Accuracy, grade, chain and timing of the judgements so far.</summary>
+    public SongResult Result { get; internal set; } = SongResult.Of(new JudgementTally());
+
     /// <summary>Coins the song's result paid (the multiplier's payment), without the level's clear bonus.</summary>
     public int CoinsPaid { get; internal set; }
 
@@ -28,6 +33,9 @@ public sealed class GamePlayResults
     public int Coins { get; internal set; }
 
     public int BestScore { get; internal set; }
+
+    /// <summary>The finished song's score beat its best.</summary>
+    public bool NewRecord { get; internal set; }
     public bool SongFinished { get; internal set; }
     public bool LevelWon { get; internal set; }
 

@@ -103,10 +103,17 @@ public sealed class GamePlayScene : SceneBuilder
         sword.LocalScale = Vector3.One;
         sword.Position = SwordPlace;
 
+        var records = holder.AddComponent<SongRecordKeeper>(k => (k.Player, k.SongIndex) = (stage.Player, index));
+        (panels.Sheet.Player, panels.Sheet.Records) = (stage.Player, records);
+        panels.Resume.Effects = stage.Effects;
+        HitErrorMeterKit.Build(hud.Canvas, stage.Player, stage.Camera);
+        holder.AddComponent<BoundKeys>(k =>
+            (k.RedArea, k.BlueArea, k.RedHint, k.BlueHint, k.HintLead) = (stage.RedArea, stage.BlueArea, hud.RedKeys, hud.BlueKeys, GamePlayHud.KeysLead));
         var recorder = holder.AddComponent<ResultsRecorder>(r =>
         {
             r.Controller = controller;
             r.Player = stage.Player;
+            r.Records = records;
             r.SongIndex = index;
             r.Title = title;
         });
@@ -141,7 +148,8 @@ public sealed class GamePlayScene : SceneBuilder
         holder.AddComponent<PauseKey>(k =>
         {
             k.Controller = controller;
-            k.Blocking = [ui.LevelBrief!, ui.Tutorial!, ui.LevelComplete!, ui.LevelFailed!, ui.GameComplete!];
+            k.Countdown = panels.Resume;
+            k.Blocking = [ui.LevelBrief!, ui.Tutorial!, ui.LevelComplete!, ui.LevelFailed!, ui.GameComplete!, ui.SettingsScreen!];
         });
 
         var acknowledge = new List<Kiln.UI.Button> { panels.BriefPlay };

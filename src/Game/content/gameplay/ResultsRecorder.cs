@@ -9,6 +9,7 @@ public sealed class ResultsRecorder : Behaviour
 {
     public TSL_GameController? Controller;
     public TouchDirection? Player;
+    public SongRecordKeeper? Records;
 
     /// <summary>The song's place in the song list, from 0.</summary>
     public int SongIndex;
@@ -17,6 +18,7 @@ public sealed class ResultsRecorder : Behaviour
 
     private readonly GamePlayResults results = new();
     private int coinsAtStart;
+    private int judged = -1;
 
     protected override void Awake() => GamePlayResults.Current = results;
 
@@ -27,8 +29,13 @@ public sealed class ResultsRecorder : Behaviour
         coinsAtStart = SaveData.Instance?.Coins ?? 0;
     }
 
-    /// <summary>Bound to the song's objective: the song has reported its end.</summary>
-    public void SongFinished() => results.SongFinished = true;
+    /// <summary>Bound to the song's objective: the song has reported its end, and its record is written.</summary>
+    public void SongFinished()
+    {
+        results.SongFinished = true;
+        Records?.SongFinished();
+        results.NewRecord = Records?.Outcome?.NewBestScore == true;
+    }
 
     protected override void LateUpdate()
     {
@@ -38,6 +45,11 @@ public sealed class ResultsRecorder : Behaviour
             results.MaxMultiplier = Player.maxMultiplier;
             var tally = Player.Tally;
             (results.Perfect, results.Good, results.Nice, results.Miss) = (tally.Perfect, tally.Good, tally.Nice, tally.Miss);
+            if (tally.Hits + tally.Miss != judged)
+            {
+                judged = tally.Hits + tally.Miss;
+                results.Result = SongResult.Of(tally);
+            }
         }
         var save = SaveData.Instance;
         if (save is not null)

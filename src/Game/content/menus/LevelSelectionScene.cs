@@ -35,6 +35,7 @@ public static class LevelSelectionScene
     ];
 
     private static readonly Vector2 CardSize = new(360f, 150f);
+    private static readonly Vector2 GradeBadge = new(38f, 38f);
     private static readonly Vector2 TabSize = new(180f, 52f);
     private static readonly Vector2 StepSize = new(96f, 96f);
     private static readonly ButtonLook NextLook = MenuLook.Primary with { Size = new Vector2(260f, 72f), FontSize = 30 };
@@ -140,10 +141,11 @@ public static class LevelSelectionScene
             h.LevelPrices = Prices;
             h.CoinTxt = coins.CoinsAvalible;
         });
+        var records = SongRecordStore.InDataFolder();
         for (var k = 0; k < SongLibrary.All.Count; k++)
         {
             var song = SongLibrary.All[k];
-            var (select, disc) = UnlockedView(holder, k, song);
+            var (select, disc) = UnlockedView(holder, k, song, records);
             var buy = LockedView(holder, k, song);
             select.GameObject.AddComponent<SongEntry>(e =>
             {
@@ -162,7 +164,7 @@ public static class LevelSelectionScene
     }
 
     /// <summary>A bought song: the card is its button; the score comes first among its texts, as the list expects.</summary>
-    private static (Button Select, GameObject Disc) UnlockedView(RectTransform holder, int k, SongDefinition song)
+    private static (Button Select, GameObject Disc) UnlockedView(RectTransform holder, int k, SongDefinition song, SongRecordStore records)
     {
         var card = Box(holder, $"Song {k + 1}", MenuLook.CardInset, Shapes.RoundedRect(CardSize, 22f));
         card.RaycastTarget = true;
@@ -170,14 +172,30 @@ public static class LevelSelectionScene
         var select = card.GameObject.AddComponent<Button>();
         select.Colors = ColorBlock.Default with { Highlighted = new Color(1.3f, 1.3f, 1.45f), Pressed = new Color(0.85f, 0.85f, 0.85f) };
         // Text column: 150 … 345 from the card's left edge.
-        Place(Label(card.Transform, "Score", "0", 26, MenuLook.Gold, TextAnchor.MiddleLeft, FontStyle.Bold), new Vector2(0f, 0.5f), new Vector2(283f, -4f), new Vector2(124f, 34f));
+        // The score stops short of the grade badge; a long one shrinks to fit.
+        var score = Place(Label(card.Transform, "Score", "0", 26, MenuLook.Gold, TextAnchor.MiddleLeft, FontStyle.Bold), new Vector2(0f, 0.5f), new Vector2(260f, -4f), new Vector2(78f, 34f));
+        score.ResizeTextForBestFit = true;
+        score.ResizeTextMinSize = 16;
+        score.ResizeTextMaxSize = 26;
         var disc = Place(Box(card.Transform, "Disc", Color.White, Glyphs.Disc(DiscLabels[k % DiscLabels.Length])), new Vector2(0f, 0.5f), new Vector2(74f, 0f), new Vector2(116f, 116f));
         DiscSpin.Add(disc.GameObject);
         SongTitle(card, song, MenuLook.Heading);
         Place(MenuKit.Icon(card.Transform, "Best Star", Glyphs.Star, MenuLook.Gold, 20f), new Vector2(0f, 0.5f), new Vector2(160f, -4f), new Vector2(20f, 20f));
         Place(Label(card.Transform, "Best", "BEST", 14, MenuLook.Muted, TextAnchor.MiddleLeft, FontStyle.Bold), new Vector2(0f, 0.5f), new Vector2(197f, -4f), new Vector2(44f, 20f));
         Place(Label(card.Transform, "Facts", SongCaption.Facts(song), 16, MenuLook.Muted, TextAnchor.MiddleLeft), new Vector2(0f, 0.5f), new Vector2(247f, -44f), new Vector2(195f, 24f));
+        BestGrade(card, k, records);
         return (select, disc.GameObject);
+    }
+
+    /// <summary>The best grade as a badge at the end of the score line, and the best accuracy at the end of the facts line.</summary>
+    private static void BestGrade(Image card, int k, SongRecordStore records)
+    {
+        var badge = Place(Box(card.Transform, "Grade Badge", MenuLook.Gold, Shapes.RoundedRect(GradeBadge, 10f)), new Vector2(0f, 0.5f), new Vector2(322f, -4f), GradeBadge);
+        var grade = Label(badge.Transform, "Grade", "", 24, Color.FromBytes(14, 15, 30), style: FontStyle.Bold);
+        grade.RectTransform!.Stretch();
+        var accuracy = Place(Label(card.Transform, "Accuracy", "", 16, MenuLook.Heading, TextAnchor.MiddleRight, FontStyle.Bold), new Vector2(0f, 0.5f), new Vector2(300f, -44f), new Vector2(90f, 24f));
+        card.GameObject.AddComponent<SongCardRecord>(r =>
+            (r.LevelId, r.Records, r.Badge, r.Grade, r.Accuracy) = (k + 1, records, badge, grade, accuracy));
     }
 
     /// <summary>The song's title on one line, smaller for the long ones.</summary>

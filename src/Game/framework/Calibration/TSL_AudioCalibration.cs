@@ -2,6 +2,7 @@ using Kiln;
 using Kiln.Audio;
 using Kiln.Input;
 using Kiln.UI;
+using MerrowInteractive.Gameplay;
 
 namespace MerrowInteractive.Tessel;
 
@@ -16,9 +17,6 @@ namespace MerrowInteractive.Tessel;
 public class TSL_AudioCalibration : Behaviour
 {
     public const string SceneName = "Calibration";
-
-    /// <summary>The keys the gameplay swipes with; any of them counts as a tap.</summary>
-    public static readonly Key[] TapKeys = [Key.W, Key.A, Key.S, Key.D, Key.UpArrow, Key.LeftArrow, Key.DownArrow, Key.RightArrow, Key.Space];
 
     public ClickTrack Track = new();
     /// <summary>Plays the click track of <see cref="Track"/>; its clip must click exactly at the track's click times.</summary>
@@ -105,7 +103,7 @@ public class TSL_AudioCalibration : Behaviour
         {
             var tap = e.Kind switch
             {
-                InputEventKind.KeyDown => Array.IndexOf(TapKeys, e.Key) >= 0,
+                InputEventKind.KeyDown => IsTapKey(e.Key),
                 InputEventKind.ButtonDown => e.Button == 0,
                 InputEventKind.TouchDown => true,
                 _ => false,
@@ -113,6 +111,15 @@ public class TSL_AudioCalibration : Behaviour
             if (tap) return e.Time;
         }
         return null;
+    }
+
+    /// <summary>Space and the keys bound to the eight swipes and to calibrating count as taps.</summary>
+    public static bool IsTapKey(Key key)
+    {
+        if (key == Key.Space) return true;
+        foreach (var action in KeyBindings.Actions)
+            if (action != BoundAction.Pause && KeyBindings.Get(action) == key) return true;
+        return false;
     }
 
     private void Collect(double time)

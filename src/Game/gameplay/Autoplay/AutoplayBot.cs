@@ -18,8 +18,8 @@ namespace MerrowInteractive.Gameplay;
 /// the crossing, or a finger that came down a little earlier lifts there. A swipe is judged at its
 /// own moment, so the perfect style's swipes are judged with the cube on the centre whatever the
 /// frame rate; while the song is paused the moment does not come. The sloppy style draws, per cube
-/// and from its own seeded generator, whether to swipe the wrong way, late (GOOD or NICE) or not at
-/// all (the cube leaves the zone: a miss). The bot's keys and fingers are added on top of the
+/// and from its own seeded generator, whether to swipe the wrong way, early or late (GOOD or NICE)
+/// or not at all (the cube leaves the zone: a miss). The bot's keys and fingers are added on top of the
 /// devices in the engine's input step, so in a window a person can watch (and still pause) while it
 /// plays.
 /// </remarks>
@@ -28,13 +28,15 @@ public class AutoplayBot : Behaviour, IInputContributor
     private const float DragPixels = 90f;
     private const double DragSeconds = 0.05;
     private const double KeyHoldSeconds = 0.03;
-    private const float EarliestLate = 1.2f;
+    private const float NearestSlip = 1.2f;
     private const float LatestLate = 2.8f;
+    private const float EarliestEarly = 2.6f;
 
     public AutoplayStyle Style = AutoplayStyle.Perfect;
     public int Seed = 1;
     public float WrongShare = 0.12f;
     public float LateShare = 0.15f;
+    public float EarlyShare = 0.12f;
     public float SkipShare = 0.08f;
 
     /// <summary>Drag fingers across the areas instead of pressing their keys.</summary>
@@ -50,9 +52,10 @@ public class AutoplayBot : Behaviour, IInputContributor
     public int Swipes { get; private set; }
     public int WrongPlanned { get; private set; }
     public int LatePlanned { get; private set; }
+    public int EarlyPlanned { get; private set; }
     public int SkipPlanned { get; private set; }
 
-    private enum Plan { Best, Wrong, Late, Skip }
+    private enum Plan { Best, Wrong, Late, Early, Skip }
 
     protected override void Start()
     {
@@ -96,10 +99,10 @@ public class AutoplayBot : Behaviour, IInputContributor
         var cube = cubes[0];
         if (cube == side.Target) return;
         side.Target = cube;
-        var plan = Choose(out var lateBy);
+        var plan = Choose(out var slipBy);
         if (plan == Plan.Skip) return;
 
-        var moment = CrossingTime(cube) + lateBy / cube.Speed;
+        var moment = CrossingTime(cube) + slipBy / cube.Speed;
         var direction = plan == Plan.Wrong ? Other(cube._direction) : cube._direction;
         side.Begin(Vector(direction), UseTouches || side.KeyFor(Vector2.UnitX) is null, moment);
         Swipes++;
@@ -114,9 +117,10 @@ public class AutoplayBot : Behaviour, IInputContributor
         return now + (player!.Transform.Position.Z - cube.PositionAt(now).Z) / closing;
     }
 
-    private Plan Choose(out float lateBy)
+    /// <summary>The plan for the next cube, and how far past the centre (negative: before it) its swipe is judged, in world units.</summary>
+    private Plan Choose(out float slipBy)
     {
-        lateBy = 0f;
+        slipBy = 0f;
         if (Style == AutoplayStyle.Perfect) return Plan.Best;
         var roll = random.NextSingle();
         if (roll < WrongShare)
@@ -127,10 +131,16 @@ public class AutoplayBot : Behaviour, IInputContributor
         if (roll < WrongShare + LateShare)
         {
             LatePlanned++;
-            lateBy = EarliestLate + random.NextSingle() * (LatestLate - EarliestLate);
+            slipBy = NearestSlip + random.NextSingle() * (LatestLate - NearestSlip);
             return Plan.Late;
         }
-        if (roll < WrongShare + LateShare + SkipShare)
+        if (roll < WrongShare + LateShare + EarlyShare)
+        {
+            EarlyPlanned++;
+            slipBy = -(NearestSlip + random.NextSingle() * (EarliestEarly - NearestSlip));
+            return Plan.Early;
+        }
+        if (roll < WrongShare + LateShare + EarlyShare + SkipShare)
         {
             SkipPlanned++;
             return Plan.Skip;

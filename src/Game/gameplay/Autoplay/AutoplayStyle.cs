@@ -6,6 +6,6 @@ public enum AutoplayStyle
     /// <summary>Every note swiped the right way at the moment it is nearest the zone's centre.</summary>
     Perfect,
 
-    /// <summary>A seeded share of notes swiped the wrong way, swiped late, or let through.</summary>
+    /// <summary>A seeded share of notes swiped the wrong way, swiped early or late, or let through.</summary>
     Sloppy,
 }

@@ -23,6 +23,7 @@ public class Envi : Behaviour
     public const int FrameCount = 10;
 
     private const float LitFactor = 2f;
+    private const float SteadyFactor = 0.6f;
     private const float TurnPerFrame = 30f;
     private const float StepTime = 0.05f;
 
@@ -126,6 +127,7 @@ public class Envi : Behaviour
         timer = 0f;
     }
 
+    /// <summary>With reduced effects every frame glows steadily at a low level, so the patterns never flash.</summary>
     private void Light(int frame, bool lit) =>
-        materialFrame[frame].EmissionColor = EmisionColor * (lit ? LitFactor : 0f);
+        materialFrame[frame].EmissionColor = EmisionColor * (PlayOptions.ReducedEffects ? SteadyFactor : lit ? LitFactor : 0f);
 }

@@ -273,10 +273,10 @@ public class TouchDirection : Behaviour
     {
         var z = cube.PositionAt(swipeTime).Z;
         var d = MathF.Abs(MathF.Abs(z) - thisPosABS);
-        Tally.AddHitError(HitErrorMs(cube, z));
-        if (d > GoodDistance) NormalHit();
-        else if (d > PerfectDistance) GoodHit();
-        else PerfectHit();
+        var errorMs = HitErrorMs(cube, z);
+        if (d > GoodDistance) NormalHit(errorMs);
+        else if (d > PerfectDistance) GoodHit(errorMs);
+        else PerfectHit(errorMs);
         if (ScoreTXT is not null) ScoreTXT.Value = currentScore.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -291,27 +291,27 @@ public class TouchDirection : Behaviour
         return closing == 0f ? 0f : (z - Transform.Position.Z) / closing * 1000f;
     }
 
-    private void NormalHit()
+    private void NormalHit(float errorMs)
     {
         NoteHit();
         currentScore += scorePerNote * currentMultiplier;
-        Tally.Nice++;
+        Tally.AddHit(Judgement.Nice, errorMs);
         StartCoroutine(NiceT());
     }
 
-    private void GoodHit()
+    private void GoodHit(float errorMs)
     {
         NoteHit();
         currentScore += scorePerGoodNote * currentMultiplier;
-        Tally.Good++;
+        Tally.AddHit(Judgement.Good, errorMs);
         StartCoroutine(GoodT());
     }
 
-    private void PerfectHit()
+    private void PerfectHit(float errorMs)
     {
         NoteHit();
         currentScore += scorePerPerfectNote * currentMultiplier;
-        Tally.Perfect++;
+        Tally.AddHit(Judgement.Perfect, errorMs);
         StartCoroutine(PerfectT());
     }
 
@@ -343,7 +343,7 @@ public class TouchDirection : Behaviour
     /// <summary>A miss: the music dips, the multiplier falls back to 1 (with a scratch if it was 2 or more). No points are lost.</summary>
     private void NoteMiss()
     {
-        Tally.Miss++;
+        Tally.AddMiss();
         AudioDisturb();
         MultParticles?.Stop();
         Mult2?.Stop();

@@ -209,6 +209,7 @@ public sealed class RhythmStage
 
         var pain = Box(root, "Miss Effect", Pain, raycastTarget: false);
         pain.RectTransform!.Stretch();
+        pain.GameObject.AddComponent<FlashGuard>(g => g.Target = pain);
         pain.GameObject.SetActive(false);
         missEffect = pain.GameObject;
 
@@ -339,10 +340,10 @@ public sealed class RhythmStage
     private void BuildSwipeAreas()
     {
         var player = Player;
-        RedArea = SwipeArea("Red Swipe Area", new Rect(0f, 0f, 0.5f, 1f), TouchDirection.RedAxisX, TouchDirection.RedAxisY, KeySwipe.Wasd());
+        RedArea = SwipeArea("Red Swipe Area", new Rect(0f, 0f, 0.5f, 1f), TouchDirection.RedAxisX, TouchDirection.RedAxisY, KeyBindings.RedSwipes());
         player.RedArea = RedArea;
         RedArea.SwipeEnded.AddListener(_ => player.CheckDirRed());
-        BlueArea = SwipeArea("Blue Swipe Area", new Rect(0.5f, 0f, 0.5f, 1f), TouchDirection.BlueAxisX, TouchDirection.BlueAxisY, KeySwipe.Arrows());
+        BlueArea = SwipeArea("Blue Swipe Area", new Rect(0.5f, 0f, 0.5f, 1f), TouchDirection.BlueAxisX, TouchDirection.BlueAxisY, KeyBindings.BlueSwipes());
         player.BlueArea = BlueArea;
         BlueArea.SwipeEnded.AddListener(_ => player.CheckDirBlue());
     }
