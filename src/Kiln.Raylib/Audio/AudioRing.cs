@@ -15,6 +15,7 @@ public sealed class AudioRing
     private long written;
     private long read;
     private long underruns;
+    private volatile bool sounding;
 
     /// <param name="capacity">Samples the queue holds; a power of two.</param>
     public AudioRing(int capacity)
@@ -37,8 +38,9 @@ public sealed class AudioRing
     public int Writable => Capacity - Count;
 
     /// <summary>
-    /// Reads that found fewer samples than asked for and played silence instead, once the writer
-    /// has begun: before its first samples the reader is only idling (the game is still starting).
+    /// Reads that found fewer samples than asked for while the audio was sounding, and so played a
+    /// gap of silence in it. A queue that runs dry after silence (the game still starting, or
+    /// building a scene with nothing playing) leaves nothing to hear and is not counted.
     /// </summary>
     public long Underruns => Interlocked.Read(ref underruns);
 
@@ -52,8 +54,17 @@ public sealed class AudioRing
         var first = Math.Min(count, Capacity - offset);
         samples[..first].CopyTo(buffer.AsSpan(offset));
         samples[first..count].CopyTo(buffer);
+        sounding = IsSounding(samples[..count]);
         Volatile.Write(ref written, start + count);
         return count;
+    }
+
+    /// <summary>Whether a block holds anything above the noise floor (about −120 dBFS).</summary>
+    private static bool IsSounding(ReadOnlySpan<float> samples)
+    {
+        foreach (var sample in samples)
+            if (MathF.Abs(sample) > 1e-6f) return true;
+        return false;
     }
 
     /// <summary>
@@ -72,7 +83,7 @@ public sealed class AudioRing
         if (count < target.Length)
         {
             target[count..].Clear();
-            if (available > 0) Interlocked.Increment(ref underruns);
+            if (sounding) Interlocked.Increment(ref underruns);
         }
         Volatile.Write(ref read, start + count);
         return count;

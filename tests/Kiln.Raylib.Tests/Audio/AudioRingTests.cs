@@ -39,6 +39,22 @@ public sealed class AudioRingTests
         Assert.Equal(2, ring.Underruns);
     }
 
+    /// <summary>A queue that runs dry after silence (the game starting or building a scene with nothing playing) leaves no gap to hear.</summary>
+    [Fact]
+    public void RunningDryAfterSilenceIsNoUnderrunButAfterSoundItIs()
+    {
+        var ring = new AudioRing(8);
+        var target = new float[6];
+
+        ring.Write(new float[4]);
+        ring.Read(target);
+        Assert.Equal(0, ring.Underruns);
+
+        ring.Write(Samples(1, 4));
+        ring.Read(target);
+        Assert.Equal(1, ring.Underruns);
+    }
+
     [Fact]
     public void ReadsBeforeTheFirstWriteAreSilentWithoutCountingAsUnderruns()
     {
