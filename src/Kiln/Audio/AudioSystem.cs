@@ -25,8 +25,8 @@ public sealed class AudioSystem
     private readonly Mixdown mixdown;
     private readonly PlaybackClock? clock;
     private double clockTime = double.NaN;
-    private double targetLatency = 0.030;
-    private double latency = 0.030;
+    private double targetLatency = DefaultLatency;
+    private double latency = DefaultLatency;
     private long underrunsSeen;
 
     internal AudioSystem(TimeState time, IAudioDevice? device)
@@ -57,23 +57,27 @@ public sealed class AudioSystem
     public bool Paused { get; set; }
 
     /// <summary>
-    /// How far ahead of the device the mixer keeps its queue at least, in seconds (default 0.030,
-    /// held to 0.005 … 0.5). It must cover one frame plus one device buffer, or the device runs dry
-    /// between frames: 30 ms suits 60 fps with buffers up to about 12 ms. Setting it sets
+    /// How far ahead of the device the mixer keeps its queue at least, in seconds (default
+    /// <see cref="DefaultLatency"/>, held to 0.005 … 0.5). It must cover one device buffer plus the
+    /// longest wait between two frames, or the device runs dry: 60 ms covers PulseAudio's 25 ms
+    /// buffers (through raylib) and a frame that comes up to 35 ms late. Setting it sets
     /// <see cref="Latency"/>.
     /// </summary>
     public double TargetLatency
     {
         get => targetLatency;
-        set => latency = targetLatency = double.IsNaN(value) ? 0.030 : Math.Clamp(value, 0.005, 0.5);
+        set => latency = targetLatency = double.IsNaN(value) ? DefaultLatency : Math.Clamp(value, 0.005, 0.5);
     }
+
+    /// <summary>The queue a device gets unless told otherwise: 60 ms.</summary>
+    public const double DefaultLatency = 0.060;
 
     /// <summary>
     /// How far ahead of the device the mixer keeps its queue now: <see cref="TargetLatency"/>, plus
     /// one frame at the target frame rate for every frame after which the device reported an
     /// underrun, up to <see cref="MaximumLatency"/>. Example: a device that takes 25 ms buffers
-    /// (PulseAudio's, through raylib) runs a 30 ms queue dry whenever a frame at 60 fps comes 10 ms
-    /// late; after one such frame the queue holds 46.7 ms, and after a second 63.3 ms. The song's
+    /// (PulseAudio's, through raylib) runs a 60 ms queue dry whenever a frame at 60 fps comes 35 ms
+    /// late; after one such frame the queue holds 76.7 ms, and after a second 93.3 ms. The song's
     /// position follows what the device has taken, not the queue, so a longer queue delays only
     /// sounds started from now on. Heard latency averages about this less half a frame.
     /// </summary>

@@ -99,16 +99,16 @@ public sealed class PlaybackClockTests(ITestOutputHelper log)
         var source = Signals.Source(Signals.Ramp(1 << 22));
         source.Play();
         engine.Run(60);
-        Assert.Equal((0L, 0.030), (device.Underruns, engine.Audio.Latency));
+        Assert.Equal((0L, AudioSystem.DefaultLatency), (device.Underruns, engine.Audio.Latency));
 
-        engine.Step(0.060);
-        Assert.True(device.Underruns > 0, "a 60 ms frame should run a 30 ms queue dry");
-        Assert.Equal(0.030 + 1 / 60.0, engine.Audio.Latency, 9);
+        engine.Step(0.100);
+        Assert.True(device.Underruns > 0, "a 100 ms frame should run a 60 ms queue dry");
+        Assert.Equal(AudioSystem.DefaultLatency + 1 / 60.0, engine.Audio.Latency, 9);
 
         var underruns = device.Underruns;
-        for (var i = 0; i < 600; i++) engine.Step(i % 10 == 0 ? 0.040 : 1 / 60.0);
+        for (var i = 0; i < 600; i++) engine.Step(i % 10 == 0 ? 0.050 : 1 / 60.0);
         Assert.Equal(underruns, device.Underruns);
-        Assert.Equal(0.030 + 1 / 60.0, engine.Audio.Latency, 9);
+        Assert.Equal(AudioSystem.DefaultLatency + 1 / 60.0, engine.Audio.Latency, 9);
 
         for (var i = 0; i < 20; i++)
         {
