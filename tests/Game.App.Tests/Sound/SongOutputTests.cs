@@ -22,14 +22,14 @@ public sealed class SongOutputTests(ITestOutputHelper output)
     private const double SecondsAroundTheSong = 16;
 
     /// <summary>The share of the processors that must be idle before the song is played.</summary>
-    private const double QuietShare = 0.6;
+    private const double QuietShare = 0.75;
 
     /// <summary>
     /// Below this share idle while the song played (the game itself takes about a fifth of 15
-    /// processors under Xvfb), frames and sound measure other work as much as the game's, and the
-    /// test skips with its figures rather than judge them.
+    /// processors under Xvfb, so other work took more than a tenth), frames and sound measure other
+    /// work as much as the game's, and the test skips with its figures rather than judge them.
     /// </summary>
-    private const double JudgedShare = 0.5;
+    private const double JudgedShare = 0.7;
 
     [SoundOutputFact]
     public void TheSongComesOutWholeOnTimeAndWithoutUnderrunsAtSixtyFramesPerSecond()
