@@ -18,17 +18,24 @@ namespace MerrowInteractive.Backend;
 public sealed class BackendServer : IAsyncDisposable
 {
     private readonly WebApplication app;
+    private readonly BackendDatabase database;
 
-    private BackendServer(WebApplication app, Uri baseAddress)
+    private BackendServer(WebApplication app, BackendDatabase database, Task ready, Uri baseAddress)
     {
         this.app = app;
+        this.database = database;
+        Ready = ready;
         BaseAddress = baseAddress;
     }
 
     /// "http://127.0.0.1:<port>/"; request paths such as "tsl/fetchproject.php" join onto it.
     public Uri BaseAddress { get; }
 
-    /// Opens (and on the first start seeds) the database in the data folder, then listens.
+    /// Completes once the database is seeded and the advert files are drawn. The server listens
+    /// before that; requests that arrive earlier wait for it.
+    public Task Ready { get; }
+
+    /// Opens the database and listens; a new database is seeded in the background.
     public static async Task<BackendServer> StartAsync(BackendOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -53,20 +60,24 @@ public sealed class BackendServer : IAsyncDisposable
             builder.Logging.AddProvider(new CallbackLoggerProvider(log));
 
         var app = builder.Build();
+        var database = BackendDatabase.Create(dataFolder, options.PostgresConnectionString);
         try
         {
             var loggers = app.Services.GetRequiredService<ILoggerFactory>();
-            var database = new BackendDatabase(dataFolder);
             var assets = new AssetFolder(dataFolder);
-            PrepareDatabase(database, assets, options, loggers.CreateLogger<BackendServer>());
-            MapEndpoints(app, database, assets, options, loggers);
+            database.EnsureSchema();
+            var ready = Task.Run(() => PrepareData(database, assets, options, loggers.CreateLogger<BackendServer>()));
+            var cache = new ReadCache(TimeProvider.System, options.CacheLifetime);
+            app.Use(new ReadyGate(ready, loggers.CreateLogger<ReadyGate>()).Wait);
+            MapEndpoints(app, database, cache, assets, options, loggers);
 
             await app.StartAsync();
-            return new BackendServer(app, ListeningAddress(app));
+            return new BackendServer(app, database, ready, ListeningAddress(app));
         }
         catch
         {
             await app.DisposeAsync();
+            database.Dispose();
             throw;
         }
     }
@@ -75,12 +86,13 @@ public sealed class BackendServer : IAsyncDisposable
     {
         await app.StopAsync();
         await app.DisposeAsync();
+        // The seeding writes to the database and the folder: let it end before letting go of them.
+        await Ready.ContinueWith(_ => { }, TaskScheduler.Default);
+        database.Dispose();
     }
 
-    private static void PrepareDatabase(
-        BackendDatabase database, AssetFolder assets, BackendOptions options, ILogger log)
+    private static void PrepareData(BackendDatabase database, AssetFolder assets, BackendOptions options, ILogger log)
     {
-        database.EnsureSchema();
         var seeder = new DatabaseSeeder(database, assets);
         if (seeder.SeedOnce(options.SeedSignature))
             log.LogInformation("Seeded project {ProjectId} and {Games} promoted games", SeedData.ProjectId, SeedData.PromotedGames.Count);
@@ -89,12 +101,20 @@ public sealed class BackendServer : IAsyncDisposable
     }
 
     private static void MapEndpoints(
-        WebApplication app, BackendDatabase database, AssetFolder assets, BackendOptions options, ILoggerFactory loggers)
+        WebApplication app, BackendDatabase database, ReadCache cache, AssetFolder assets, BackendOptions options,
+        ILoggerFactory loggers)
     {
-        var projects = new ProjectStore(database);
-        var catalogue = new CatalogueStore(database);
+        var projects = new ProjectStore(database, cache);
+        var catalogue = new CatalogueStore(database, cache);
         var forms = new FormReader(options.Limits, loggers.CreateLogger<FormReader>());
         var gate = new ProjectGate(forms, projects, loggers.CreateLogger<ProjectGate>());
+
+        var downloads = new AssetEndpoints(catalogue, assets, loggers.CreateLogger<AssetEndpoints>());
+        app.Use(downloads.Guard);
+        app.UseStaticFiles(downloads.StaticFiles());
+        // Routing after the files: the static files step serves only requests no endpoint matched.
+        app.UseRouting();
+        app.MapGet(AssetEndpoints.RoutePattern, downloads.Missing);
 
         var project = new ProjectEndpoints(gate, projects);
         app.MapPost(ProjectEndpoints.ProjectPath, project.FetchProject);
@@ -105,9 +125,6 @@ public sealed class BackendServer : IAsyncDisposable
             loggers.CreateLogger<CatalogueEndpoints>());
         app.MapPost(CatalogueEndpoints.CataloguePath, promotion.FetchCatalogue);
         app.MapPost(CatalogueEndpoints.AssetListPath, promotion.FetchAssetList);
-
-        var downloads = new AssetEndpoints(catalogue, assets, loggers.CreateLogger<AssetEndpoints>());
-        app.MapGet(AssetEndpoints.RoutePattern, downloads.Download);
 
         app.MapGet(RegionEndpoint.Path, new RegionEndpoint(options.RegionInEea).Answer);
 

@@ -1,5 +1,4 @@
 using MerrowInteractive.Backend.Tests.Support;
-using Microsoft.Data.Sqlite;
 
 namespace MerrowInteractive.Backend.Tests;
 
@@ -118,13 +117,5 @@ public sealed class SeedingTests
         return files;
     }
 
-    private static void Execute(string dataFolder, string sql)
-    {
-        var path = Path.Combine(dataFolder, "backend.db");
-        using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
+    private static void Execute(string dataFolder, string sql) => TestDatabase.Execute(dataFolder, sql);
 }
