@@ -22,6 +22,11 @@ public sealed class BackendOptions
     /// show at once; those of another server sharing the database within this time.
     public TimeSpan CacheLifetime { get; set; } = TimeSpan.FromSeconds(5);
 
+    /// The studio console's password, taken at the first start that has one (the standalone
+    /// program reads MERROW_ADMIN_PASSWORD) and kept only as a hash; later values are ignored.
+    /// Without an account the console only says how to create one.
+    public string? AdminPassword { get; set; }
+
     /// The port on 127.0.0.1; 0 takes a free one (read it back from BackendServer.BaseAddress).
     public int Port { get; set; }
 

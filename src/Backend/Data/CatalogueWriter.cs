@@ -54,14 +54,8 @@ internal sealed class CatalogueWriter(DbTransaction transaction)
     public int AddNetworkList(
         int projectId, int sortIndex, int adType, string placement, string iterationType, IReadOnlyList<string> networks)
     {
-        if (!WireNames.NetworksByAdType.TryGetValue(adType, out var allowed))
-            throw new ArgumentException($"Advert type {adType} has no network lists.", nameof(adType));
         RequireMember(WireNames.PlacementNames, placement, "placement");
-        RequireMember(WireNames.IterationTypes, iterationType, "iteration type");
-        if (networks.Count == 0)
-            throw new ArgumentException($"The network list for {placement} is empty.", nameof(networks));
-        foreach (var network in networks)
-            RequireMember(allowed, network, $"network of advert type {adType}");
+        CheckNetworkList(adType, iterationType, networks);
 
         var listId = Convert.ToInt32(transaction.Scalar(
             """
@@ -78,6 +72,18 @@ internal sealed class CatalogueWriter(DbTransaction transaction)
                 ("@list", listId), ("@position", i + 1), ("@network", networks[i]));
         }
         return listId;
+    }
+
+    /// A list of a kind that has lists, walked in a known way, of one or more networks of that kind.
+    public static void CheckNetworkList(int adType, string iterationType, IReadOnlyList<string> networks)
+    {
+        if (!WireNames.NetworksByAdType.TryGetValue(adType, out var allowed))
+            throw new ArgumentException($"Advert type {adType} has no network lists.", nameof(adType));
+        RequireMember(WireNames.IterationTypes, iterationType, "iteration type");
+        if (networks.Count == 0)
+            throw new ArgumentException("A network list needs at least one network.", nameof(networks));
+        foreach (var network in networks)
+            RequireMember(allowed, network, $"network of advert type {adType}");
     }
 
     public void AddPromotedGame(int gameId, string name)

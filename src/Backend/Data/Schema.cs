@@ -95,5 +95,12 @@ internal static class Schema
             received_at BIGINT NOT NULL,
             body TEXT NOT NULL
         );
+        CREATE INDEX IF NOT EXISTS analytics_events_by_time ON analytics_events (game_key, client_ts);
+        CREATE TABLE IF NOT EXISTS studio_account (
+            id INTEGER PRIMARY KEY CHECK (id = 1),
+            password_hash TEXT NOT NULL,
+            failed_attempts INTEGER NOT NULL,
+            locked_until BIGINT NOT NULL
+        );
         """;
 }

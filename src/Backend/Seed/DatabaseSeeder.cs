@@ -72,10 +72,12 @@ internal sealed class DatabaseSeeder(BackendDatabase database, AssetFolder asset
         }
     }
 
-    /// Each file depends only on its own game, so they are drawn side by side.
+    /// Each file depends only on its own game, so they are drawn side by side, on a few cores
+    /// only: the game that started this server is drawing its first frames meanwhile.
     private void DrawAssets()
     {
         var work = SeedData.PromotedGames.SelectMany(game => SeedData.Assets(game).Select(asset => (game, asset)));
-        Parallel.ForEach(work, item => assets.Write(item.game.Id, item.asset.FileName, item.asset.Draw()));
+        var cores = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 4) };
+        Parallel.ForEach(work, cores, item => assets.Write(item.game.Id, item.asset.FileName, item.asset.Draw()));
     }
 }
