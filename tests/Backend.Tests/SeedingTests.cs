@@ -30,6 +30,24 @@ public sealed class SeedingTests
     }
 
     [Fact]
+    public async Task RequestsMadeBeforeTheSeedingEndsWaitForItAndGetTheWholeAnswer()
+    {
+        using var folder = new TempFolder();
+        var options = new BackendOptions { DataFolder = folder.Path };
+        TestDatabase.Use(options);
+
+        await using var server = BackendServer.Start(options);
+        using var client = new HttpClient { BaseAddress = server.BaseAddress };
+        var catalogue = client.PostAsync(Requests.Catalogue.TrimStart('/'), new FormUrlEncodedContent(
+            Requests.CatalogueFields().Select(f => KeyValuePair.Create(f.Item1, f.Item2))));
+        var icon = client.GetAsync("merrowads/ads/203/icon.png");
+
+        Assert.False(server.Ready.IsCompleted, "the server was seeded before it returned");
+        Assert.Equal(3, GameRules.Data((await (await catalogue).Content.ReadAsStringAsync()).Split('\n')[0]).Length);
+        Assert.Equal(System.Net.HttpStatusCode.OK, (await icon).StatusCode);
+    }
+
+    [Fact]
     public async Task AssetsAreTheSameBytesAfterARestartAndInAFreshFolder()
     {
         using var folderA = new TempFolder();
