@@ -44,8 +44,11 @@ internal sealed class StudioConsole(StudioAccount account, IAntiforgery antiforg
     /// Only the console's requests pass its authentication; the game's never do. Call after routing.
     public static void Map(WebApplication app, Action<IEndpointRouteBuilder> pages)
     {
-        app.UseWhen(context => context.Request.Path.StartsWithSegments(PathBase), console => console.UseAuthentication());
-        app.UseAuthorization();
+        app.UseWhen(context => context.Request.Path.StartsWithSegments(PathBase), console =>
+        {
+            console.UseAuthentication();
+            console.UseAuthorization();
+        });
         pages(app.MapGroup(PathBase).RequireAuthorization());
     }
 
