@@ -74,22 +74,16 @@ internal sealed class PostgresCluster
         Run([.. runAs, Path.Combine(bin, "initdb"), "-D", data, "-U", User, "-A", "trust", "-E", "UTF8", "--no-sync"]);
         port = FreePort();
         var settings = $"-p {port} -k {folder} -c listen_addresses=127.0.0.1 -c fsync=off -c synchronous_commit=off " +
-            "-c full_page_writes=off -c max_connections=400";
+            "-c full_page_writes=off -c max_connections=400 -c wal_level=minimal -c max_wal_senders=0 -c max_wal_size=64MB";
         Run([.. runAs, Path.Combine(bin, "pg_ctl"), "-D", data, "-o", settings, "-l", Path.Combine(folder, "log"), "-w", "start"]);
     }
 
-    /// pg_ctl signals the postmaster by the process id it wrote; then the folder goes.
+    /// pg_ctl signals the postmaster by the process id it wrote, then the folder goes. Both run in a
+    /// process of their own: the test host may be ended before a slow delete would finish.
     private void Stop()
     {
-        try
-        {
-            Run([.. runAs, Path.Combine(bin, "pg_ctl"), "-D", Path.Combine(folder, "data"), "-m", "immediate", "-w", "stop"]);
-        }
-        catch (InvalidOperationException)
-        {
-            // Already gone: there is nothing left to stop.
-        }
-        Directory.Delete(folder, recursive: true);
+        var stop = string.Join(' ', [.. runAs, Path.Combine(bin, "pg_ctl"), "-D", Path.Combine(folder, "data"), "-m", "fast", "-w", "stop"]);
+        using var cleanup = Process.Start(new ProcessStartInfo("sh") { ArgumentList = { "-c", $"{stop} >/dev/null 2>&1; rm -rf '{folder}'" } });
     }
 
     private string Create(string dataFolder)
