@@ -101,9 +101,7 @@ internal sealed class GamePages(StudioConsole console, StudioStore studio, Asset
         if (await console.ReadFormAsync(context) is null)
             return;
         studio.RemoveGame(id);
-        var folder = Path.GetDirectoryName(assets.PathOf(id, "icon.png"))!;
-        if (Directory.Exists(folder))
-            Directory.Delete(folder, recursive: true);
+        assets.RemoveGame(id);
         Back(context, "/admin/games", done: $"Removed game {id}.");
     }
 
@@ -120,11 +118,6 @@ internal sealed class GamePages(StudioConsole console, StudioStore studio, Asset
         if (studio.Game(id) is null || kind is null || file is null)
         {
             Back(context, here, problem: "Choose a kind of file and a file to upload.");
-            return;
-        }
-        if (file.Length > kind.MaxBytes)
-        {
-            Back(context, here, problem: $"The file has {file.Length} bytes; a {kind.Name} may have {kind.MaxBytes}.");
             return;
         }
         using var buffer = new MemoryStream();

@@ -99,6 +99,24 @@ public sealed partial class ConsoleAccessTests
         Assert.Equal(HttpStatusCode.Redirect, (await SignIn(client, Password)).StatusCode);
     }
 
+    [Fact]
+    public async Task ARemovedGameLeavesTheCatalogueAndItsFilesGo()
+    {
+        using var folder = new TempFolder();
+        await using var backend = await RunningBackend.StartAsync(folder.Path, o => o.AdminPassword = Password);
+        using var client = Client(backend);
+        await SignIn(client, Password);
+        var token = TokenField().Match(await client.GetStringAsync("admin/games/203")).Groups[1].Value;
+
+        using var removed = await client.PostAsync("admin/games/203/remove", new FormUrlEncodedContent([KeyValuePair.Create("__token", token)]));
+
+        Assert.Equal(HttpStatusCode.Redirect, removed.StatusCode);
+        var games = GameRules.Data((await backend.PostAsync(Requests.Catalogue, Requests.CatalogueFields())).Body.Split('\n')[0]);
+        Assert.Equal([201, 202], games.Select(g => g.GetProperty("Id").GetInt32()));
+        Assert.Equal(404, (await backend.GetBytesAsync("/merrowads/ads/203/icon.png")).Status);
+        Assert.False(Directory.Exists(Path.Combine(folder.Path, "ads", "203")));
+    }
+
     /// A client that keeps cookies and does not follow redirects.
     private static HttpClient Client(RunningBackend backend) =>
         new(new HttpClientHandler { AllowAutoRedirect = false, CookieContainer = new CookieContainer() })
