@@ -8,9 +8,24 @@ public sealed class BackendOptions
     /// settings carry the same value. 40 characters: the game's editor accepts 35 to 55.
     public const string DefaultProjectSignature = "mrwb-dev-5c1e9a7f3d2b48e6a0f4c8b1d7e3a92";
 
-    /// Where the SQLite file ("backend.db") and the generated advert files ("ads/") live.
+    /// Where the SQLite file ("backend.db", unless PostgreSQL is used) and the advert files ("ads/") live.
     /// Created when missing; a folder that already holds a database is used as it is.
     public string DataFolder { get; set; } = "";
+
+    /// A PostgreSQL connection string ("Host=…;Database=…;Username=…"): the data lives there instead
+    /// of in the SQLite file. Several servers may share one database; the advert files must then
+    /// be on storage they share.
+    public string? PostgresConnectionString { get; set; }
+
+    /// How long the rarely changing rows (projects, placements, network lists, the catalogue) are
+    /// served from memory before they are read again. Changes made through this server's console
+    /// show at once; those of another server sharing the database within this time.
+    public TimeSpan CacheLifetime { get; set; } = TimeSpan.FromSeconds(5);
+
+    /// The studio console's password, taken at the first start that has one (the standalone
+    /// program reads MERROW_ADMIN_PASSWORD) and kept only as a hash; later values are ignored.
+    /// Without an account the console only says how to create one.
+    public string? AdminPassword { get; set; }
 
     /// The port on 127.0.0.1; 0 takes a free one (read it back from BackendServer.BaseAddress).
     public int Port { get; set; }
@@ -49,6 +64,8 @@ public sealed class BackendOptions
             throw new ArgumentOutOfRangeException(nameof(Port), Port, "A port is 0 (any free one) to 65535.");
         if (ProjectSignature is { Length: < 35 or > 55 })
             throw new ArgumentException("A developer signature has 35 to 55 characters.", nameof(ProjectSignature));
+        if (CacheLifetime < TimeSpan.Zero)
+            throw new ArgumentOutOfRangeException(nameof(CacheLifetime), CacheLifetime, "A lifetime is not negative.");
         ArgumentNullException.ThrowIfNull(Limits);
         Limits.Validate();
         if (!Enum.IsDefined(Orientation))

@@ -12,6 +12,8 @@ if (options is null)
     return 2;
 }
 options.Log = Console.WriteLine;
+options.AdminPassword = Environment.GetEnvironmentVariable(MerrowInteractive.Backend.Studio.StudioAccount.PasswordVariable);
+options.PostgresConnectionString = Environment.GetEnvironmentVariable(StandaloneArguments.PostgresVariable);
 
 var stop = new TaskCompletionSource();
 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);

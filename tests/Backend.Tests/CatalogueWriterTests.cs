@@ -1,6 +1,6 @@
 using MerrowInteractive.Backend.Data;
 using MerrowInteractive.Backend.Tests.Support;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace MerrowInteractive.Backend.Tests;
 
@@ -8,14 +8,15 @@ namespace MerrowInteractive.Backend.Tests;
 public sealed class CatalogueWriterTests : IDisposable
 {
     private readonly TempFolder folder = new();
-    private readonly SqliteConnection connection;
-    private readonly SqliteTransaction transaction;
+    private readonly BackendDatabase database;
+    private readonly DbConnection connection;
+    private readonly DbTransaction transaction;
     private readonly CatalogueWriter writer;
 
     /// A writer on an empty catalogue.
     public CatalogueWriterTests()
     {
-        var database = new BackendDatabase(folder.Path);
+        database = TestDatabase.Open(folder.Path);
         database.EnsureSchema();
         connection = database.Open();
         transaction = connection.BeginTransaction();
@@ -26,6 +27,7 @@ public sealed class CatalogueWriterTests : IDisposable
     {
         transaction.Dispose();
         connection.Dispose();
+        database.Dispose();
         folder.Dispose();
     }
 

@@ -2,7 +2,6 @@ using System.Net.Http.Headers;
 using System.Security.Cryptography;
 using System.Text;
 using MerrowInteractive.Backend.Tests.Support;
-using Microsoft.Data.Sqlite;
 
 namespace MerrowInteractive.Backend.Tests;
 
@@ -31,17 +30,9 @@ public sealed class CollectorTests
         return (int)response.StatusCode;
     }
 
-    private static List<(string Category, string Body)> Stored(TempFolder folder)
-    {
-        using var connection = new SqliteConnection($"Data Source={Path.Combine(folder.Path, "backend.db")};Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT category, body FROM analytics_events ORDER BY id";
-        using var reader = command.ExecuteReader();
-        var rows = new List<(string, string)>();
-        while (reader.Read()) rows.Add((reader.GetString(0), reader.GetString(1)));
-        return rows;
-    }
+    private static List<(string Category, string Body)> Stored(TempFolder folder) =>
+        TestDatabase.Query(folder.Path, "SELECT category, body FROM analytics_events ORDER BY id",
+            r => (r.GetString(0), r.GetString(1)));
 
     private const string Batch = """[{"category":"user","user_id":"u1","session_id":"s1","client_ts":1735732800},{"category":"session_end","length":42}]""";
 

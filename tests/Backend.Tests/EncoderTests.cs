@@ -1,16 +1,11 @@
-using System.Text;
 using MerrowInteractive.Backend.Imaging;
 using StbImageSharp;
 
 namespace MerrowInteractive.Backend.Tests;
 
-/// The picture encoders, checked by an independent decoder.
+/// The picture files, checked by an independent decoder.
 public sealed class EncoderTests
 {
-    [Fact]
-    public void Crc32MatchesTheStandardCheckValue() =>
-        Assert.Equal(0xCBF43926u, Crc32.Compute(Encoding.ASCII.GetBytes("123456789")));
-
     [Theory]
     [InlineData(1, 1, false)]
     [InlineData(7, 5, false)]
@@ -19,7 +14,7 @@ public sealed class EncoderTests
     {
         var pixels = NoiseAndRamps(width, height, alpha ? 4 : 3);
 
-        var png = PngEncoder.Encode(width, height, pixels, alpha);
+        var png = ImageFiles.Png(width, height, pixels, alpha);
 
         var image = ImageResult.FromMemory(png, alpha ? ColorComponents.RedGreenBlueAlpha : ColorComponents.RedGreenBlue);
         Assert.Equal((width, height), (image.Width, image.Height));
@@ -43,15 +38,17 @@ public sealed class EncoderTests
             }
         }
 
-        var jpeg = JpegEncoder.Encode(width, height, pixels, quality: 90);
+        var jpeg = ImageFiles.Jpeg(width, height, pixels, quality: 90);
 
         var image = ImageResult.FromMemory(jpeg, ColorComponents.RedGreenBlue);
         Assert.Equal((width, height), (image.Width, image.Height));
-        var worst = pixels.Zip(image.Data, (a, b) => Math.Abs(a - b)).Max();
-        Assert.InRange(worst, 0, 16);
+        // Colour is stored at half resolution, so steep ramps blur a little at their edges.
+        var errors = pixels.Zip(image.Data, (a, b) => Math.Abs(a - b)).ToList();
+        Assert.InRange(errors.Average(), 0, 8);
+        Assert.InRange(errors.Max(), 0, 40);
     }
 
-    /// Noise in some rows and smooth ramps in others, so that every row filter gets picked.
+    /// Noise in some rows and smooth ramps in others, so that rows compress differently.
     private static byte[] NoiseAndRamps(int width, int height, int channels)
     {
         var random = new Random(5);

@@ -1,5 +1,4 @@
 using MerrowInteractive.Backend.Tests.Support;
-using Microsoft.Data.Sqlite;
 
 namespace MerrowInteractive.Backend.Tests;
 
@@ -28,6 +27,24 @@ public sealed class SeedingTests
         Assert.Equal(8, sentences.Count);
         Assert.Contains("Now with a night mode.", sentences);
         Assert.Equal(7, GameRules.Data((await second.PostAsync(Requests.Placements, Requests.PlacementFields())).Body).Length);
+    }
+
+    [Fact]
+    public async Task RequestsMadeBeforeTheSeedingEndsWaitForItAndGetTheWholeAnswer()
+    {
+        using var folder = new TempFolder();
+        var options = new BackendOptions { DataFolder = folder.Path };
+        TestDatabase.Use(options);
+
+        await using var server = BackendServer.Start(options);
+        using var client = new HttpClient { BaseAddress = server.BaseAddress };
+        var catalogue = client.PostAsync(Requests.Catalogue.TrimStart('/'), new FormUrlEncodedContent(
+            Requests.CatalogueFields().Select(f => KeyValuePair.Create(f.Item1, f.Item2))));
+        var icon = client.GetAsync("merrowads/ads/203/icon.png");
+
+        Assert.False(server.Ready.IsCompleted, "the server was seeded before it returned");
+        Assert.Equal(3, GameRules.Data((await (await catalogue).Content.ReadAsStringAsync()).Split('\n')[0]).Length);
+        Assert.Equal(System.Net.HttpStatusCode.OK, (await icon).StatusCode);
     }
 
     [Fact]
@@ -118,13 +135,5 @@ public sealed class SeedingTests
         return files;
     }
 
-    private static void Execute(string dataFolder, string sql)
-    {
-        var path = Path.Combine(dataFolder, "backend.db");
-        using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
+    private static void Execute(string dataFolder, string sql) => TestDatabase.Execute(dataFolder, sql);
 }

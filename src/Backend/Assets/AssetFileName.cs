@@ -11,6 +11,8 @@ internal static class AssetFileName
         [".avi"] = "video/x-msvideo",
     };
 
+    public static IEnumerable<string> Extensions => ContentTypes.Keys;
+
     public static bool IsValid(string name)
     {
         var dot = name.IndexOf('.');

@@ -16,6 +16,14 @@ internal sealed class AssetFolder(string dataFolder)
         return Path.Combine(Root, gameId.ToString(System.Globalization.CultureInfo.InvariantCulture), fileName);
     }
 
+    /// Deletes every file of the game.
+    public void RemoveGame(int gameId)
+    {
+        var folder = Path.Combine(Root, gameId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (gameId > 0 && Directory.Exists(folder))
+            Directory.Delete(folder, recursive: true);
+    }
+
     /// Writes through a temporary file, so a crash mid-write never leaves a cut-off picture
     /// behind under the real name.
     public void Write(int gameId, string fileName, byte[] bytes)

@@ -15,15 +15,15 @@ internal sealed class AnalyticsStore(BackendDatabase database)
             transaction.Execute(
                 """
                 INSERT INTO analytics_events (game_key, category, user_id, session_id, client_ts, received_at, body)
-                VALUES ($game, $category, $user, $session, $ts, $received, $body)
+                VALUES (@game, @category, @user, @session, @ts, @received, @body)
                 """,
-                ("$game", gameKey),
-                ("$category", Text(e, "category") ?? ""),
-                ("$user", Text(e, "user_id")),
-                ("$session", Text(e, "session_id")),
-                ("$ts", e.TryGetProperty("client_ts", out var ts) && ts.TryGetInt64(out var seconds) ? seconds : null),
-                ("$received", receivedAt),
-                ("$body", e.GetRawText()));
+                ("@game", gameKey),
+                ("@category", Text(e, "category") ?? ""),
+                ("@user", Text(e, "user_id")),
+                ("@session", Text(e, "session_id")),
+                ("@ts", e.TryGetProperty("client_ts", out var ts) && ts.TryGetInt64(out var seconds) ? seconds : null),
+                ("@received", receivedAt),
+                ("@body", e.GetRawText()));
         }
         transaction.Commit();
     }
@@ -33,9 +33,9 @@ internal sealed class AnalyticsStore(BackendDatabase database)
     {
         using var connection = database.Open();
         return connection.Query(
-            "SELECT category, body FROM analytics_events WHERE game_key = $game ORDER BY id",
+            "SELECT category, body FROM analytics_events WHERE game_key = @game ORDER BY id",
             r => (r.GetString(0), r.GetString(1)),
-            ("$game", gameKey));
+            ("@game", gameKey));
     }
 
     private static string? Text(JsonElement e, string name) =>

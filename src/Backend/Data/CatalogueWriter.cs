@@ -1,12 +1,12 @@
 using MerrowInteractive.Backend.Assets;
 using MerrowInteractive.Backend.Wire;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace MerrowInteractive.Backend.Data;
 
 /// Writes projects and the promotion catalogue inside one transaction. Every value is checked
 /// against what the game can read back, so a bad row fails here rather than in a player's game.
-internal sealed class CatalogueWriter(SqliteTransaction transaction)
+internal sealed class CatalogueWriter(DbTransaction transaction)
 {
     public void AddProject(int id, string name, string signature, string brand, string category, string bundleId)
     {
@@ -17,10 +17,10 @@ internal sealed class CatalogueWriter(SqliteTransaction transaction)
         transaction.Execute(
             """
             INSERT INTO projects (id, name, signature, brand, category, bundle_id)
-            VALUES ($id, $name, $signature, $brand, $category, $bundle)
+            VALUES (@id, @name, @signature, @brand, @category, @bundle)
             """,
-            ("$id", id), ("$name", name), ("$signature", signature), ("$brand", brand), ("$category", category),
-            ("$bundle", bundleId));
+            ("@id", id), ("@name", name), ("@signature", signature), ("@brand", brand), ("@category", category),
+            ("@bundle", bundleId));
     }
 
     public void AddPlatform(int projectId, string platform, ProjectVariables switches)
@@ -30,11 +30,11 @@ internal sealed class CatalogueWriter(SqliteTransaction transaction)
             """
             INSERT INTO project_platforms (project_id, platform, test_ads, show_ads, show_cross_promo, enable_log,
                 campaign_type, campaign_override)
-            VALUES ($id, $platform, $test, $show, $cross, $log, $campaign, $override)
+            VALUES (@id, @platform, @test, @show, @cross, @log, @campaign, @override)
             """,
-            ("$id", projectId), ("$platform", platform), ("$test", switches.TestAds), ("$show", switches.ShowAds),
-            ("$cross", switches.ShowCrossPromo), ("$log", switches.EnableLog), ("$campaign", switches.CampaignType),
-            ("$override", switches.CampaignOverride));
+            ("@id", projectId), ("@platform", platform), ("@test", Flag(switches.TestAds)), ("@show", Flag(switches.ShowAds)),
+            ("@cross", Flag(switches.ShowCrossPromo)), ("@log", Flag(switches.EnableLog)), ("@campaign", switches.CampaignType),
+            ("@override", switches.CampaignOverride));
     }
 
     public void AddPlacement(int projectId, int sortIndex, PlacementRecord placement)
@@ -44,72 +44,76 @@ internal sealed class CatalogueWriter(SqliteTransaction transaction)
         transaction.Execute(
             """
             INSERT INTO placements (project_id, sort_index, placement, placement_type, use)
-            VALUES ($id, $sort, $placement, $type, $use)
+            VALUES (@id, @sort, @placement, @type, @use)
             """,
-            ("$id", projectId), ("$sort", sortIndex), ("$placement", placement.Placement),
-            ("$type", placement.PlacementType), ("$use", placement.Use));
+            ("@id", projectId), ("@sort", sortIndex), ("@placement", placement.Placement),
+            ("@type", placement.PlacementType), ("@use", placement.Use));
     }
 
     /// Adds one network list and answers its id, which becomes the records' NetworkListId.
     public int AddNetworkList(
         int projectId, int sortIndex, int adType, string placement, string iterationType, IReadOnlyList<string> networks)
     {
-        if (!WireNames.NetworksByAdType.TryGetValue(adType, out var allowed))
-            throw new ArgumentException($"Advert type {adType} has no network lists.", nameof(adType));
         RequireMember(WireNames.PlacementNames, placement, "placement");
-        RequireMember(WireNames.IterationTypes, iterationType, "iteration type");
-        if (networks.Count == 0)
-            throw new ArgumentException($"The network list for {placement} is empty.", nameof(networks));
-        foreach (var network in networks)
-            RequireMember(allowed, network, $"network of advert type {adType}");
+        CheckNetworkList(adType, iterationType, networks);
 
-        using var insert = transaction.Connection!.Command(
+        var listId = Convert.ToInt32(transaction.Scalar(
             """
             INSERT INTO network_lists (project_id, sort_index, ad_type, placement, iteration_type)
-            VALUES ($id, $sort, $type, $placement, $iteration) RETURNING id
+            VALUES (@id, @sort, @type, @placement, @iteration) RETURNING id
             """,
-            ("$id", projectId), ("$sort", sortIndex), ("$type", adType), ("$placement", placement),
-            ("$iteration", iterationType));
-        insert.Transaction = transaction;
-        var listId = Convert.ToInt32(insert.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+            ("@id", projectId), ("@sort", sortIndex), ("@type", adType), ("@placement", placement),
+            ("@iteration", iterationType)), System.Globalization.CultureInfo.InvariantCulture);
 
         for (var i = 0; i < networks.Count; i++)
         {
             transaction.Execute(
-                "INSERT INTO network_list_entries (list_id, position, network) VALUES ($list, $position, $network)",
-                ("$list", listId), ("$position", i + 1), ("$network", networks[i]));
+                "INSERT INTO network_list_entries (list_id, position, network) VALUES (@list, @position, @network)",
+                ("@list", listId), ("@position", i + 1), ("@network", networks[i]));
         }
         return listId;
+    }
+
+    /// A list of a kind that has lists, walked in a known way, of one or more networks of that kind.
+    public static void CheckNetworkList(int adType, string iterationType, IReadOnlyList<string> networks)
+    {
+        if (!WireNames.NetworksByAdType.TryGetValue(adType, out var allowed))
+            throw new ArgumentException($"Advert type {adType} has no network lists.", nameof(adType));
+        RequireMember(WireNames.IterationTypes, iterationType, "iteration type");
+        if (networks.Count == 0)
+            throw new ArgumentException("A network list needs at least one network.", nameof(networks));
+        foreach (var network in networks)
+            RequireMember(allowed, network, $"network of advert type {adType}");
     }
 
     public void AddPromotedGame(int gameId, string name)
     {
         RequirePositive(gameId, "promoted game id");
         transaction.Execute(
-            "INSERT INTO promoted_games (id, name) VALUES ($id, $name)",
-            ("$id", gameId), ("$name", WireText.Require(name, "game name")));
+            "INSERT INTO promoted_games (id, name) VALUES (@id, @name)",
+            ("@id", gameId), ("@name", WireText.Require(name, "game name")));
     }
 
     public void AddStoreLink(int gameId, string platform, string storeLink)
     {
         RequireMember(WireNames.Platforms, platform, "platform");
         transaction.Execute(
-            "INSERT INTO promoted_game_stores (game_id, platform, store_link) VALUES ($id, $platform, $link)",
-            ("$id", gameId), ("$platform", platform), ("$link", WireText.Require(storeLink, "store link")));
+            "INSERT INTO promoted_game_stores (game_id, platform, store_link) VALUES (@id, @platform, @link)",
+            ("@id", gameId), ("@platform", platform), ("@link", WireText.Require(storeLink, "store link")));
     }
 
     public void AddPromoMessage(int gameId, int position, string message)
     {
         transaction.Execute(
-            "INSERT INTO promo_messages (game_id, position, message) VALUES ($id, $position, $message)",
-            ("$id", gameId), ("$position", position), ("$message", WireText.Require(message, "promo sentence")));
+            "INSERT INTO promo_messages (game_id, position, message) VALUES (@id, @position, @message)",
+            ("@id", gameId), ("@position", position), ("@message", WireText.Require(message, "promo sentence")));
     }
 
     public void AddCrossPromotion(int projectId, int gameId, int position)
     {
         transaction.Execute(
-            "INSERT INTO cross_promotions (project_id, game_id, position) VALUES ($project, $game, $position)",
-            ("$project", projectId), ("$game", gameId), ("$position", position));
+            "INSERT INTO cross_promotions (project_id, game_id, position) VALUES (@project, @game, @position)",
+            ("@project", projectId), ("@game", gameId), ("@position", position));
     }
 
     /// Orientation is null for assets that suit both (icons, banners, videos).
@@ -120,11 +124,13 @@ internal sealed class CatalogueWriter(SqliteTransaction transaction)
         transaction.Execute(
             """
             INSERT INTO promo_assets (game_id, position, ad_type, orientation, file_name)
-            VALUES ($id, $position, $type, $orientation, $file)
+            VALUES (@id, @position, @type, @orientation, @file)
             """,
-            ("$id", gameId), ("$position", position), ("$type", adType), ("$orientation", orientation?.ToString()),
-            ("$file", fileName));
+            ("@id", gameId), ("@position", position), ("@type", adType), ("@orientation", orientation?.ToString()),
+            ("@file", fileName));
     }
+
+    private static int Flag(bool on) => on ? 1 : 0;
 
     private static void RequireMember(IReadOnlyList<string> members, string value, string what)
     {

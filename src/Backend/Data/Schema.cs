@@ -1,9 +1,14 @@
 namespace MerrowInteractive.Backend.Data;
 
-/// The tables of the backend. Names of enumerations are stored as their wire text.
+/// The tables of the backend, the same on SQLite and PostgreSQL but for the generated ids.
+/// Names of enumerations are stored as their wire text, switches as 0 or 1.
 internal static class Schema
 {
-    public const string Sql = """
+    public static string For(SqlDialect dialect) =>
+        Sql.Replace("{bigid}", dialect.BigIdentityColumn, StringComparison.Ordinal)
+            .Replace("{id}", dialect.IdentityColumn, StringComparison.Ordinal);
+
+    private const string Sql = """
         CREATE TABLE IF NOT EXISTS seed_state (
             id INTEGER PRIMARY KEY CHECK (id = 1),
             version INTEGER NOT NULL
@@ -36,7 +41,7 @@ internal static class Schema
             PRIMARY KEY (project_id, placement)
         );
         CREATE TABLE IF NOT EXISTS network_lists (
-            id INTEGER PRIMARY KEY,
+            id {id},
             project_id INTEGER NOT NULL REFERENCES projects(id),
             sort_index INTEGER NOT NULL,
             ad_type INTEGER NOT NULL,
@@ -81,14 +86,21 @@ internal static class Schema
             PRIMARY KEY (game_id, file_name)
         );
         CREATE TABLE IF NOT EXISTS analytics_events (
-            id INTEGER PRIMARY KEY,
+            id {bigid},
             game_key TEXT NOT NULL,
             category TEXT NOT NULL,
             user_id TEXT NULL,
             session_id TEXT NULL,
-            client_ts INTEGER NULL,
-            received_at INTEGER NOT NULL,
+            client_ts BIGINT NULL,
+            received_at BIGINT NOT NULL,
             body TEXT NOT NULL
+        );
+        CREATE INDEX IF NOT EXISTS analytics_events_by_time ON analytics_events (game_key, client_ts);
+        CREATE TABLE IF NOT EXISTS studio_account (
+            id INTEGER PRIMARY KEY CHECK (id = 1),
+            password_hash TEXT NOT NULL,
+            failed_attempts INTEGER NOT NULL,
+            locked_until BIGINT NOT NULL
         );
         """;
 }

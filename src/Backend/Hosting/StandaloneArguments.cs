@@ -7,11 +7,14 @@ namespace MerrowInteractive.Backend.Hosting;
 ///   --orientation landscape|portrait   interstitial pictures offered (default: landscape)
 /// The signature override comes from the environment variable MERROW_BACKEND_SIGNATURE, and the
 /// analytics collector's keys from MERROW_ANALYTICS_KEYS ("gamekey:secret,gamekey2:secret2"), so
-/// neither shows in a process list.
+/// neither shows in a process list. MERROW_BACKEND_POSTGRES, a PostgreSQL connection string, puts
+/// the data there instead of in the SQLite file, and MERROW_ADMIN_PASSWORD creates the console's
+/// account at the first start.
 internal static class StandaloneArguments
 {
     public const string SignatureVariable = "MERROW_BACKEND_SIGNATURE";
     public const string AnalyticsKeysVariable = "MERROW_ANALYTICS_KEYS";
+    public const string PostgresVariable = "MERROW_BACKEND_POSTGRES";
 
     public const string Usage =
         "usage: MerrowInteractive.Backend [--urls http://127.0.0.1:PORT] [--data DIR] [--region eea|other] " +

@@ -16,7 +16,8 @@ internal sealed class DatabaseSeeder(BackendDatabase database, AssetFolder asset
     {
         using var connection = database.Open();
         using var transaction = connection.BeginTransaction();
-        var seeded = connection.Query("SELECT version FROM seed_state WHERE id = 1", r => r.GetInt32(0));
+        transaction.TakeLock(database.Dialect);
+        var seeded = transaction.Query("SELECT version FROM seed_state WHERE id = 1", r => r.GetInt32(0));
         if (seeded.Count > 0)
             return false;
 
@@ -25,7 +26,7 @@ internal sealed class DatabaseSeeder(BackendDatabase database, AssetFolder asset
         WritePromotedGames(writer);
         DrawAssets();
 
-        transaction.Execute("INSERT INTO seed_state (id, version) VALUES (1, $version)", ("$version", SeedVersion));
+        transaction.Execute("INSERT INTO seed_state (id, version) VALUES (1, @version)", ("@version", SeedVersion));
         transaction.Commit();
         return true;
     }
@@ -36,7 +37,7 @@ internal sealed class DatabaseSeeder(BackendDatabase database, AssetFolder asset
     {
         using var connection = database.Open();
         connection.Execute(
-            "UPDATE projects SET signature = $signature WHERE id = $id", ("$signature", signature), ("$id", projectId));
+            "UPDATE projects SET signature = @signature WHERE id = @id", ("@signature", signature), ("@id", projectId));
     }
 
     private static void WriteProject(CatalogueWriter writer, string signature)
@@ -71,10 +72,12 @@ internal sealed class DatabaseSeeder(BackendDatabase database, AssetFolder asset
         }
     }
 
-    /// Each file depends only on its own game, so they are drawn side by side.
+    /// Each file depends only on its own game, so they are drawn side by side, on a few cores
+    /// only: the game that started this server is drawing its first frames meanwhile.
     private void DrawAssets()
     {
         var work = SeedData.PromotedGames.SelectMany(game => SeedData.Assets(game).Select(asset => (game, asset)));
-        Parallel.ForEach(work, item => assets.Write(item.game.Id, item.asset.FileName, item.asset.Draw()));
+        var cores = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 4) };
+        Parallel.ForEach(work, cores, item => assets.Write(item.game.Id, item.asset.FileName, item.asset.Draw()));
     }
 }

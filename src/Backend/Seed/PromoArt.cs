@@ -93,7 +93,7 @@ internal static class PromoArt
             DrawMotif(canvas, game, VideoWidth / 2f, VideoHeight * 0.62f, VideoHeight * 0.8f, phase: t);
             var fade = Math.Clamp(t * 2.5f, 0, 1);
             canvas.TitleText(game.Name, VideoWidth / 2f, 14, 3, p.Ink.WithAlpha(fade), p.Shadow.WithAlpha(p.Shadow.A * fade));
-            frames.Add(JpegEncoder.Encode(VideoWidth, VideoHeight, canvas.ToBytes(withAlpha: false), VideoQuality));
+            frames.Add(ImageFiles.Jpeg(VideoWidth, VideoHeight, canvas.ToBytes(withAlpha: false), VideoQuality));
         }
         return MjpegAviWriter.Write(VideoWidth, VideoHeight, VideoFramesPerSecond, frames);
     }
@@ -108,7 +108,7 @@ internal static class PromoArt
     }
 
     private static byte[] Png(Canvas canvas, bool withAlpha) =>
-        PngEncoder.Encode(canvas.Width, canvas.Height, canvas.ToBytes(withAlpha), withAlpha);
+        ImageFiles.Png(canvas.Width, canvas.Height, canvas.ToBytes(withAlpha), withAlpha);
 
     /// Soft out-of-focus lights scattered over the background.
     private static void Lights(Canvas canvas, SeedGame game, int count)

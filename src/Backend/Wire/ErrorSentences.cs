@@ -13,6 +13,8 @@ internal static class ErrorSentences
 
     public const string SignatureRefused = "Sorry, the signature does not belong to a registered project.";
 
+    public const string NotReady = "Sorry, the backend could not prepare its data.";
+
     public const string CountDisagrees = "Sorry, Count does not agree with the ProjectId fields sent.";
 
     public static string BadField(string field) => $"Sorry, the request has no usable {field} field.";

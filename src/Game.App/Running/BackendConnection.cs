@@ -37,10 +37,15 @@ public sealed class BackendConnection : IDisposable
         };
         try
         {
-            // Started before the first frame, so the start-up fetch finds it answering.
-            var started = BackendServer.StartAsync(options).GetAwaiter().GetResult();
+            // Only the port is taken before the first frame; the server starts and seeds beside the
+            // game, and the start-up fetch waits in the port's queue until it answers.
+            var started = BackendServer.Start(options);
             BackendAddress.BaseUrl = started.BaseAddress.ToString();
-            Log.Info($"Embedded backend answering at {started.BaseAddress}");
+            Log.Info($"Embedded backend at {started.BaseAddress}, starting");
+            started.Listening.ContinueWith(
+                failed => Log.Error($"The embedded backend could not start ({failed.Exception!.GetBaseException().Message}); " +
+                    "the game's fetches fail and it runs on its stored settings"),
+                TaskContinuationOptions.OnlyOnFaulted);
             return new BackendConnection(started);
         }
         catch (Exception e)

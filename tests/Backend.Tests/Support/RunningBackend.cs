@@ -2,7 +2,8 @@ using System.Collections.Concurrent;
 
 namespace MerrowInteractive.Backend.Tests.Support;
 
-/// A real backend on a free loopback port with a client pointed at it, and the log lines it wrote.
+/// A real backend on a free loopback port, its data prepared, with a client pointed at it and
+/// the log lines it wrote.
 public sealed class RunningBackend : IAsyncDisposable
 {
     public const string Signature = BackendOptions.DefaultProjectSignature;
@@ -26,8 +27,11 @@ public sealed class RunningBackend : IAsyncDisposable
     {
         var lines = new ConcurrentQueue<string>();
         var options = new BackendOptions { DataFolder = dataFolder, Log = lines.Enqueue };
+        TestDatabase.Use(options);
         configure?.Invoke(options);
-        return new RunningBackend(await BackendServer.StartAsync(options), lines);
+        var server = await BackendServer.StartAsync(options);
+        await server.Ready;
+        return new RunningBackend(server, lines);
     }
 
     /// Posts the fields URL-encoded, in the order given, as the game does.

@@ -5,15 +5,30 @@ public sealed class SharedBackend : IAsyncLifetime
 {
     private readonly TempFolder folder = new();
 
-    public RunningBackend Backend { get; private set; } = null!;
+    private RunningBackend? backend;
+
+    /// Skips the test when the database cannot be had.
+    public RunningBackend Backend
+    {
+        get
+        {
+            TestDatabase.Require();
+            return backend!;
+        }
+    }
 
     public string DataFolder => folder.Path;
 
-    public async Task InitializeAsync() => Backend = await RunningBackend.StartAsync(folder.Path);
+    public async Task InitializeAsync()
+    {
+        if (TestDatabase.Unavailable is null)
+            backend = await RunningBackend.StartAsync(folder.Path);
+    }
 
     public async Task DisposeAsync()
     {
-        await Backend.DisposeAsync();
+        if (backend is not null)
+            await backend.DisposeAsync();
         folder.Dispose();
     }
 }

@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net;
+using System.Text.RegularExpressions;
+using MerrowInteractive.Backend;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+
+// Starts the backend on a fresh data folder and, beside it, a bare ASP.NET Core app whose two
+// endpoints do the least the same requests need (read the form, answer a fixed JSON; send the
+// same file). wrk loads each in turn; the figures and the ratios go to standard output.
+var connections = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 64;
+var seconds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10;
+const int Rounds = 3;
+var data = Directory.CreateTempSubdirectory("merrow-load-");
+try
+{
+    await using var backend = await BackendServer.StartAsync(new BackendOptions { DataFolder = data.FullName });
+    await backend.Ready;
+    var icon = Path.Combine(data.FullName, "ads", "201", "icon.png");
+    await using var bare = await Bare.StartAsync(icon);
+
+    var form = "ProjectId=101&Signature=" + BackendOptions.DefaultProjectSignature + "&Version=1.0&Platform=Google";
+    var post = Path.Combine(data.FullName, "post.lua");
+    await File.WriteAllTextAsync(post,
+        "wrk.method = \"POST\"\nwrk.headers[\"Content-Type\"] = \"application/x-www-form-urlencoded\"\n" +
+        $"wrk.body = \"{form}\"\n");
+
+    Console.WriteLine($"{connections} connections, {Rounds} rounds of {seconds} s each after 3 s of warm-up, " +
+        $"{Environment.ProcessorCount} cores; medians of the rounds");
+    // Backend and peer take turns, so that a busy moment of the machine falls on both alike.
+    var runs = Enumerable.Range(0, Rounds).Select(_ => (
+        Fetch: Wrk.Run(new Uri(backend.BaseAddress, "tsl/fetchproject.php"), connections, seconds, post),
+        FetchPeer: Wrk.Run(new Uri(bare.BaseAddress, "form"), connections, seconds, post),
+        Asset: Wrk.Run(new Uri(backend.BaseAddress, "merrowads/ads/201/icon.png"), connections, seconds, null),
+        AssetPeer: Wrk.Run(new Uri(bare.BaseAddress, "file"), connections, seconds, null))).ToList();
+
+    Report("project fetch", Median(runs.Select(r => r.Fetch)), Median(runs.Select(r => r.FetchPeer)));
+    Report("asset download", Median(runs.Select(r => r.Asset)), Median(runs.Select(r => r.AssetPeer)));
+}
+finally
+{
+    data.Delete(recursive: true);
+}
+
+static Wrk.Result Median(IEnumerable<Wrk.Result> results)
+{
+    var list = results.ToList();
+    double Middle(Func<Wrk.Result, double> of) => list.Select(of).Order().ElementAt(list.Count / 2);
+    return new Wrk.Result(Middle(r => r.RequestsPerSecond), Middle(r => r.P99Ms), list.Sum(r => r.Errors));
+}
+
+static void Report(string what, Wrk.Result ours, Wrk.Result peer) =>
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"{what,-15} backend {ours.RequestsPerSecond,9:F0} req/s p99 {ours.P99Ms,6:F2} ms errors {ours.Errors} | " +
+        $"bare {peer.RequestsPerSecond,9:F0} req/s p99 {peer.P99Ms,6:F2} ms errors {peer.Errors} | " +
+        $"ratio {ours.RequestsPerSecond / peer.RequestsPerSecond:F2}"));
+
+/// The peer: the same kind of host with nothing but what the two requests need.
+internal sealed class Bare(WebApplication app, Uri baseAddress) : IAsyncDisposable
+{
+    public Uri BaseAddress { get; } = baseAddress;
+
+    public static async Task<Bare> StartAsync(string file)
+    {
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0));
+        builder.Services.AddRoutingCore();
+        var app = builder.Build();
+        app.MapPost("/form", async context =>
+        {
+            var form = await context.Request.ReadFormAsync();
+            context.Response.ContentType = "application/json; charset=utf-8";
+            await context.Response.WriteAsync(form["ProjectId"] == "101" ? "{\"TestAds\":true}" : "Sorry");
+        });
+        app.MapGet("/file", context =>
+        {
+            context.Response.ContentType = "image/png";
+            return context.Response.SendFileAsync(file);
+        });
+        await app.StartAsync();
+        var address = new Uri(app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Single());
+        return new Bare(app, new Uri($"http://127.0.0.1:{address.Port}/"));
+    }
+
+    public async ValueTask DisposeAsync() => await app.DisposeAsync();
+}
+
+internal static partial class Wrk
+{
+    public sealed record Result(double RequestsPerSecond, double P99Ms, long Errors);
+
+    /// A short unmeasured run first, so that neither side is timed while it is still compiling.
+    public static Result Run(Uri url, int connections, int seconds, string? script)
+    {
+        Once(url, connections, 3, script);
+        return Once(url, connections, seconds, script);
+    }
+
+    private static Result Once(Uri url, int connections, int seconds, string? script)
+    {
+        var start = new ProcessStartInfo("wrk") { RedirectStandardOutput = true };
+        foreach (var argument in new[] { "-t", Math.Min(connections, 8).ToString(CultureInfo.InvariantCulture), "-c",
+                     connections.ToString(CultureInfo.InvariantCulture), "-d", seconds + "s", "--latency" })
+            start.ArgumentList.Add(argument);
+        if (script is not null)
+        {
+            start.ArgumentList.Add("-s");
+            start.ArgumentList.Add(script);
+        }
+        start.ArgumentList.Add(url.ToString());
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("wrk did not start");
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        var rate = double.Parse(Rate().Match(output).Groups[1].Value, CultureInfo.InvariantCulture);
+        var p99 = P99().Match(output);
+        var errors = Errors().Matches(output).Sum(m => long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)) +
+            (Non2xx().Match(output) is { Success: true } bad ? long.Parse(bad.Groups[1].Value, CultureInfo.InvariantCulture) : 0);
+        return new Result(rate, Milliseconds(p99.Groups[1].Value, p99.Groups[2].Value), errors);
+    }
+
+    private static double Milliseconds(string value, string unit) =>
+        double.Parse(value, CultureInfo.InvariantCulture) * unit switch { "us" => 0.001, "s" => 1000, _ => 1 };
+
+    [GeneratedRegex(@"Requests/sec:\s+([\d.]+)")]
+    private static partial Regex Rate();
+
+    [GeneratedRegex(@"99%\s+([\d.]+)(us|ms|s)")]
+    private static partial Regex P99();
+
+    [GeneratedRegex(@"(?:connect|read|write|timeout) (\d+)")]
+    private static partial Regex Errors();
+
+    [GeneratedRegex(@"Non-2xx or 3xx responses: (\d+)")]
+    private static partial Regex Non2xx();
+}
