@@ -36,14 +36,13 @@ public sealed class SongImports : Behaviour
         if (FindObjectOfType<SongImports>(includeInactive: true) is { } running) return running;
         var holder = new GameObject("Song Imports");
         DontDestroyOnLoad(holder);
-        var imports = holder.AddComponent<SongImports>();
+        var imports = holder.AddComponent<SongImports>(i => i.Open(Application.PersistentDataPath));
         imports.ScanSongsFolder();
         return imports;
     }
 
-    protected override void Awake()
+    private void Open(string data)
     {
-        var data = Application.PersistentDataPath;
         Store = new ImportedSongStore(data);
         queue = new ImportQueue(new SongImporter(Store, TimeProvider.System));
         folder = new SongsFolder(data);
