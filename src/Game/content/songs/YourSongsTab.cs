@@ -23,9 +23,10 @@ public static class YourSongsTab
     public static (GameObject Panel, YourSongsList List) Build(RectTransform content, MenuAudio preview, ImportedPreview importedPreview, SongRecordStore records)
     {
         var imports = SongImports.Install();
+        imports.ScanSongsFolder();
         var panel = Node(content, "Your Songs");
         panel.Stretch();
-        var holder = Node(panel, "Your Song Cards");
+        var holder = Node(panel, "Your Songs Grid");
         holder.Stretch(new Vector2(0f, ProgressHeight), Vector2.Zero);
         holder.GameObject.AddComponent<SongGrid>(g => (g.Cell, g.ViewsPerCell) = (ImportedSongCard.Size, 1));
         var frame = Box(panel, "Your Songs Highlight", MenuLook.Gold, MenuKit.Outline(ImportedSongCard.Size, 22f, 4f));
