@@ -67,6 +67,7 @@ public class Spawner : Behaviour
     private double slotSeconds;
     private int slotsHandled;
     private bool songReported;
+    private float reportedFrom = ShortestReportedSong;
     private bool running;
 
     protected override void Start()
@@ -84,6 +85,8 @@ public class Spawner : Behaviour
         progress = GameObject.FindWithTag(ProgressTag)?.GetComponent<Slider>();
         if (progress is null) Log.Warning($"Spawner \"{Name}\" found no slider tagged \"{ProgressTag}\": the song's end cannot be told");
         clipLength = clip.Length - (PlacingLead - peer.cubeSpeed);
+        // A song of the player's own may be shorter than a minute; it must still be able to end.
+        reportedFrom = Math.Min(ShortestReportedSong, clip.Length * 0.9f);
         if (!IsValidOrder(CubeOrder)) Log.Error($"Spawner \"{Name}\": the cube order \"{CubeOrder}\" must be digits only; other characters place nothing");
         running = true;
     }
@@ -128,12 +131,12 @@ public class Spawner : Behaviour
 
     /// <summary>
     /// The song has finished once it is not playing, the bar stands above 0.98 and the last frame's
-    /// position was beyond 60 s. A song paused in its last 2 % meets all three in every frame of the
+    /// position was beyond 60 s (or, for a song shorter than that, 90 % of it). A song paused in its last 2 % meets all three in every frame of the
     /// pause, so the report, the payment and the save happen only the first time.
     /// </summary>
     private void CheckSongEnd()
     {
-        if (songReported || song!.IsPlaying || progress is null || !(progress.Value > FinishedProgress) || !(lastTime > ShortestReportedSong)) return;
+        if (songReported || song!.IsPlaying || progress is null || !(progress.Value > FinishedProgress) || !(lastTime > reportedFrom)) return;
         songReported = true;
         Log.Info("Song Finished");
         GameManager.Instance.ObjectiveComplete();
