@@ -36,8 +36,9 @@ internal static class ImportedSongCard
 
         var disc = Place(Box(card.Transform, "Disc", Color.White, Glyphs.Disc(DiscColor(song.Hash))), Left, new Vector2(74f, 0f), new Vector2(116f, 116f));
         DiscSpin.Add(disc.GameObject);
-        Line(card, "Title", song.Title, 22, MenuLook.Heading, 42f, FontStyle.Bold);
-        Line(card, "Artist", song.Artist.Length > 0 ? song.Artist : "Your song", 15, MenuLook.Muted, 17f, FontStyle.Normal);
+        // The title stops short of the remove button.
+        Line(card, "Title", song.Title, 22, MenuLook.Heading, 42f, FontStyle.Bold, 160f);
+        Line(card, "Artist", song.Artist.Length > 0 ? song.Artist : "Your song", 15, MenuLook.Muted, 17f, FontStyle.Normal, 180f);
         Place(MenuKit.Icon(card.Transform, "Best Star", Glyphs.Star, MenuLook.Gold, 20f), Left, new Vector2(160f, -12f), new Vector2(20f, 20f));
         var score = Place(Label(card.Transform, "Score", "0", 24, MenuLook.Gold, TextAnchor.MiddleLeft, FontStyle.Bold), Left, new Vector2(225f, -12f), new Vector2(110f, 32f));
         score.ResizeTextForBestFit = true;
@@ -89,9 +90,9 @@ internal static class ImportedSongCard
         return new Color(r, g, b);
     }
 
-    private static void Line(Image card, string name, string text, int size, Color color, float y, FontStyle style)
+    private static void Line(Image card, string name, string text, int size, Color color, float y, FontStyle style, float width)
     {
-        var line = Place(Label(card.Transform, name, text, size, color, TextAnchor.MiddleLeft, style), Left, new Vector2(240f, y), new Vector2(180f, size + 8f));
+        var line = Place(Label(card.Transform, name, text, size, color, TextAnchor.MiddleLeft, style), Left, new Vector2(150f + width / 2f, y), new Vector2(width, size + 8f));
         line.ResizeTextForBestFit = true;
         line.ResizeTextMinSize = Math.Max(11, size - 8);
         line.ResizeTextMaxSize = size;
