@@ -29,7 +29,6 @@ public class Spawner : Behaviour
     private const double AudibleBand = 0.001;
     private const float PlacingLead = 12f;
     private const float FinishedProgress = 0.98f;
-    private const float ShortestReportedSong = 60f;
     private const float RightLane = 3f;
     private const float LeftLane = -3f;
 
@@ -64,10 +63,12 @@ public class Spawner : Behaviour
     /// </summary>
     public double[]? SlotTimes;
 
+    /// <summary>Seconds the song's position must have passed before its end counts: 60 for the built-in songs.</summary>
+    public float ShortestReportedSong = 60f;
+
     private double slotSeconds;
     private int slotsHandled;
     private bool songReported;
-    private float reportedFrom = ShortestReportedSong;
     private bool running;
 
     protected override void Start()
@@ -85,8 +86,6 @@ public class Spawner : Behaviour
         progress = GameObject.FindWithTag(ProgressTag)?.GetComponent<Slider>();
         if (progress is null) Log.Warning($"Spawner \"{Name}\" found no slider tagged \"{ProgressTag}\": the song's end cannot be told");
         clipLength = clip.Length - (PlacingLead - peer.cubeSpeed);
-        // A song of the player's own may be shorter than a minute; it must still be able to end.
-        reportedFrom = Math.Min(ShortestReportedSong, clip.Length * 0.9f);
         if (!IsValidOrder(CubeOrder)) Log.Error($"Spawner \"{Name}\": the cube order \"{CubeOrder}\" must be digits only; other characters place nothing");
         running = true;
     }
@@ -131,12 +130,12 @@ public class Spawner : Behaviour
 
     /// <summary>
     /// The song has finished once it is not playing, the bar stands above 0.98 and the last frame's
-    /// position was beyond 60 s (or, for a song shorter than that, 90 % of it). A song paused in its last 2 % meets all three in every frame of the
+    /// position was beyond <see cref="ShortestReportedSong"/>. A song paused in its last 2 % meets all three in every frame of the
     /// pause, so the report, the payment and the save happen only the first time.
     /// </summary>
     private void CheckSongEnd()
     {
-        if (songReported || song!.IsPlaying || progress is null || !(progress.Value > FinishedProgress) || !(lastTime > reportedFrom)) return;
+        if (songReported || song!.IsPlaying || progress is null || !(progress.Value > FinishedProgress) || !(lastTime > ShortestReportedSong)) return;
         songReported = true;
         Log.Info("Song Finished");
         GameManager.Instance.ObjectiveComplete();
