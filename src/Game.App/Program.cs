@@ -173,6 +173,8 @@ public static class Program
         AdvertRun.Start(options, engineOptions.Headless);
         if (options.InputLog) InputLog.Attach();
         AppScenes.Register(engine.Scenes);
+        // In the window, files named with --import are added in the background like dropped ones.
+        if (options.Import.Count > 0) OpenedFiles.Hand(options.Import);
         AppScenes.Start(engine.Scenes, options.Scene ?? AppScenes.Default);
         return engine;
     }

@@ -22,7 +22,8 @@ public static class HelpText
                                 song of that title or file name, when GamePlay is opened
                                 directly
           --import FILE...      import song files (WAV, OGG, MP3; others through ffmpeg);
-                                with --headless, print one JSON line of what was found
+                                with --headless, print one JSON line of what was found;
+                                in the window, add them to "Your songs" in the background
           --backend WHERE       embedded|off|URL: the backend to fetch settings and house
                                 adverts from (default embedded, started on loopback)
           --region REGION       eea|other: assume this consent region instead of asking

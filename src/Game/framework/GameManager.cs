@@ -24,6 +24,10 @@ public class GameManager
     public event onGameInitialized? OnGameInitialized;
 
     public int CurrentLevel = 1;
+
+    /// <summary>The content hash of the player's own song chosen in the song list; it is the one played while
+    /// <see cref="CurrentLevel"/> is the level after the built-in songs.</summary>
+    public string CurrentImportedSong = "";
     public int CurrentPlayer = 1;
     public int Objectives = 1;
     public bool FirstLaunch = true;

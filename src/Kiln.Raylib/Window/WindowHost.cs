@@ -87,6 +87,7 @@ public static class WindowHost
         {
             placement.Update();
             devices.Submit(engine);
+            DroppedFiles.Forward();
             engine.Tick();
 
             BeginDrawing();

@@ -82,5 +82,18 @@ public sealed class AudioClip
         return new AudioClip(Name, scaled, Channels, Frequency);
     }
 
+    /// <summary>
+    /// A copy of <paramref name="seconds"/> of this clip from <paramref name="startSeconds"/>, each
+    /// sample multiplied by <paramref name="gain"/>; cut short where the clip ends.
+    /// </summary>
+    public AudioClip Excerpt(string name, double startSeconds, double seconds, float gain = 1f)
+    {
+        var first = (int)Math.Clamp(Math.Round(startSeconds * Frequency), 0, Samples);
+        var frames = (int)Math.Clamp(Math.Round(seconds * Frequency), 0, Samples - first);
+        var part = new float[frames * Channels];
+        for (var i = 0; i < part.Length; i++) part[i] = Data[first * Channels + i] * gain;
+        return new AudioClip(name, part, Channels, Frequency);
+    }
+
     public override string ToString() => $"AudioClip \"{Name}\" ({Channels} ch, {Frequency} Hz, {Length:0.###} s)";
 }

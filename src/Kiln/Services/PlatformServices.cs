@@ -85,6 +85,7 @@ public sealed class PlatformServices
     internal DialogQueue Dialogs { get; }
     internal NotificationCenter Notifications { get; }
     internal NoticeBoard Notices { get; } = new();
+    internal FileInbox OpenedFiles { get; } = new();
 
     /// <summary>See <see cref="Screen.Orientation"/>; landscape, as the window opens.</summary>
     public ScreenOrientation Orientation

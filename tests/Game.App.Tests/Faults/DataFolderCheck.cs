@@ -29,12 +29,12 @@ public static class DataFolderCheck
 
     private static readonly string[] KnownFiles = [".lock", "Player.log", "Player-prev.log", "SavedGame.json", "notifications.json", "prefs.json", "analytics-queue.json"];
 
-    /// <summary>Only the game's own files and its advert folders (and the embedded backend's folder).</summary>
+    /// <summary>Only the game's own files and its advert folders (and the embedded backend's folder, and the player's songs folder).</summary>
     public static void HoldsOnlyTheGamesOwn(string folder)
     {
         Assert.All(Directory.GetFiles(folder).Select(Path.GetFileName), name => Assert.Contains(name, KnownFiles));
         Assert.All(Directory.GetDirectories(folder).Select(Path.GetFileName),
-            name => Assert.True(name == "backend" || int.TryParse(name, out _), $"unexpected folder {name}"));
+            name => Assert.True(name is "backend" or "Songs" || int.TryParse(name, out _), $"unexpected folder {name}"));
     }
 
     /// <summary>No stack trace, no signature, no line that carries a long piece of an answer.</summary>

@@ -4,6 +4,7 @@ using Kiln.UI;
 using MerrowInteractive.Content.Framework;
 using MerrowInteractive.Content.GamePlay;
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Gameplay.Import;
 using MerrowInteractive.Tessel;
 
 namespace Game.Tests.GameScene;
@@ -59,6 +60,34 @@ public sealed class SongFlowTests : IDisposable
         Assert.Equal((Scenes.LoadingScreen, 5), (manager.SessionStartScene, manager.CurrentLevel));
         Assert.True(GameObject.Find("Level Brief") is not null, "the next song opens on its brief");
         Assert.True(game.RunUntil(() => AudioPeer._audioPeerInstance?._audioSource?.IsPlaying == true, 10), "song 5 did not start");
+    }
+
+    [Fact]
+    public void AnImportedSongChosenInTheListPlaysAndItsRecordGoesByItsHash()
+    {
+        var file = Path.Combine(game.Root, "Own Groove.wav");
+        File.WriteAllBytes(file, TestSongs.ClickWav(120, 24));
+        var song = new SongImporter(new ImportedSongStore(game.DataFolder), TimeProvider.System).Import(file).Song!;
+        SaveData.Instance = new SaveData { Levels = [.. Enumerable.Range(1, GamePlayScene.SongCount).Select(id => new Level(id, id == 1, 0, 0))] };
+        var manager = GameManager.Instance;
+        manager.SessionStartScene = Scenes.LevelSelection;
+        manager.CurrentLevel = GamePlayScene.ImportedLevelNumber;
+        manager.CurrentImportedSong = song.Hash;
+        manager.NextSceneToLoad = Scenes.GamePlay;
+
+        game.Open(nameof(Scenes.LoadingScreen));
+        // The loading screen decodes the song on a worker thread, in real time.
+        game.StepUntil(() => GamePlayResults.Current is { Title: "Own Groove" }, seconds: 30);
+        Assert.True(game.RunUntil(() => GamePlayResults.Current!.Done, 200), "the song did not end");
+
+        var results = GamePlayResults.Current!;
+        Assert.True(results.LevelWon);
+        Assert.Equal(0, results.Miss);
+        var record = SongRecordStore.InDataFolder().FindImported(song.Hash)!;
+        Assert.Equal((1, results.Score), (record.Plays, record.BestScore));
+        Assert.Equal(results.Score, results.BestScore);
+        Assert.Null(SongRecordStore.InDataFolder().Find(GamePlayScene.ImportedLevelNumber));
+        Assert.All(SaveData.Instance!.Levels, l => Assert.Equal(0, l.Score));
     }
 
     [Fact]

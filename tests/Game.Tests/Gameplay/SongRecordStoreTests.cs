@@ -40,6 +40,32 @@ public sealed class SongRecordStoreTests : IDisposable
         Assert.False(File.Exists(FilePath + ".tmp"));
     }
 
+    [Fact]
+    public void AnImportedSongsRecordGoesByItsHashApartFromTheBuiltInSongs()
+    {
+        var hash = new string('a', 62) + "0f";
+        Store().Record(1, 5_000, Result(10, 0, 0), Monday);
+
+        Store().RecordImported(hash, 8_000, Result(8, 2, 0), Monday);
+        var update = Store().RecordImported(hash.ToUpperInvariant(), 9_000, Result(5, 3, 2), Monday.AddDays(1));
+
+        Assert.True(update.NewBestScore);
+        var record = Store().FindImported(hash)!;
+        Assert.Equal((0, hash, 9_000, 2), (record.LevelId, record.Hash, record.BestScore, record.Plays));
+        Assert.Equal(5_000, Store().Find(1)!.BestScore);
+        Assert.Null(Store().Find(0));
+        Assert.Equal([1, 0], Store().All.Select(r => r.LevelId));
+    }
+
+    [Fact]
+    public void AFileWrittenBeforeImportedSongsHadRecordsReadsAsBuiltInSongs()
+    {
+        File.WriteAllText(FilePath, """{"Songs": [{"LevelId": 3, "BestScore": 700, "Plays": 1}]}""");
+
+        Assert.Equal(700, Store().Find(3)!.BestScore);
+        Assert.False(Store().Find(3)!.IsImported);
+    }
+
     [Theory]
     [InlineData(15_000, true, 15_000)]
     [InlineData(12_300, false, 12_300)]

@@ -1,4 +1,5 @@
 using System.Text;
+using Game.Tests.Support;
 using MerrowInteractive.Gameplay.Import;
 
 namespace Game.Tests.Import;
@@ -20,7 +21,7 @@ public sealed class SongImporterTests : IDisposable
     [Fact]
     public void AGoodFileIsAnalysedStoredAndKnownAgainUnderAnotherName()
     {
-        var path = Write("My Song ✓ (demo).wav", Wav(ClickWave(128, 0.6, 30), 2, 44_100));
+        var path = Write("My Song ✓ (demo).wav", TestSongs.Wav(TestSongs.ClickWave(128, 0.6, 30), 2, 44_100));
 
         var first = importer.Import(path);
         File.Copy(path, Path.Combine(folder, "copy.wav"));
@@ -41,9 +42,9 @@ public sealed class SongImporterTests : IDisposable
     {
         { "notes.txt", Encoding.UTF8.GetBytes("not a song at all, just text"), "not a WAV" },
         { "empty.mp3", [], "empty" },
-        { "silence.wav", Wav(new float[44_100 * 2 * 20], 2, 44_100), "silent" },
-        { "short.wav", Wav(ClickWave(120, 0.5, 5), 2, 44_100), "too short" },
-        { "truncated.wav", Wav(ClickWave(120, 0.5, 30), 2, 44_100)[..30], "" },
+        { "silence.wav", TestSongs.Wav(new float[44_100 * 2 * 20], 2, 44_100), "silent" },
+        { "short.wav", TestSongs.Wav(TestSongs.ClickWave(120, 0.5, 5), 2, 44_100), "too short" },
+        { "truncated.wav", TestSongs.Wav(TestSongs.ClickWave(120, 0.5, 30), 2, 44_100)[..30], "" },
     };
 
     [Theory]
@@ -70,7 +71,7 @@ public sealed class SongImporterTests : IDisposable
     {
         using var cancel = new CancellationTokenSource();
         cancel.Cancel();
-        var outcome = importer.Import(Write("song.wav", Wav(ClickWave(120, 0.5, 30), 2, 44_100)), cancel.Token);
+        var outcome = importer.Import(Write("song.wav", TestSongs.Wav(TestSongs.ClickWave(120, 0.5, 30), 2, 44_100)), cancel.Token);
 
         Assert.Contains("cancelled", outcome.Error);
         Assert.Empty(importer.Store.All());
@@ -79,7 +80,7 @@ public sealed class SongImporterTests : IDisposable
     [Fact]
     public void RemovingASongForgetsItsAnalysisAndLeavesTheFile()
     {
-        var path = Write("keep.wav", Wav(ClickWave(100, 0.5, 30), 2, 44_100));
+        var path = Write("keep.wav", TestSongs.Wav(TestSongs.ClickWave(100, 0.5, 30), 2, 44_100));
         var song = importer.Import(path).Song!;
 
         Assert.True(importer.Store.Remove(song.Hash));
@@ -91,7 +92,7 @@ public sealed class SongImporterTests : IDisposable
     [Fact]
     public void AnEntryOfAnOlderAnalyserOrADamagedOneIsAnalysedAgain()
     {
-        var path = Write("again.wav", Wav(ClickWave(110, 0.5, 30), 2, 44_100));
+        var path = Write("again.wav", TestSongs.Wav(TestSongs.ClickWave(110, 0.5, 30), 2, 44_100));
         var song = importer.Import(path).Song!;
         File.WriteAllText(Path.Combine(importer.Store.Folder, song.Hash + ".json"), "{ broken");
 
@@ -106,45 +107,5 @@ public sealed class SongImporterTests : IDisposable
         var path = Path.Combine(folder, name);
         File.WriteAllBytes(path, content);
         return path;
-    }
-
-    /// <summary>A stereo click on every beat, over a faint hiss.</summary>
-    private static float[] ClickWave(double tempo, double first, double seconds)
-    {
-        const int rate = 44_100;
-        var data = new float[(int)(seconds * rate) * 2];
-        var random = new Random(3);
-        for (var i = 0; i < data.Length; i++) data[i] = (float)((random.NextDouble() - 0.5) * 0.004);
-        for (var t = first; t < seconds - 0.1; t += 60 / tempo)
-            for (var i = 0; i < rate / 20; i++)
-            {
-                var s = (float)(0.6 * Math.Exp(-i / (rate * 0.008)) * (Math.Sin(2 * Math.PI * 900 * i / rate) + random.NextDouble() - 0.5));
-                var at = ((int)(t * rate) + i) * 2;
-                data[at] += s;
-                data[at + 1] += s;
-            }
-        return data;
-    }
-
-    /// <summary>A 16-bit PCM WAV file.</summary>
-    private static byte[] Wav(float[] interleaved, int channels, int rate)
-    {
-        using var stream = new MemoryStream();
-        using var writer = new BinaryWriter(stream);
-        writer.Write("RIFF"u8);
-        writer.Write(36 + interleaved.Length * 2);
-        writer.Write("WAVEfmt "u8);
-        writer.Write(16);
-        writer.Write((short)1);
-        writer.Write((short)channels);
-        writer.Write(rate);
-        writer.Write(rate * channels * 2);
-        writer.Write((short)(channels * 2));
-        writer.Write((short)16);
-        writer.Write("data"u8);
-        writer.Write(interleaved.Length * 2);
-        foreach (var s in interleaved) writer.Write((short)Math.Clamp(s * 32767, -32768, 32767));
-        writer.Flush();
-        return stream.ToArray();
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kiln;
 using Kiln.Rendering;
 using Kiln.Scenes;
+using Kiln.Services;
 using MerrowInteractive.Content.Music;
 using MerrowInteractive.Gameplay;
 using MerrowInteractive.Gameplay.Import;
@@ -103,7 +104,7 @@ public sealed class GamePlayScene : SceneBuilder
         sword.LocalScale = Vector3.One;
         sword.Position = SwordPlace;
 
-        var records = holder.AddComponent<SongRecordKeeper>(k => (k.Player, k.SongIndex) = (stage.Player, index));
+        var records = holder.AddComponent<SongRecordKeeper>(k => (k.Player, k.SongIndex, k.ImportedHash) = (stage.Player, index, imported?.Hash ?? ""));
         (panels.Sheet.Player, panels.Sheet.Records) = (stage.Player, records);
         panels.Resume.Effects = stage.Effects;
         HitErrorMeterKit.Build(hud.Canvas, stage.Player, stage.Camera);
@@ -187,9 +188,21 @@ public sealed class GamePlayScene : SceneBuilder
 
     private static int StartLevel(GamePlayOptions options) => options.Song ?? 1;
 
-    /// <summary>The imported song to play: the options' when the scene was opened directly.</summary>
-    private static ImportedSong? ChosenImport() =>
-        GameManager.Instance.SessionStartScene == Scenes.GamePlay ? GamePlayOptions.Current.Imported : null;
+    /// <summary>
+    /// The imported song to play: the options' when the scene was opened directly, else the one the
+    /// song list chose, which it marks by choosing the level after the built-in songs. A song removed
+    /// in the meantime plays nothing of its own; the controller's rule then falls back on a built-in song.
+    /// </summary>
+    private static ImportedSong? ChosenImport()
+    {
+        var manager = GameManager.Instance;
+        if (manager.SessionStartScene == Scenes.GamePlay) return GamePlayOptions.Current.Imported;
+        if (manager.CurrentGameMode != GameMode.LevelMode || manager.CurrentLevel != ImportedLevelNumber) return null;
+        return new ImportedSongStore(Application.PersistentDataPath).Find(manager.CurrentImportedSong);
+    }
+
+    /// <summary>The level number an imported song plays as: the one after the built-in songs.</summary>
+    public static int ImportedLevelNumber => SongLevels.All.Count + 1;
 
     private static LevelData ImportedLevel(ImportedSong song, GameObject rig, ResultsRecorder recorder, HitShareObjective performance)
     {

@@ -45,6 +45,8 @@ internal static class ImportedSongLevel
         CubeSpeed = CubeSpeedFor(song.Bpm),
         Beats = song.Beats,
         LevelId = -1,
+        // A song of the player's own may be shorter than a minute (from 15 s); it must still be able to end.
+        ShortestReportedSong = (float)Math.Min(60, song.DurationS * 0.9),
         MultiplierThreshold = MultiplierThreshold,
         CubesPerKind = cubesPerKind,
     };

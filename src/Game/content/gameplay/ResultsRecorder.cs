@@ -55,7 +55,8 @@ public sealed class ResultsRecorder : Behaviour
         if (save is not null)
         {
             results.Coins = save.Coins;
-            if (SongIndex < save.Levels.Count) results.BestScore = save.Levels[SongIndex].Score;
+            if (Records is { ImportedHash.Length: > 0 }) results.BestScore = Records.BestScore;
+            else if (SongIndex < save.Levels.Count) results.BestScore = save.Levels[SongIndex].Score;
         }
         if (Controller is null) return;
         var ui = Controller.Interface;

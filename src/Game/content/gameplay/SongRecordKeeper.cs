@@ -16,7 +16,13 @@ public sealed class SongRecordKeeper : Behaviour
     /// <summary>The song's place in the song list, from 0.</summary>
     public int SongIndex;
 
+    /// <summary>The content hash of an imported song, whose record goes by it; empty for a built-in song.</summary>
+    public string ImportedHash = "";
+
     private int savedBest;
+
+    /// <summary>The song's best score: as known before it was played, then as recorded.</summary>
+    public int BestScore => Outcome?.After.BestScore ?? savedBest;
 
     /// <summary>What the finished song did to its record; null until it has finished.</summary>
     public SongRecordUpdate? Outcome { get; private set; }
@@ -24,7 +30,8 @@ public sealed class SongRecordKeeper : Behaviour
     protected override void Start()
     {
         var levels = SaveData.Instance?.Levels;
-        savedBest = levels is not null && SongIndex < levels.Count ? levels[SongIndex].Score : 0;
+        savedBest = ImportedHash.Length > 0 ? SongRecordStore.InDataFolder().FindImported(ImportedHash)?.BestScore ?? 0
+            : levels is not null && SongIndex < levels.Count ? levels[SongIndex].Score : 0;
     }
 
     /// <summary>Bound to the song's objective: the song has reported its end.</summary>
@@ -33,6 +40,9 @@ public sealed class SongRecordKeeper : Behaviour
         if (Player is null || Outcome is not null) return;
         var result = SongResult.Of(Player.Tally);
         var now = Engine.Current.Platform.WallClock.Now;
-        Outcome = SongRecordStore.InDataFolder().Record(SongIndex + 1, Player.currentScore, result, now, savedBest);
+        var store = SongRecordStore.InDataFolder();
+        Outcome = ImportedHash.Length > 0
+            ? store.RecordImported(ImportedHash, Player.currentScore, result, now)
+            : store.Record(SongIndex + 1, Player.currentScore, result, now, savedBest);
     }
 }

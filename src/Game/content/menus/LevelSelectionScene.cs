@@ -7,6 +7,7 @@ using Kiln.UI;
 using MerrowInteractive.Content.Common;
 using MerrowInteractive.Content.Framework;
 using MerrowInteractive.Content.Music;
+using MerrowInteractive.Content.Songs;
 using MerrowInteractive.Gameplay;
 using MerrowInteractive.Tessel;
 using static MerrowInteractive.Content.Framework.UiKit;
@@ -15,10 +16,11 @@ using SongEntry = MerrowInteractive.Gameplay.SongList.Level;
 namespace MerrowInteractive.Content.Menus;
 
 /// <summary>
-/// The level selection scene, "LevelSelection": the songs two ways, one tab each. "Songs" is the
+/// The level selection scene, "LevelSelection": the songs three ways, one tab each. "Songs" is the
 /// song list: every song a card with its turning disc and best score, or its price (or "Free!")
 /// and a buy button that works only when the coins pay for it. "Career" is the framework's level
-/// path over the same songs, opened one after another by progress. The coin panel (with the video
+/// path over the same songs, opened one after another by progress. "Your songs" holds the
+/// player's own imported songs, free, with their records and a remove button. The coin panel (with the video
 /// that pays 200 coins and the store), Back, the chosen song's name and Next share the edges.
 /// </summary>
 public static class LevelSelectionScene
@@ -66,15 +68,20 @@ public static class LevelSelectionScene
         content.OffsetMin = new Vector2(24f, ContentBottom);
         content.OffsetMax = new Vector2(-24f, -ContentTop);
 
-        var preview = new GameObject("Preview").AddComponent<AudioSource>(s => s.Loop = false).GameObject.AddComponent<MenuAudio>(a => a._clips = new AudioClip?[SongPreviews.Count]);
-        var (songsPanel, handler) = SongList(content, coins, preview);
+        // One preview slot per built-in song, and the last for the chosen song of the player's own.
+        var preview = new GameObject("Preview").AddComponent<AudioSource>(s => s.Loop = false).GameObject.AddComponent<MenuAudio>(a => a._clips = new AudioClip?[SongPreviews.Count + 1]);
+        var importedPreview = new ImportedPreview();
+        var records = SongRecordStore.InDataFolder();
+        var (songsPanel, handler) = SongList(content, coins, preview, records);
         var (careerPanel, levels, highlight, info, infoText) = CareerPath(content);
+        var (yourPanel, yourSongs) = YourSongsTab.Build(content, preview, importedPreview, records);
 
         var tabs = Node(canvas, "Tabs");
-        Place(tabs, Top, new Vector2(0f, TabsAt), new Vector2(TabSize.X * 2f + 8f, TabSize.Y));
+        Place(tabs, Top, new Vector2(0f, TabsAt), new Vector2(TabSize.X * 3f + 16f, TabSize.Y));
         SongListTabs? switcher = null;
-        var songsTab = Tab(tabs, "Songs", () => switcher?.ShowSongs(), -TabSize.X / 2f - 4f);
-        var careerTab = Tab(tabs, "Career", () => switcher?.ShowCareer(), TabSize.X / 2f + 4f);
+        var songsTab = Tab(tabs, "Songs", () => switcher?.ShowSongs(), -TabSize.X - 8f);
+        var careerTab = Tab(tabs, "Career", () => switcher?.ShowCareer(), 0f);
+        var yourTab = Tab(tabs, "Your songs", () => switcher?.ShowYourSongs(), TabSize.X + 8f);
 
         var bottom = Node(canvas, "Bottom Bar");
         bottom.AnchorMin = Vector2.Zero;
@@ -86,7 +93,7 @@ public static class LevelSelectionScene
         caption.SizeDelta = new Vector2(320f, 72f);
         var title = Place(Label(caption, "Title", "", 30, MenuLook.Heading, TextAnchor.LowerLeft, FontStyle.Bold), Center, new Vector2(0f, 14f), new Vector2(320f, 40f));
         var details = Place(Label(caption, "Details", "", 20, MenuLook.Muted, TextAnchor.UpperLeft), Center, new Vector2(0f, -20f), new Vector2(320f, 28f));
-        caption.GameObject.AddComponent<SongCaption>(c => (c.Title, c.Details) = (title, details));
+        caption.GameObject.AddComponent<SongCaption>(c => (c.Title, c.Details, c.YourSongs) = (title, details, yourSongs));
         MenuKit.IconButton(bottom, "Next", "NEXT", Glyphs.ChevronRight, () => career?.NextButton(), NextLook);
 
         career = new GameObject("LevelSelection").AddComponent<TSL_LevelSelection>(s =>
@@ -103,7 +110,7 @@ public static class LevelSelectionScene
             s.InfoPanel = info;
             s.InfoText = infoText;
         });
-        new GameObject("Preview Feeder").AddComponent<PreviewFeeder>(f => f.Preview = preview);
+        new GameObject("Preview Feeder").AddComponent<PreviewFeeder>(f => (f.Preview, f.Imported) = (preview, importedPreview));
         new GameObject("Music Duck").AddComponent<MenuMusicDuck>();
         new GameObject("Reward Refresh").AddComponent<RewardRefresh>();
         switcher = new GameObject("Tabs").AddComponent<SongListTabs>(t =>
@@ -112,6 +119,9 @@ public static class LevelSelectionScene
             t.CareerPanel = careerPanel;
             t.SongsTab = songsTab;
             t.CareerTab = careerTab;
+            t.YourSongsPanel = yourPanel;
+            t.YourSongsTab = yourTab;
+            t.YourSongs = yourSongs;
             t.Songs = handler;
             t.Career = career;
             t.Preview = preview;
@@ -126,7 +136,7 @@ public static class LevelSelectionScene
     }
 
     /// <summary>The song list: a grid of two views per song under one holder, the frame, and the handler.</summary>
-    private static (GameObject Panel, LevelHandler Handler) SongList(RectTransform content, Gameplay.Coinstore coins, MenuAudio preview)
+    private static (GameObject Panel, LevelHandler Handler) SongList(RectTransform content, Gameplay.Coinstore coins, MenuAudio preview, SongRecordStore records)
     {
         var panel = Node(content, "Songs");
         panel.Stretch();
@@ -141,7 +151,6 @@ public static class LevelSelectionScene
             h.LevelPrices = Prices;
             h.CoinTxt = coins.CoinsAvalible;
         });
-        var records = SongRecordStore.InDataFolder();
         for (var k = 0; k < SongLibrary.All.Count; k++)
         {
             var song = SongLibrary.All[k];

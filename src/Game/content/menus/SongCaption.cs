@@ -1,26 +1,47 @@
 using System.Globalization;
 using Kiln;
 using Kiln.UI;
+using MerrowInteractive.Content.GamePlay;
 using MerrowInteractive.Content.Music;
+using MerrowInteractive.Content.Songs;
 using MerrowInteractive.Tessel;
 
 namespace MerrowInteractive.Content.Menus;
 
-/// <summary>Names the chosen song (the game manager's current level) under the list: title, tempo and length.</summary>
+/// <summary>Names the chosen song (the game manager's current level, or the chosen song of the player's own) under the list: title, tempo and length.</summary>
 public class SongCaption : Behaviour
 {
     public Text? Title;
     public Text? Details;
-    private int shown;
+
+    /// <summary>The player's own songs, one of which is chosen when the level is the one after the built-in songs.</summary>
+    public YourSongsList? YourSongs;
+
+    private (int Level, string Hash) shown;
 
     protected override void LateUpdate()
     {
-        var level = GameManager.Instance.CurrentLevel;
-        if (level == shown || level < 1 || level > SongLibrary.All.Count) return;
-        shown = level;
+        var manager = GameManager.Instance;
+        var level = manager.CurrentLevel;
+        var now = (level, level == GamePlayScene.ImportedLevelNumber ? manager.CurrentImportedSong : "");
+        if (now == shown || level < 1) return;
+        if (level == GamePlayScene.ImportedLevelNumber)
+        {
+            if (YourSongs?.Songs.FirstOrDefault(s => s.Hash == now.Item2) is not { } own) return;
+            shown = now;
+            Show(own.DisplayName, ImportedSongCard.Facts(own));
+            return;
+        }
+        if (level > SongLibrary.All.Count) return;
+        shown = now;
         var song = SongLibrary.All[level - 1];
-        if (Title is not null) Title.Value = song.Title;
-        if (Details is not null) Details.Value = Facts(song);
+        Show(song.Title, Facts(song));
+    }
+
+    private void Show(string title, string details)
+    {
+        if (Title is not null) Title.Value = title;
+        if (Details is not null) Details.Value = details;
     }
 
     /// <summary>"128 BPM · 2:34".</summary>

@@ -15,6 +15,9 @@ public class SongGrid : Behaviour
     public float Gap = 20f;
     public int MaxColumns = 3;
 
+    /// <summary>Children per cell: 2 for the song list's unlocked and locked views, 1 for a list of plain cards.</summary>
+    public int ViewsPerCell = 2;
+
     private Vector2 laidOutFor = new(-1f, -1f);
 
     protected override void Start() => Arrange();
@@ -33,7 +36,7 @@ public class SongGrid : Behaviour
     {
         if (Transform is not RectTransform rect) return;
         laidOutFor = rect.Size;
-        var cells = (Transform.ChildCount + 1) / 2;
+        var cells = (Transform.ChildCount + ViewsPerCell - 1) / ViewsPerCell;
         if (cells == 0) return;
         var (columns, scale) = (1, 0f);
         for (var c = Math.Min(MaxColumns, cells); c >= 1; c--)
@@ -49,7 +52,7 @@ public class SongGrid : Behaviour
         for (var i = 0; i < Transform.ChildCount; i++)
         {
             if (Transform.GetChild(i) is not RectTransform view) continue;
-            var k = i / 2;
+            var k = i / ViewsPerCell;
             var row = k / columns;
             var inRow = Math.Min(columns, cells - row * columns);
             var width = inRow * cell.X + (inRow - 1) * gap;

@@ -2,6 +2,7 @@ using Kiln;
 using Kiln.Rendering;
 using Kiln.UI;
 using MerrowInteractive.Content.Common;
+using MerrowInteractive.Content.Songs;
 using MerrowInteractive.Gameplay;
 using MerrowInteractive.Tessel;
 using SongEntry = MerrowInteractive.Gameplay.SongList.Level;
@@ -9,8 +10,9 @@ using SongEntry = MerrowInteractive.Gameplay.SongList.Level;
 namespace MerrowInteractive.Content.Menus;
 
 /// <summary>
-/// The two ways into a song on the level selection screen: the song list, where coins buy songs,
-/// and the career path, where songs open one after another as the player clears them. One shows
+/// The ways into a song on the level selection screen: the song list, where coins buy songs, the
+/// career path, where songs open one after another as the player clears them, and the player's
+/// own songs. One shows
 /// at a time; the tab that comes up chooses its own selection again (and previews it), so the song
 /// that plays is always the one the screen shows as chosen.
 /// </summary>
@@ -20,6 +22,9 @@ public class SongListTabs : Behaviour
     public GameObject? CareerPanel;
     public Button? SongsTab;
     public Button? CareerTab;
+    public GameObject? YourSongsPanel;
+    public Button? YourSongsTab;
+    public YourSongsList? YourSongs;
     public LevelHandler? Songs;
     public TSL_LevelSelection? Career;
     public MenuAudio? Preview;
@@ -41,15 +46,22 @@ public class SongListTabs : Behaviour
 
     public void ShowSongs()
     {
-        Show(songs: true);
+        Show(SongsPanel);
         if (Songs?.Highlight?.Transform.Parent?.GetComponent<SongEntry>() is { } chosen) chosen.Select();
     }
 
     public void ShowCareer()
     {
-        Show(songs: false);
+        Show(CareerPanel);
         Career?.SelectLevel(CareerLevel);
         Preview?.ChangeTrack(CareerLevel - 1);
+    }
+
+    /// <summary>The player's own songs: the one chosen last there (or the first) is chosen again.</summary>
+    public void ShowYourSongs()
+    {
+        Show(YourSongsPanel);
+        YourSongs?.ChooseAgain();
     }
 
     private void ChoseCareerLevel(int level)
@@ -58,12 +70,15 @@ public class SongListTabs : Behaviour
         Preview?.ChangeTrack(level - 1);
     }
 
-    private void Show(bool songs)
+    private void Show(GameObject? panel)
     {
-        SongsPanel?.SetActive(songs);
-        CareerPanel?.SetActive(!songs);
-        Tint(SongsTab, songs);
-        Tint(CareerTab, !songs);
+        SongsPanel?.SetActive(panel == SongsPanel);
+        CareerPanel?.SetActive(panel == CareerPanel);
+        YourSongsPanel?.SetActive(panel == YourSongsPanel);
+        if (YourSongs is not null) YourSongs.Showing = panel == YourSongsPanel;
+        Tint(SongsTab, panel == SongsPanel);
+        Tint(CareerTab, panel == CareerPanel);
+        Tint(YourSongsTab, panel == YourSongsPanel);
     }
 
     private static void Tint(Button? tab, bool chosen)

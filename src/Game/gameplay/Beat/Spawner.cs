@@ -29,7 +29,6 @@ public class Spawner : Behaviour
     private const double AudibleBand = 0.001;
     private const float PlacingLead = 12f;
     private const float FinishedProgress = 0.98f;
-    private const float ShortestReportedSong = 60f;
     private const float RightLane = 3f;
     private const float LeftLane = -3f;
 
@@ -63,6 +62,9 @@ public class Spawner : Behaviour
     /// made on a steady grid (see <see cref="NoteSlots"/>); null places slot k at k × <see cref="BPM"/>.
     /// </summary>
     public double[]? SlotTimes;
+
+    /// <summary>Seconds the song's position must have passed before its end counts: 60 for the built-in songs.</summary>
+    public float ShortestReportedSong = 60f;
 
     private double slotSeconds;
     private int slotsHandled;
@@ -128,7 +130,7 @@ public class Spawner : Behaviour
 
     /// <summary>
     /// The song has finished once it is not playing, the bar stands above 0.98 and the last frame's
-    /// position was beyond 60 s. A song paused in its last 2 % meets all three in every frame of the
+    /// position was beyond <see cref="ShortestReportedSong"/>. A song paused in its last 2 % meets all three in every frame of the
     /// pause, so the report, the payment and the save happen only the first time.
     /// </summary>
     private void CheckSongEnd()

@@ -8,5 +8,7 @@ public sealed record ImportOutcome(string File, ImportedSong? Song, string? Erro
 {
     public bool Succeeded => Song is not null;
 
+    public bool Cancelled => Error == SongImporter.CancelledReason;
+
     public static ImportOutcome Failed(string file, string reason) => new(file, null, reason);
 }

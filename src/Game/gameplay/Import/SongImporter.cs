@@ -25,6 +25,9 @@ public sealed class SongImporter(ImportedSongStore store, TimeProvider time)
 
     private const double HighestPeak = 0.99;
 
+    /// <summary>The reason an outcome gives when its import was cancelled.</summary>
+    public const string CancelledReason = "the import was cancelled";
+
     public ImportedSongStore Store { get; } = store;
 
     public ImportOutcome Import(string file, CancellationToken cancel = default, IProgress<float>? progress = null)
@@ -35,7 +38,7 @@ public sealed class SongImporter(ImportedSongStore store, TimeProvider time)
         }
         catch (OperationCanceledException)
         {
-            return ImportOutcome.Failed(file, "the import was cancelled");
+            return ImportOutcome.Failed(file, CancelledReason);
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -29,18 +29,27 @@ public sealed class SongRecordStore(string path)
 
     private SongRecordsFile Records => records ??= Read();
 
-    public SongRecord? Find(int levelId) => Records.Songs.Find(r => r.LevelId == levelId);
+    public SongRecord? Find(int levelId) => Records.Songs.Find(r => !r.IsImported && r.LevelId == levelId);
+
+    /// <summary>The record of the imported song whose content hash is <paramref name="hash"/>.</summary>
+    public SongRecord? FindImported(string hash) => Records.Songs.Find(r => string.Equals(r.Hash, hash, StringComparison.OrdinalIgnoreCase));
 
     /// <summary>
     /// Counts a finished song and keeps each best it beats, then writes the file.
     /// <paramref name="knownBest"/> is a best score kept elsewhere (the save's, from plays before
     /// records were kept); a score must beat it too to be a new record.
     /// </summary>
-    public SongRecordUpdate Record(int levelId, int score, SongResult result, DateTimeOffset when, int knownBest = 0)
+    public SongRecordUpdate Record(int levelId, int score, SongResult result, DateTimeOffset when, int knownBest = 0) =>
+        Record(Find(levelId), () => new SongRecord { LevelId = levelId }, score, result, when, knownBest);
+
+    /// <summary>Counts a finished imported song under its content hash, so the record follows the song whatever its file is called.</summary>
+    public SongRecordUpdate RecordImported(string hash, int score, SongResult result, DateTimeOffset when) =>
+        Record(FindImported(hash), () => new SongRecord { Hash = hash.ToLowerInvariant() }, score, result, when, knownBest: 0);
+
+    private SongRecordUpdate Record(SongRecord? existing, Func<SongRecord> create, int score, SongResult result, DateTimeOffset when, int knownBest)
     {
-        var existing = Find(levelId);
         var before = existing is null ? null : Copy(existing);
-        var record = existing ?? Add(levelId);
+        var record = existing ?? Add(create());
         var date = when.ToString("o", CultureInfo.InvariantCulture);
         var newBest = score > Math.Max(knownBest, before?.BestScore ?? 0);
         if (newBest || before is null)
@@ -56,11 +65,12 @@ public sealed class SongRecordStore(string path)
         return new SongRecordUpdate(before, Copy(record), newBest);
     }
 
-    private SongRecord Add(int levelId)
+    private SongRecord Add(SongRecord record)
     {
-        var record = new SongRecord { LevelId = levelId };
         Records.Songs.Add(record);
-        Records.Songs.Sort((a, b) => a.LevelId.CompareTo(b.LevelId));
+        // Built-in songs by number, then imported ones by hash, so the file reads the same after every write.
+        Records.Songs.Sort((a, b) => a.IsImported != b.IsImported ? a.IsImported.CompareTo(b.IsImported)
+            : a.LevelId != b.LevelId ? a.LevelId.CompareTo(b.LevelId) : string.CompareOrdinal(a.Hash, b.Hash));
         return record;
     }
 
@@ -71,6 +81,7 @@ public sealed class SongRecordStore(string path)
         {
             var read = Json.FromJson<SongRecordsFile>(File.ReadAllText(path));
             read.Songs.RemoveAll(r => r is null);
+            foreach (var r in read.Songs) r.Hash ??= "";
             return read;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
@@ -101,6 +112,7 @@ public sealed class SongRecordStore(string path)
     private static SongRecord Copy(SongRecord r) => new()
     {
         LevelId = r.LevelId,
+        Hash = r.Hash,
         BestScore = r.BestScore,
         BestAccuracy = r.BestAccuracy,
         BestGrade = r.BestGrade,

@@ -157,6 +157,7 @@ public sealed class RhythmStage
             s.clock = Clock;
             s.CubeOrder = settings.CubeOrder;
             s.LevelId = settings.LevelId;
+            s.ShortestReportedSong = settings.ShortestReportedSong;
             if (settings.Beats is { } beats)
                 s.SlotTimes = NoteSlots.FromBeats(beats, TravelBeats(settings.CubeSpeed) * 60.0 / settings.Tempo);
         });

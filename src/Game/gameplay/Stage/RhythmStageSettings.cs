@@ -22,6 +22,9 @@ public sealed record RhythmStageSettings
     /// </summary>
     public IReadOnlyList<double>? Beats { get; init; }
 
+    /// <summary>Seconds the song must have played before its end is reported (see <see cref="Spawner.ShortestReportedSong"/>).</summary>
+    public float ShortestReportedSong { get; init; } = 60f;
+
     /// <summary>The player's audio offset in seconds: how much later than the mixer's clock the music is heard.</summary>
     public double AudioOffsetSeconds { get; init; }
 
