@@ -53,7 +53,7 @@ public sealed class ConsoleBrowserTests : IAsyncLifetime
         var form = browser.Find("#placement-MainMenu");
         new SelectElement(form.FindElement(By.Name("PlacementType"))).SelectByText("CrossPromo");
         form.FindElement(By.Name("Use")).Click();
-        form.FindElement(By.TagName("button")).Click();
+        browser.Submit(form.FindElement(By.TagName("button")));
 
         Assert.Contains("Saved the placement MainMenu", browser.Find("#message").Text);
         var placements = GameRules.Data((await backend.PostAsync(Requests.Placements, Requests.PlacementFields())).Body);
@@ -74,7 +74,7 @@ public sealed class ConsoleBrowserTests : IAsyncLifetime
 
         new SelectElement(browser.Find("#upload select")).SelectByValue("banner");
         browser.Find("#file").SendKeys(file);
-        browser.Find("#upload button").Click();
+        browser.Submit(browser.Find("#upload button"));
 
         Assert.Contains("Uploaded the banner", browser.Find("#message").Text);
         var preview = browser.Find("img[alt='banner.png']");
@@ -89,7 +89,7 @@ public sealed class ConsoleBrowserTests : IAsyncLifetime
         await File.WriteAllTextAsync(notAPicture, "not a picture");
         new SelectElement(browser.Find("#upload select")).SelectByValue("icon");
         browser.Find("#file").SendKeys(notAPicture);
-        browser.Find("#upload button").Click();
+        browser.Submit(browser.Find("#upload button"));
         Assert.Contains("must be a PNG picture", browser.Find("#message").Text);
         Assert.NotEqual("not a picture"u8.ToArray(), (await backend.GetBytesAsync("/merrowads/ads/202/icon.png")).Body);
     }
@@ -136,7 +136,7 @@ public sealed class ConsoleBrowserTests : IAsyncLifetime
     private void SignIn(string password)
     {
         browser.Find("#password").SendKeys(password);
-        browser.Find("#signin").Click();
+        browser.Submit(browser.Find("#signin"));
     }
 
     private static void Wait(Func<bool> condition)

@@ -47,6 +47,43 @@ public sealed class Browser : IDisposable
 
     public IWebElement Find(string css) => Web.FindElement(By.CssSelector(css));
 
+    /// <summary>Clicks a form's button and waits until the page it posted to has replaced this one.</summary>
+    public void Submit(IWebElement button)
+    {
+        var page = Web.FindElement(By.TagName("html"));
+        button.Click();
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        while (!IsGone(page))
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException("the form's answer never came");
+            Thread.Sleep(50);
+        }
+        Wait(() => Script("return document.readyState;") is "complete");
+    }
+
+    private static bool IsGone(IWebElement element)
+    {
+        try
+        {
+            _ = element.Enabled;
+            return false;
+        }
+        catch (StaleElementReferenceException)
+        {
+            return true;
+        }
+    }
+
+    private static void Wait(Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException("the page never finished loading");
+            Thread.Sleep(50);
+        }
+    }
+
     public object? Script(string script, params object[] arguments) => ((IJavaScriptExecutor)Web).ExecuteScript(script, arguments);
 
     public void Screenshot(string name)
