@@ -28,14 +28,15 @@ public static class MachineLoad
     }
 
     /// <summary>
-    /// Waits until a second passes with at least <paramref name="idle"/> of the processors idle, for
-    /// at most <paramref name="limit"/>, and returns the last share seen.
+    /// Waits until three seconds pass with at least <paramref name="idle"/> of the processors idle
+    /// (long enough that test runs busy beside this one have ended, not merely paused), for at most
+    /// <paramref name="limit"/>, and returns the last share seen.
     /// </summary>
     public static double WaitForQuiet(double idle, TimeSpan limit)
     {
         var deadline = DateTime.UtcNow + limit;
         double share;
-        while ((share = IdleShare(TimeSpan.FromSeconds(1))) < idle && DateTime.UtcNow < deadline) { }
+        while ((share = IdleShare(TimeSpan.FromSeconds(3))) < idle && DateTime.UtcNow < deadline) { }
         return share;
     }
 

@@ -22,7 +22,7 @@ public sealed class SongOutputTests(ITestOutputHelper output)
     private const double SecondsAroundTheSong = 16;
 
     /// <summary>The share of the processors that must be idle before the song is played.</summary>
-    private const double QuietShare = 0.75;
+    private const double QuietShare = 0.85;
 
     /// <summary>
     /// Below this share idle while the song played (the game itself takes about a fifth of 15
@@ -40,7 +40,7 @@ public sealed class SongOutputTests(ITestOutputHelper output)
         Assert.True(export.ExitCode == 0, export.ToString());
         var song = SongAlignment.Mono(ReadWav(wav));
 
-        var idle = MachineLoad.WaitForQuiet(QuietShare, TimeSpan.FromMinutes(2));
+        var idle = MachineLoad.WaitForQuiet(QuietShare, TimeSpan.FromMinutes(3));
         using var server = PulseAudioServer.Start(SoundOutputFactAttribute.PulseAudio!);
         using var recorder = MonitorRecorder.Start(SoundOutputFactAttribute.Parec!, server);
         WaitUntil(() => recorder.Started, TimeSpan.FromSeconds(10), $"parec recorded nothing: {recorder.Errors}");
