@@ -17,6 +17,9 @@ public static class KeyBindings
 
     public static readonly IReadOnlyList<BoundAction> Actions = Enum.GetValues<BoundAction>();
 
+    // The preference names, made once: the swipe areas and the pause key look their keys up every frame.
+    private static readonly string[] prefNames = [.. Actions.Select(a => Prefix + a)];
+
     private static readonly Key[] reserved = [Key.F11, Key.Enter, Key.KeypadEnter, Key.LeftAlt, Key.RightAlt];
 
     public static Key Default(BoundAction action) => action switch
@@ -35,7 +38,7 @@ public static class KeyBindings
 
     public static Key Get(BoundAction action)
     {
-        var stored = Prefs.GetInt(Prefix + action, (int)Default(action));
+        var stored = Prefs.GetInt(prefNames[(int)action], (int)Default(action));
         return Enum.IsDefined((Key)stored) && (Key)stored != Key.None ? (Key)stored : Default(action);
     }
 
@@ -49,14 +52,14 @@ public static class KeyBindings
             if (other != action && Get(other) == key)
                 return new BindingOutcome(false, $"{KeyNames.Of(key)} already does {Describe(other)}");
         }
-        Prefs.SetInt(Prefix + action, (int)key);
+        Prefs.SetInt(prefNames[(int)action], (int)key);
         return new BindingOutcome(true, $"{Describe(action)}: {KeyNames.Of(key)}");
     }
 
     /// <summary>Every action back to its default key.</summary>
     public static void ResetAll()
     {
-        foreach (var action in Actions) Prefs.DeleteKey(Prefix + action);
+        foreach (var action in Actions) Prefs.DeleteKey(prefNames[(int)action]);
     }
 
     /// <summary>The red side's four keys as swipes for its swipe area.</summary>
