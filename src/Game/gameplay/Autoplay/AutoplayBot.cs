@@ -102,19 +102,10 @@ public class AutoplayBot : Behaviour, IInputContributor
         var plan = Choose(out var slipBy);
         if (plan == Plan.Skip) return;
 
-        var moment = CrossingTime(cube) + slipBy / cube.Speed;
+        var moment = cube.CrossingTime(player!.Transform.Position.Z) + slipBy / cube.Speed;
         var direction = plan == Plan.Wrong ? Other(cube._direction) : cube._direction;
         side.Begin(Vector(direction), UseTouches || side.KeyFor(Vector2.UnitX) is null, moment);
         Swipes++;
-    }
-
-    /// <summary>The song time at which the cube's centre reaches the zone's centre.</summary>
-    private double CrossingTime(CubeMove cube)
-    {
-        var closing = cube.Transform.Forward.Z * cube.Speed;
-        var now = clock!.Now;
-        if (closing == 0f) return now;
-        return now + (player!.Transform.Position.Z - cube.PositionAt(now).Z) / closing;
     }
 
     /// <summary>The plan for the next cube, and how far past the centre (negative: before it) its swipe is judged, in world units.</summary>

@@ -273,23 +273,16 @@ public class TouchDirection : Behaviour
     {
         var z = cube.PositionAt(swipeTime).Z;
         var d = MathF.Abs(MathF.Abs(z) - thisPosABS);
-        var errorMs = HitErrorMs(cube, z);
+        var errorMs = HitErrorMs(cube, swipeTime);
         if (d > GoodDistance) NormalHit(errorMs);
         else if (d > PerfectDistance) GoodHit(errorMs);
         else PerfectHit(errorMs);
         if (ScoreTXT is not null) ScoreTXT.Value = currentScore.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>
-    /// How late the swipe came for the cube, in milliseconds: its distance past the zone's centre over
-    /// its speed (negative before the centre, early). Example: 10 units a second and 0.5 units short
-    /// of the centre is −50 ms.
-    /// </summary>
-    private float HitErrorMs(CubeMove cube, float z)
-    {
-        var closing = cube.Transform.Forward.Z * cube.Speed;
-        return closing == 0f ? 0f : (z - Transform.Position.Z) / closing * 1000f;
-    }
+    /// <summary>How late the swipe came for the cube, in milliseconds (negative: early, before the centre).</summary>
+    private float HitErrorMs(CubeMove cube, double swipeTime) =>
+        (float)((swipeTime - cube.CrossingTime(Transform.Position.Z)) * 1000.0);
 
     private void NormalHit(float errorMs)
     {

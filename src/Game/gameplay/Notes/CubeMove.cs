@@ -82,6 +82,19 @@ public class CubeMove : Behaviour
     public Vector3 PositionAt(double songTime) =>
         clock is null ? Transform.Position : Transform.Position + Transform.Forward * (float)((songTime - positionSongTime) * Speed);
 
+    /// <summary>
+    /// The song time at which the cube's centre reaches <paramref name="z"/> on its flight (the hit
+    /// zone's centre, say). Example: at z = −17 flying 10 units a second along −z, song time 30.000 s,
+    /// it reaches z = −20 at 30.300 s. A cube that does not close in on <paramref name="z"/> answers now.
+    /// </summary>
+    public double CrossingTime(float z)
+    {
+        var closing = Transform.Forward.Z * Speed;
+        var now = clock?.Now ?? positionSongTime;
+        if (closing == 0f) return now;
+        return now + (z - PositionAt(now).Z) / closing;
+    }
+
     protected override void Start() => Prepare();
 
     protected override void OnDisable() => clock = null;
