@@ -26,12 +26,6 @@ internal sealed class SceneRun : IDisposable
     {
         var game = new GameFixture();
         AudioOffset.SetMs(audioOffsetMs);
-        GameManager.Reset();
-        FadeSystem.Instance = null;
-        TSL_SFXController.Instance = null;
-        AudioPeer.ForgetInstance();
-        ObjectPooler.ForgetInstance();
-        GamePlayResults.Current = null;
         GamePlayOptions.Current = new GamePlayOptions { Song = song, Autoplay = autoplay, Seed = 3 };
         GamePlayScene.Register(game.Engine.Scenes);
         game.Open(GamePlayScene.SceneName);
@@ -53,8 +47,6 @@ internal sealed class SceneRun : IDisposable
 
     public void Dispose()
     {
-        GamePlayOptions.Current = new GamePlayOptions();
-        GameManager.Reset();
         Game.Dispose();
     }
 }

@@ -16,12 +16,6 @@ public sealed class SongFlowTests : IDisposable
 
     public SongFlowTests()
     {
-        GameManager.Reset();
-        FadeSystem.Instance = null;
-        TSL_SFXController.Instance = null;
-        AudioPeer.ForgetInstance();
-        ObjectPooler.ForgetInstance();
-        GamePlayResults.Current = null;
         GamePlayOptions.Current = new GamePlayOptions { Autoplay = AutoplayStyle.Perfect, Seed = 5 };
         FrameworkContent.Register(game.Engine.Scenes);
         GamePlayScene.Register(game.Engine.Scenes);
@@ -29,8 +23,6 @@ public sealed class SongFlowTests : IDisposable
 
     public void Dispose()
     {
-        GamePlayOptions.Current = new GamePlayOptions();
-        GameManager.Reset();
         game.Dispose();
     }
 

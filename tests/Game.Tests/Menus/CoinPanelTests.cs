@@ -18,7 +18,6 @@ public sealed class CoinPanelTests : IDisposable
 
     public CoinPanelTests()
     {
-        MenuState.Reset();
         SaveData.Instance = new SaveData { Coins = 30 };
         var go = new GameObject("Coin Panel", new RectTransform());
         video = new GameObject("Video", new RectTransform()).AddComponent<Button>();
@@ -29,7 +28,6 @@ public sealed class CoinPanelTests : IDisposable
 
     public void Dispose()
     {
-        MenuState.Reset();
         rig.Dispose();
     }
 

@@ -7,9 +7,9 @@ using MerrowInteractive.Tessel;
 namespace Game.Tests.Support;
 
 /// <summary>
-/// A fresh engine with its own data and resources folders, and the framework's process-wide state
-/// back at its start values, as in a new run of the game. The fader's visuals are registered, as
-/// the executable does at start-up.
+/// A fresh engine with its own data and resources folders, as in a new run of the game: the
+/// framework's singletons live in the engine, so they start empty. The fader's visuals are
+/// registered, as the executable does at start-up.
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
@@ -20,8 +20,12 @@ public sealed class GameFixture : IDisposable
         ResourcesFolder = Path.Combine(Root, "resources");
         Directory.CreateDirectory(DataFolder);
         Directory.CreateDirectory(ResourcesFolder);
-        Engine = new Engine(new EngineOptions { DataFolder = DataFolder, ResourcesFolder = ResourcesFolder });
-        ResetProcessState();
+        Engine = new Engine(new EngineOptions
+        {
+            DataFolder = DataFolder,
+            ResourcesFolder = ResourcesFolder,
+            Identity = GameIdentity.Value,
+        });
         FaderTemplates.Register();
         Logs = new LogCapture();
     }
@@ -102,33 +106,6 @@ public sealed class GameFixture : IDisposable
     {
         Engine.Step(1 / 60.0);
         StepUntil(() => Engine.Routines.Count == 0, seconds);
-    }
-
-    private static void ResetProcessState()
-    {
-        SaveData.Instance = null;
-        GameManager.Reset();
-        FadeSystem.Instance = null;
-        TSL_SFXController.Instance = null;
-        TSL_StoreManager.Instance = null;
-        TSL_NotificationManager.Instance = null;
-        TSLSettings.Reset();
-        CFSettings.Reset();
-        SharedUtils.ProjectID = -1;
-        SharedUtils.Signature = "";
-        SharedUtils.EnableLogs = false;
-        SharedUtils.TestAds = false;
-        SharedUtils.Brand = Brands.Tallowmere;
-        SharedUtils.Platform = Platforms.Google;
-        SharedUtils.Category = ProjectCategory.Action;
-        Coffer.ResetForNewRun();
-        Coffer.AttachHouseAdverts = MerrowAdsHouseAdverts.Attach;
-        CF_PrivacyConsent.AssumedRegion = null;
-        CF_PrivacyConsent.RegionServiceHost = null;
-        BackendAddress.Reset();
-        MediationManager.Reset();
-        MerrowInteractive.MerrowAds.FfmpegDecoder.ExecutablePath = null;
-        MerrowInteractive.MerrowAds.VideoPlayer.ResetLog();
     }
 
     public void Dispose()
