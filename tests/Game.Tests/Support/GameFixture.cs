@@ -13,6 +13,8 @@ namespace Game.Tests.Support;
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
+    private const double Patience = 30;
+
     public GameFixture()
     {
         Root = Path.Combine(Path.GetTempPath(), "merrow-tests", Guid.NewGuid().ToString("N"));
@@ -87,10 +89,11 @@ public sealed class GameFixture : IDisposable
 
     /// <summary>
     /// Runs frames of 1/60 s until <paramref name="condition"/> holds. Real time passes while a
-    /// loopback server answers, so between frames the thread gives way for a moment; the loop
-    /// ends after about <paramref name="seconds"/> of real time.
+    /// loopback server answers or background work ends, so between frames the thread gives way for
+    /// a moment; the loop ends after about <paramref name="seconds"/> of real time. The default is
+    /// for an answer that never comes: the test assemblies run side by side and share the processors.
     /// </summary>
-    public void StepUntil(Func<bool> condition, double seconds = 10)
+    public void StepUntil(Func<bool> condition, double seconds = Patience)
     {
         var limit = DateTime.UtcNow.AddSeconds(seconds);
         while (!condition())
@@ -102,7 +105,7 @@ public sealed class GameFixture : IDisposable
     }
 
     /// <summary>Runs frames until every routine has ended (requests answered, downloads done).</summary>
-    public void StepUntilRoutinesEnd(double seconds = 10)
+    public void StepUntilRoutinesEnd(double seconds = Patience)
     {
         Engine.Step(1 / 60.0);
         StepUntil(() => Engine.Routines.Count == 0, seconds);
