@@ -63,9 +63,6 @@ public class TSLSettings
     private static TSLSettings Instance =>
         Engine.Current.Services.GetOrAdd(() => Resources.Load<TSLSettings>(ResourceKey) ?? new TSLSettings());
 
-    /// <summary>Forgets the loaded instance, so the next access loads the asset again.</summary>
-    internal static void Reset() => Engine.Current.Services.Set<TSLSettings>(null);
-
     internal CampaignType StoredCampaignType => CampaignType;
     internal CampaignType StoredCampaignOverride => ReceiveUniversalAds;
 

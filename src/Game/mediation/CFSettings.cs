@@ -68,9 +68,6 @@ public class CFSettings
     public static CFSettings Instance =>
         Kiln.Engine.Current.Services.GetOrAdd(() => Resources.Load<CFSettings>(ResourceKey) ?? new CFSettings());
 
-    /// <summary>Forgets the loaded instance, so the next access loads the asset again.</summary>
-    internal static void Reset() => Kiln.Engine.Current.Services.Set<CFSettings>(null);
-
     // The store is the build's platform as the shared values know it, not this asset's own field.
     private static T? ForStore<T>(T? google, T? amazon, T? apple) where T : class => SharedUtils.Platform switch
     {
