@@ -1,6 +1,7 @@
 using Kiln;
 using MerrowInteractive.Content.Framework;
 using MerrowInteractive.Mediation;
+using MerrowInteractive.Mediation.Privacy;
 using MerrowInteractive.Shared;
 using MerrowInteractive.Tessel;
 
