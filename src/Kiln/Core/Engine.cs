@@ -46,6 +46,10 @@ namespace Kiln;
 public sealed class Engine
 {
     private static readonly AsyncLocal<Engine?> Flow = new();
+
+    // The engine whose frame this thread is running: the static names read it first, since a
+    // thread-static costs about a nanosecond where the flow's value costs ten.
+    [ThreadStatic] private static Engine? stepping;
     private readonly IClock clock;
     private readonly double startClock;
     private double lastClock;
@@ -70,11 +74,11 @@ public sealed class Engine
     }
 
     /// <summary>The engine of the calling flow: the one it created or stepped last (see remarks).</summary>
-    public static Engine Current => Flow.Value ?? throw new InvalidOperationException("no engine is running");
+    public static Engine Current => stepping ?? Flow.Value ?? throw new InvalidOperationException("no engine is running");
 
-    public static bool IsRunning => Flow.Value is not null;
+    public static bool IsRunning => Ambient is not null;
 
-    internal static Engine? Ambient => Flow.Value;
+    internal static Engine? Ambient => stepping ?? Flow.Value;
 
     /// <summary>The engine's services by type: what the game keeps for the run.</summary>
     public ServiceRegistry Services { get; } = new();
@@ -103,6 +107,20 @@ public sealed class Engine
     public void Tick()
     {
         MakeCurrent();
+        var outer = stepping;
+        stepping = this;
+        try
+        {
+            RunFrame();
+        }
+        finally
+        {
+            stepping = outer;
+        }
+    }
+
+    private void RunFrame()
+    {
         var now = clock.Seconds;
         Time.Advance(now - lastClock, now - startClock);
         lastClock = now;

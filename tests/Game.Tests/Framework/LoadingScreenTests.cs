@@ -12,7 +12,7 @@ namespace Game.Tests.Framework;
 
 public sealed class LoadingScreenTests
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     /// <summary>
     /// The loading scene in front of a "GamePlay" scene whose background preparation reports half

@@ -30,7 +30,7 @@ public class ObjectPooler : Behaviour
             var services = Engine.Current.Services;
             if (services.Find<ObjectPooler>() is { IsDestroyed: false } cached) return cached;
             var found = FindObjectOfType<ObjectPooler>();
-            services.Set(found);
+            if (found is not null) services.Set(found);
             return found;
         }
     }
