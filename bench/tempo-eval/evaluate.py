@@ -254,6 +254,18 @@ def blupi_cases(root, audio):
     return cases
 
 
+def run_peers(files, cache):
+    """aubio's and bpm-tools' answers for each file, in parallel; kept in `cache` (with --keep the
+    peers, which do not change, are not run again)."""
+    known = json.load(open(cache)) if os.path.exists(cache) else {}
+    missing = [f for f in files if f not in known]
+    with ThreadPoolExecutor(os.cpu_count()) as pool:
+        for f, answer in zip(missing, pool.map(lambda f: (run_aubio(f), run_bpm(f)), missing)):
+            known[f] = answer
+    json.dump(known, open(cache, "w"))
+    return [known[f] for f in files]
+
+
 SETS = {"openmsx": "tuning", "blupi": "tuning", "freedoom": "held-out", "fof": "held-out"}
 
 
@@ -278,8 +290,7 @@ def main():
 
     data = os.path.join(work, "data"); shutil.rmtree(data, ignore_errors=True)
     ours = run_ours([c[0] for c in cases], data)
-    with ThreadPoolExecutor(os.cpu_count()) as pool:
-        peers = list(pool.map(lambda c: (run_aubio(c[0]), run_bpm(c[0])), cases))
+    peers = run_peers([c[0] for c in cases], os.path.join(work, "peers.json"))
     rows = []
     for (path, true_bpm, beats, source), ((a_bpm, a_beats), b_bpm) in zip(cases, peers):
         o_bpm, o_beats, o_err = ours[path]
