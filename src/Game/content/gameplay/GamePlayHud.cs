@@ -6,7 +6,8 @@ using MerrowInteractive.Content.Framework;
 using MerrowInteractive.Gameplay;
 using MerrowInteractive.Tessel;
 using static MerrowInteractive.Content.Framework.UiKit;
-using static MerrowInteractive.Content.GamePlay.GamePlayLook;
+using static MerrowInteractive.Content.Framework.Theme;
+using static MerrowInteractive.Content.Framework.Theme.GamePlayLook;
 
 namespace MerrowInteractive.Content.GamePlay;
 

@@ -3,6 +3,8 @@ using Kiln;
 using Kiln.Rendering;
 using Kiln.UI;
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Content.Framework;
+using static MerrowInteractive.Content.Framework.Theme;
 
 namespace MerrowInteractive.Content.GamePlay;
 
@@ -24,8 +26,8 @@ public sealed class ResultSheet : Behaviour
 
     private static readonly Dictionary<Gameplay.Grade, Color> gradeColors = new()
     {
-        [Gameplay.Grade.S] = GamePlayLook.Gold,
-        [Gameplay.Grade.A] = GamePlayLook.Mint,
+        [Gameplay.Grade.S] = Theme.Gold,
+        [Gameplay.Grade.A] = Theme.Mint,
         [Gameplay.Grade.B] = Color.FromBytes(90, 170, 255),
         [Gameplay.Grade.C] = GamePlayLook.Ink,
         [Gameplay.Grade.D] = GamePlayLook.Muted,
