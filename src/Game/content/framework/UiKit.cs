@@ -120,6 +120,21 @@ public static class UiKit
         return element;
     }
 
+    /// <summary>Stretches an element over its parent, <paramref name="inset"/> in from every side.</summary>
+    public static T Fill<T>(T element, float inset = 0f) where T : Component
+    {
+        ((RectTransform)element.Transform).Stretch(new Vector2(inset), new Vector2(-inset));
+        return element;
+    }
+
+    /// <summary>Gives an element that is already placed a flat colour; like a control, it catches touches.</summary>
+    public static Image Paint(Component element, Color color)
+    {
+        var image = element.GameObject.AddComponent<Image>();
+        image.Color = color;
+        return image;
+    }
+
     /// <summary>
     /// A rounded button with a centred caption; it calls <paramref name="onClick"/> when given,
     /// otherwise its listeners come from whoever owns it.
