@@ -33,7 +33,7 @@ public static class LevelSelectionScene
 
     private static readonly Color[] DiscLabels =
     [
-        Color.FromBytes(230, 41, 55), Color.FromBytes(0, 121, 241), Color.FromBytes(255, 140, 0),
+        Theme.Red, Theme.Blue, Color.FromBytes(255, 140, 0),
         Color.FromBytes(130, 90, 230), Color.FromBytes(255, 90, 170), Color.FromBytes(0, 190, 150),
     ];
 
@@ -201,7 +201,7 @@ public static class LevelSelectionScene
     private static void BestGrade(Image card, int k, SongRecordStore records)
     {
         var badge = Place(Box(card.Transform, "Grade Badge", Theme.Gold, Shapes.RoundedRect(GradeBadge, 10f)), new Vector2(0f, 0.5f), new Vector2(322f, -4f), GradeBadge);
-        var grade = Label(badge.Transform, "Grade", "", 24, Color.FromBytes(14, 15, 30), style: FontStyle.Bold);
+        var grade = Label(badge.Transform, "Grade", "", 24, Theme.Dark, style: FontStyle.Bold);
         grade.RectTransform!.Stretch();
         var accuracy = Place(Label(card.Transform, "Accuracy", "", 16, Theme.Heading, TextAnchor.MiddleRight, FontStyle.Bold), new Vector2(0f, 0.5f), new Vector2(300f, -44f), new Vector2(90f, 24f));
         card.GameObject.AddComponent<SongCardRecord>(r =>
@@ -220,7 +220,7 @@ public static class LevelSelectionScene
     /// <summary>A song still to buy: its buy button is its last button and its price its last text, as the list expects.</summary>
     private static Button LockedView(RectTransform holder, int k, SongDefinition song)
     {
-        var card = Box(holder, $"Song {k + 1} (locked)", Color.FromBytes(16, 17, 40), Shapes.RoundedRect(CardSize, 22f));
+        var card = Box(holder, $"Song {k + 1} (locked)", MenuLook.LockedCard, Shapes.RoundedRect(CardSize, 22f));
         card.RaycastTarget = true;
         card.RectTransform!.SizeDelta = CardSize;
         var disc = Place(Box(card.Transform, "Disc", new Color(0.45f, 0.45f, 0.5f), Glyphs.Disc(Color.FromBytes(70, 74, 100))), new Vector2(0f, 0.5f), new Vector2(74f, 0f), new Vector2(116f, 116f));

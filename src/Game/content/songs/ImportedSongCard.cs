@@ -48,7 +48,7 @@ internal static class ImportedSongCard
         Place(Label(card.Transform, "Facts", Facts(song), 16, MenuLook.Muted, TextAnchor.MiddleLeft), Left, new Vector2(247f, -46f), new Vector2(195f, 24f));
 
         var badge = Place(Box(card.Transform, "Grade Badge", Theme.Gold, Shapes.RoundedRect(GradeBadge, 10f)), Left, new Vector2(322f, -12f), GradeBadge);
-        var grade = Label(badge.Transform, "Grade", "", 24, Color.FromBytes(14, 15, 30), style: FontStyle.Bold);
+        var grade = Label(badge.Transform, "Grade", "", 24, Theme.Dark, style: FontStyle.Bold);
         grade.RectTransform!.Stretch();
         var accuracy = Place(Label(card.Transform, "Accuracy", "", 16, Theme.Heading, TextAnchor.MiddleRight, FontStyle.Bold), Left, new Vector2(300f, -46f), new Vector2(90f, 24f));
         card.GameObject.AddComponent<SongCardRecord>(r =>
