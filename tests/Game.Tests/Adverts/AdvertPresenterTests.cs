@@ -8,6 +8,7 @@ using Kiln.UI;
 using MerrowInteractive.Content;
 using MerrowInteractive.Content.Adverts;
 using MerrowInteractive.Content.Framework;
+using MerrowInteractive.Content.Mediation;
 
 namespace Game.Tests.Adverts;
 
