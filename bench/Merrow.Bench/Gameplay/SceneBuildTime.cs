@@ -4,13 +4,15 @@ using MerrowInteractive.Content.Common;
 using MerrowInteractive.Content.Framework;
 using MerrowInteractive.Content.GamePlay;
 using MerrowInteractive.Content.HouseAds;
+using MerrowInteractive.Tessel;
 
 namespace Merrow.Bench.Gameplay;
 
 /// <summary>
 /// How long the main thread takes to build the game scene and run its first frame, in a fresh
-/// process each time (the shapes and textures it draws are made once per process), with the song
-/// already rendered as the loading screen leaves it. Prints each run and the median.
+/// process each time (the shapes and textures it draws are made once per process), as the game
+/// reaches it from the loading screen: the song already rendered, the game manager started with
+/// its permanent objects (fader, mediation). Prints each run and the median.
 /// </summary>
 public static class SceneBuildTime
 {
@@ -49,6 +51,8 @@ public static class SceneBuildTime
             CommonContent.Install();
             GamePlayScene.Register(engine.Scenes);
             GamePlayOptions.Current = new GamePlayOptions { Song = Song, Seed = 3 };
+            GameManager.Instance.InitializeGame();
+            engine.Run(2);
             engine.Scenes.LoadScene(GamePlayScene.SceneName);
             var started = Stopwatch.GetTimestamp();
             engine.Step(1 / 60.0);
