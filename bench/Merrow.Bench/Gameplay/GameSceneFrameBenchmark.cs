@@ -2,6 +2,11 @@ using BenchmarkDotNet.Attributes;
 using Kiln;
 using MerrowInteractive.Content.GamePlay;
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Gameplay.Analysis;
+using MerrowInteractive.Gameplay.Autoplay;
+using MerrowInteractive.Gameplay.Judging;
+using MerrowInteractive.Gameplay.Pool;
+using MerrowInteractive.Gameplay.Stage;
 using MerrowInteractive.Tessel;
 
 namespace Merrow.Bench.Gameplay;
