@@ -30,12 +30,12 @@ public sealed class CardFaceTests
     {
         var units = new System.Numerics.Vector2(width, height);
         var face = MerrowInteractive.Content.GamePlay.PanelKit.ShadedFace(units);
-        var shape = Shapes.RoundedRect(units, MerrowInteractive.Content.GamePlay.GamePlayLook.CardRadius);
+        var shape = Shapes.RoundedRect(units, Theme.GamePlayLook.CardRadius);
         Assert.Equal((shape.Width, shape.Height), (face.Width, face.Height));
         for (var y = 0; y < shape.Height; y++)
         {
-            var shade = Kiln.Rendering.Color.Lerp(MerrowInteractive.Content.GamePlay.GamePlayLook.CardTop,
-                MerrowInteractive.Content.GamePlay.GamePlayLook.CardBottom, y / (shape.Height - 1f));
+            var shade = Kiln.Rendering.Color.Lerp(Theme.GamePlayLook.CardTop,
+                Theme.GamePlayLook.CardBottom, y / (shape.Height - 1f));
             for (var x = 0; x < shape.Width; x++)
                 Assert.Equal((shade with { A = shade.A * shape.GetPixel(x, y).A }).ToBytes(), face.GetPixel(x, y).ToBytes());
         }
