@@ -9,7 +9,8 @@ using MerrowInteractive.Content.Framework;
 using MerrowInteractive.Content.GamePlay;
 using MerrowInteractive.Content.Menus;
 using MerrowInteractive.Content.Music;
-using MerrowInteractive.Gameplay;
+using MerrowInteractive.Gameplay.Analysis;
+using MerrowInteractive.Gameplay.SongList;
 using MerrowInteractive.Tessel;
 
 namespace Game.Tests.Menus;
