@@ -1,4 +1,5 @@
 using Kiln.Rendering;
+using MerrowInteractive.Content.Framework;
 using MerrowInteractive.Content.Music;
 
 namespace MerrowInteractive.Content.GamePlay;
@@ -53,11 +54,11 @@ public sealed class SongCatalogue
         new(SongLibrary.NeonSkyline,
             "A steady four on the floor to learn the moves: red cubes on the left, blue on the right.",
             [4, 6, 8, 10, 12, 14, 16, 20], LightPattern: 0, Sword: 0, ClearBonus: 50,
-            Price: 0, Disc: Color.FromBytes(230, 41, 55)),
+            Price: 0, Disc: Theme.Red),
         new(SongLibrary.CrystalCascade,
             "A gentle swing at 100 BPM. The cubes fly slower, but the arrows take turns in every direction.",
             [4, 6, 8, 10, 12, 14, 16, 20], LightPattern: 2, Sword: 1, ClearBonus: 60,
-            Price: 150, Disc: Color.FromBytes(0, 121, 241)),
+            Price: 150, Disc: Theme.Blue),
         new(SongLibrary.OverdriveProtocol,
             "150 BPM of overdrive. Keep both hands busy: the lanes swap on every note.",
             [3, 5, 8, 10, 12, 14, 16, 20, 24], LightPattern: 1, Sword: 2, ClearBonus: 80,
