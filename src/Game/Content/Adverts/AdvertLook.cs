@@ -1,5 +1,6 @@
 using System.Numerics;
 using AdClients.Simulation;
+using MerrowInteractive.Mediation;
 using Kiln.Rendering;
 
 namespace MerrowInteractive.Content.Adverts;
@@ -13,7 +14,7 @@ internal static class AdvertLook
     public const float UnitsPerDp = 1.5f;
 
     public static readonly Color Backdrop = Color.FromBytes(9, 10, 18);
-    public static readonly Color Badge = Color.FromBytes(255, 203, 0);
+    public static readonly Color Badge = Framework.Theme.Gold;
     public static readonly Color OnBadge = Color.FromBytes(24, 20, 10);
     public static readonly Color TextColor = Color.White;
     public static readonly Color Muted = Color.FromBytes(178, 184, 210);
@@ -41,19 +42,7 @@ internal static class AdvertLook
     };
 
     /// <summary>Each network's own tone, so two adverts in a row can be told apart at a glance.</summary>
-    public static Color Tone(string network) => network switch
-    {
-        NetworkNames.AdMob => Color.FromBytes(66, 133, 244),
-        NetworkNames.AdColony => Color.FromBytes(0, 150, 136),
-        NetworkNames.AppLovin => Color.FromBytes(229, 72, 77),
-        NetworkNames.FacebookAudience => Color.FromBytes(88, 101, 242),
-        NetworkNames.InMobi => Color.FromBytes(245, 124, 0),
-        NetworkNames.IronSource => Color.FromBytes(142, 68, 173),
-        NetworkNames.Leadbolt => Color.FromBytes(67, 160, 71),
-        NetworkNames.KilnAds => Color.FromBytes(216, 27, 96),
-        NetworkNames.Vungle => Color.FromBytes(0, 172, 193),
-        _ => Color.FromBytes(96, 110, 140),
-    };
+    public static Color Tone(string network) => AdNetworks.Named(network)?.Tone ?? Color.FromBytes(96, 110, 140);
 
     public static Color Shade(Color tone, float light) => Color.Lerp(Color.Black, tone, light) with { A = 1f };
 
