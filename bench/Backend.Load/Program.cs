@@ -11,6 +11,8 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 // same file). wrk loads each in turn; the figures and the ratios go to standard output.
 var connections = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 64;
 var seconds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10;
+// "fetch" or "asset" measures only that pair; both by default.
+var only = args.Length > 2 ? args[2] : null;
 const int Rounds = 3;
 var data = Directory.CreateTempSubdirectory("merrow-load-");
 try
@@ -29,18 +31,24 @@ try
     Console.WriteLine($"{connections} connections, {Rounds} rounds of {seconds} s each after 3 s of warm-up, " +
         $"{Environment.ProcessorCount} cores; medians of the rounds");
     // Backend and peer take turns, so that a busy moment of the machine falls on both alike.
-    var runs = Enumerable.Range(0, Rounds).Select(_ => (
-        Fetch: Wrk.Run(new Uri(backend.BaseAddress, "tsl/fetchproject.php"), connections, seconds, post),
-        FetchPeer: Wrk.Run(new Uri(bare.BaseAddress, "form"), connections, seconds, post),
-        Asset: Wrk.Run(new Uri(backend.BaseAddress, "merrowads/ads/201/icon.png"), connections, seconds, null),
-        AssetPeer: Wrk.Run(new Uri(bare.BaseAddress, "file"), connections, seconds, null))).ToList();
-
-    Report("project fetch", Median(runs.Select(r => r.Fetch)), Median(runs.Select(r => r.FetchPeer)));
-    Report("asset download", Median(runs.Select(r => r.Asset)), Median(runs.Select(r => r.AssetPeer)));
+    if (only is null or "fetch")
+        Measure("project fetch", new Uri(backend.BaseAddress, "tsl/fetchproject.php"), new Uri(bare.BaseAddress, "form"), post);
+    if (only is null or "asset")
+        Measure("asset download", new Uri(backend.BaseAddress, "merrowads/ads/201/icon.png"), new Uri(bare.BaseAddress, "file"), null);
 }
 finally
 {
     data.Delete(recursive: true);
+}
+
+void Measure(string what, Uri ours, Uri peer, string? script)
+{
+    var runs = Enumerable.Range(0, Rounds)
+        .Select(_ => (Ours: Wrk.Run(ours, connections, seconds, script), Peer: Wrk.Run(peer, connections, seconds, script)))
+        .ToList();
+    foreach (var (round, run) in runs.Index())
+        Report($"  round {round + 1}", run.Ours, run.Peer);
+    Report(what, Median(runs.Select(r => r.Ours)), Median(runs.Select(r => r.Peer)));
 }
 
 static Wrk.Result Median(IEnumerable<Wrk.Result> results)

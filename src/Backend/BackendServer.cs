@@ -207,12 +207,9 @@ public sealed class BackendServer : IAsyncDisposable
         var gate = new ProjectGate(forms, projects, loggers.CreateLogger<ProjectGate>());
 
         var downloads = new AssetEndpoints(catalogue, assets, loggers.CreateLogger<AssetEndpoints>());
-        app.Use(downloads.Guard);
-        app.UseStaticFiles(downloads.StaticFiles());
-        // Routing after the files: the static files step serves only requests no endpoint matched.
+        app.Use(downloads.Serve);
         app.UseRouting();
         MapConsole(app, database, cache, assets, projects, loggers);
-        app.MapGet(AssetEndpoints.RoutePattern, downloads.Missing);
 
         var project = new ProjectEndpoints(gate, projects);
         app.MapPost(ProjectEndpoints.ProjectPath, project.FetchProject);
