@@ -55,14 +55,14 @@ static Wrk.Result Median(IEnumerable<Wrk.Result> results)
 {
     var list = results.ToList();
     double Middle(Func<Wrk.Result, double> of) => list.Select(of).Order().ElementAt(list.Count / 2);
-    return new Wrk.Result(Middle(r => r.RequestsPerSecond), Middle(r => r.P99Ms), list.Sum(r => r.Errors));
+    return new Wrk.Result(Middle(r => r.RequestsPerSecond), Middle(r => r.P99Ms), list.Sum(r => r.Errors),
+        Middle(r => r.BytesPerRequest), Middle(r => r.GcPauseMs));
 }
 
 static void Report(string what, Wrk.Result ours, Wrk.Result peer) =>
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"{what,-15} backend {ours.RequestsPerSecond,9:F0} req/s p99 {ours.P99Ms,6:F2} ms errors {ours.Errors} | " +
-        $"bare {peer.RequestsPerSecond,9:F0} req/s p99 {peer.P99Ms,6:F2} ms errors {peer.Errors} | " +
-        $"ratio {ours.RequestsPerSecond / peer.RequestsPerSecond:F2}"));
+        $"{what,-15} backend {ours} | bare {peer} | ratio {ours.RequestsPerSecond / peer.RequestsPerSecond:F2}, " +
+        $"p99 {ours.P99Ms / peer.P99Ms:F2}"));
 
 /// The peer: the same kind of host with nothing but what the two requests need.
 internal sealed class Bare(WebApplication app, Uri baseAddress) : IAsyncDisposable
@@ -96,7 +96,13 @@ internal sealed class Bare(WebApplication app, Uri baseAddress) : IAsyncDisposab
 
 internal static partial class Wrk
 {
-    public sealed record Result(double RequestsPerSecond, double P99Ms, long Errors);
+    /// What wrk saw, and what the process allocated and paused for garbage collection meanwhile
+    /// (the backend and the peer share the process, and only one is loaded at a time).
+    public sealed record Result(double RequestsPerSecond, double P99Ms, long Errors, double BytesPerRequest, double GcPauseMs)
+    {
+        public override string ToString() => string.Create(CultureInfo.InvariantCulture,
+            $"{RequestsPerSecond,7:F0} req/s p99 {P99Ms,6:F2} ms errors {Errors} {BytesPerRequest,6:F0} B/req GC pauses {GcPauseMs,5:F0} ms");
+    }
 
     /// A short unmeasured run first, so that neither side is timed while it is still compiling.
     public static Result Run(Uri url, int connections, int seconds, string? script)
@@ -107,6 +113,8 @@ internal static partial class Wrk
 
     private static Result Once(Uri url, int connections, int seconds, string? script)
     {
+        var allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
+        var pausedBefore = GC.GetTotalPauseDuration();
         var start = new ProcessStartInfo("wrk") { RedirectStandardOutput = true };
         foreach (var argument in new[] { "-t", Math.Min(connections, 8).ToString(CultureInfo.InvariantCulture), "-c",
                      connections.ToString(CultureInfo.InvariantCulture), "-d", seconds + "s", "--latency" })
@@ -120,11 +128,15 @@ internal static partial class Wrk
         using var process = Process.Start(start) ?? throw new InvalidOperationException("wrk did not start");
         var output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
+        var allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
+        var paused = GC.GetTotalPauseDuration() - pausedBefore;
         var rate = double.Parse(Rate().Match(output).Groups[1].Value, CultureInfo.InvariantCulture);
         var p99 = P99().Match(output);
         var errors = Errors().Matches(output).Sum(m => long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)) +
             (Non2xx().Match(output) is { Success: true } bad ? long.Parse(bad.Groups[1].Value, CultureInfo.InvariantCulture) : 0);
-        return new Result(rate, Milliseconds(p99.Groups[1].Value, p99.Groups[2].Value), errors);
+        var requests = long.Parse(Requests().Match(output).Groups[1].Value, CultureInfo.InvariantCulture);
+        return new Result(rate, Milliseconds(p99.Groups[1].Value, p99.Groups[2].Value), errors,
+            requests == 0 ? 0 : (double)allocated / requests, paused.TotalMilliseconds);
     }
 
     private static double Milliseconds(string value, string unit) =>
@@ -132,6 +144,9 @@ internal static partial class Wrk
 
     [GeneratedRegex(@"Requests/sec:\s+([\d.]+)")]
     private static partial Regex Rate();
+
+    [GeneratedRegex(@"(\d+) requests in")]
+    private static partial Regex Requests();
 
     [GeneratedRegex(@"99%\s+([\d.]+)(us|ms|s)")]
     private static partial Regex P99();

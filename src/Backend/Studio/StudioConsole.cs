@@ -44,6 +44,12 @@ internal sealed class StudioConsole(StudioAccount account, IAntiforgery antiforg
     /// Only the console's requests pass its authentication; the game's never do. Call after routing.
     public static void Map(WebApplication app, Action<IEndpointRouteBuilder> pages)
     {
+        // WebApplication puts authentication and authorisation in front of every request unless
+        // it sees them added already; added on the console's branch they are not seen there, so
+        // they are marked as added, and the game's requests skip the cookie handler entirely.
+        var pipeline = ((IApplicationBuilder)app).Properties;
+        pipeline["__AuthenticationMiddlewareSet"] = true;
+        pipeline["__AuthorizationMiddlewareSet"] = true;
         app.UseWhen(context => context.Request.Path.StartsWithSegments(PathBase), console =>
         {
             console.UseAuthentication();
