@@ -2,6 +2,10 @@ using BenchmarkDotNet.Attributes;
 using Kiln;
 using Kiln.Audio;
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Gameplay.Analysis;
+using MerrowInteractive.Gameplay.Autoplay;
+using MerrowInteractive.Gameplay.Pool;
+using MerrowInteractive.Gameplay.Stage;
 using MerrowInteractive.Tessel;
 
 namespace Merrow.Bench.Gameplay;

@@ -3,6 +3,7 @@ using Game.App.Options;
 using Kiln;
 using MerrowInteractive.Content.Adverts;
 using MerrowInteractive.Mediation;
+using MerrowInteractive.Mediation.Privacy;
 
 namespace Game.App.Running;
 

@@ -17,8 +17,8 @@ public static class AppScenes
     {
         HouseAdTemplates.Register();
         ShowcaseScene.Register(scenes);
-        MerrowInteractive.Content.CFDemoScene.Register(scenes);
-        MerrowInteractive.Content.MediationDebuggerScene.Register(scenes);
+        MerrowInteractive.Content.Mediation.CFDemoScene.Register(scenes);
+        MerrowInteractive.Content.Mediation.MediationDebuggerScene.Register(scenes);
         FrameworkContent.Register(scenes);
         MenuContent.Register(scenes);
         CommonContent.Install();

@@ -1,6 +1,7 @@
 using Game.App.Options;
 using MerrowInteractive.Content.GamePlay;
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Gameplay.Autoplay;
 using MerrowInteractive.Gameplay.Import;
 
 namespace Game.App.Running;

@@ -1,6 +1,7 @@
 using Kiln;
 using Kiln.Timing;
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Gameplay.Analysis;
 
 namespace Game.App.Running;
 

@@ -3,6 +3,7 @@ using Kiln;
 using Kiln.UI;
 using MerrowInteractive.Content.GamePlay;
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Gameplay.Coins;
 using MerrowInteractive.Mediation;
 using MerrowInteractive.Shared;
 using MerrowInteractive.Tessel;

@@ -7,6 +7,7 @@ using Kiln.Rendering;
 using Kiln.UI;
 using MerrowInteractive.Content;
 using MerrowInteractive.Content.Adverts;
+using MerrowInteractive.Content.Mediation;
 
 namespace Game.Tests.Adverts;
 

@@ -1,5 +1,6 @@
 using MerrowInteractive.Content.Menus;
 using MerrowInteractive.Tessel;
+using MerrowInteractive.Tessel.Calibration;
 
 namespace Game.Tests.Calibration;
 

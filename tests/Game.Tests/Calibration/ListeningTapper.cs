@@ -1,6 +1,7 @@
 using Kiln;
 using Kiln.Input;
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Gameplay.Options;
 using MerrowInteractive.Tessel;
 
 namespace Game.Tests.Calibration;

@@ -1,4 +1,5 @@
 using MerrowInteractive.Tessel;
+using MerrowInteractive.Tessel.Calibration;
 
 namespace Game.Tests.Calibration;
 

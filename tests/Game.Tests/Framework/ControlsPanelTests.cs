@@ -4,6 +4,7 @@ using Kiln.Input;
 using Kiln.UI;
 using MerrowInteractive.Content.Framework;
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Gameplay.Options;
 
 namespace Game.Tests.Framework;
 

@@ -3,6 +3,7 @@ using Kiln;
 using Kiln.UI;
 using MerrowInteractive.Content.Framework;
 using MerrowInteractive.Tessel;
+using MerrowInteractive.Tessel.Calibration;
 
 namespace Game.Tests.Framework;
 

@@ -1,6 +1,10 @@
 using Kiln;
 using MerrowInteractive.Content.GamePlay;
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Gameplay.Analysis;
+using MerrowInteractive.Gameplay.Autoplay;
+using MerrowInteractive.Gameplay.Beat;
+using MerrowInteractive.Gameplay.Results;
 using MerrowInteractive.Tessel;
 
 namespace Game.Tests.GameScene;

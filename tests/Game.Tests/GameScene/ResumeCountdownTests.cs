@@ -3,6 +3,10 @@ using Kiln.Audio;
 using Kiln.Input;
 using MerrowInteractive.Content.GamePlay;
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Gameplay.Analysis;
+using MerrowInteractive.Gameplay.Autoplay;
+using MerrowInteractive.Gameplay.Feedback;
+using MerrowInteractive.Gameplay.Notes;
 using MerrowInteractive.Tessel;
 
 namespace Game.Tests.GameScene;

@@ -2,6 +2,9 @@ using Game.Tests.Support;
 using Kiln;
 using MerrowInteractive.Content.GamePlay;
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Gameplay.Analysis;
+using MerrowInteractive.Gameplay.Autoplay;
+using MerrowInteractive.Gameplay.Pool;
 using MerrowInteractive.Tessel;
 
 namespace Game.Tests.GameScene;

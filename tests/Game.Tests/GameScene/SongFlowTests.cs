@@ -4,7 +4,11 @@ using Kiln.UI;
 using MerrowInteractive.Content.Framework;
 using MerrowInteractive.Content.GamePlay;
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Gameplay.Analysis;
+using MerrowInteractive.Gameplay.Autoplay;
 using MerrowInteractive.Gameplay.Import;
+using MerrowInteractive.Gameplay.Pool;
+using MerrowInteractive.Gameplay.Results;
 using MerrowInteractive.Tessel;
 
 namespace Game.Tests.GameScene;

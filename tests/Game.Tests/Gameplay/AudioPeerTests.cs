@@ -2,6 +2,8 @@ using Game.Tests.Support;
 using Kiln;
 using Kiln.Audio;
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Gameplay.Analysis;
+using MerrowInteractive.Gameplay.Stage;
 
 namespace Game.Tests.Gameplay;
 

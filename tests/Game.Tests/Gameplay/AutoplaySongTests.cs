@@ -1,6 +1,9 @@
 using Game.Tests.Support;
 using Kiln;
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Gameplay.Autoplay;
+using MerrowInteractive.Gameplay.Results;
+using MerrowInteractive.Gameplay.Stage;
 
 namespace Game.Tests.Gameplay;
 

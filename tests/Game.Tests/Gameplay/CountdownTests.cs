@@ -1,6 +1,7 @@
 using Game.Tests.Support;
 using Kiln;
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Gameplay.Stage;
 
 namespace Game.Tests.Gameplay;
 

@@ -3,6 +3,9 @@ using Game.Tests.Support;
 using Kiln;
 using Kiln.Rendering;
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Gameplay.Analysis;
+using MerrowInteractive.Gameplay.Notes;
+using MerrowInteractive.Gameplay.Stage;
 using Color = Kiln.Rendering.Color;
 
 namespace Game.Tests.Gameplay;
@@ -164,7 +167,7 @@ public sealed class CubeMoveTests : IDisposable
             b.IsTrigger = true;
             b.Size = new Vector3(14f, 10f, 2f);
         });
-        volume.AddComponent<MerrowInteractive.Gameplay.Destroy>();
+        volume.AddComponent<MerrowInteractive.Gameplay.Notes.Destroy>();
         var cube = Cube(-25f);
 
         Assert.True(fixture.RunUntil(() => !cube.GameObject.ActiveSelf, 2));

@@ -5,6 +5,9 @@ using Kiln.Audio;
 using Kiln.Rendering;
 using Kiln.Scenes;
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Gameplay.Analysis;
+using MerrowInteractive.Gameplay.Decoration;
+using MerrowInteractive.Gameplay.Stage;
 using Color = Kiln.Rendering.Color;
 
 namespace Game.Tests.Gameplay;

@@ -2,6 +2,7 @@ using Game.Tests.Support;
 using Kiln;
 using Kiln.Rendering;
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Gameplay.Feedback;
 using Color = Kiln.Rendering.Color;
 
 namespace Game.Tests.Gameplay;

@@ -1,4 +1,5 @@
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Gameplay.Analysis;
 
 namespace Game.Tests.Gameplay;
 

@@ -2,6 +2,9 @@ using System.Numerics;
 using Game.Tests.Support;
 using Kiln;
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Gameplay.Judging;
+using MerrowInteractive.Gameplay.Notes;
+using MerrowInteractive.Gameplay.Stage;
 
 namespace Game.Tests.Gameplay;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Game.Tests.Support;
 using MerrowInteractive.Gameplay;
-using static MerrowInteractive.Gameplay.CubeMove;
+using MerrowInteractive.Gameplay.Judging;
+using static MerrowInteractive.Gameplay.Notes.CubeMove;
 
 namespace Game.Tests.Gameplay;
 

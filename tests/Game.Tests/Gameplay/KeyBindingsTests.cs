@@ -3,6 +3,7 @@ using Game.Tests.Support;
 using Kiln;
 using Kiln.Input;
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Gameplay.Options;
 
 namespace Game.Tests.Gameplay;
 

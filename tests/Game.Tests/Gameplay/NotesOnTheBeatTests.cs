@@ -1,6 +1,8 @@
 using Game.Tests.Support;
 using MerrowInteractive.Content.GamePlay;
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Gameplay.Notes;
+using MerrowInteractive.Gameplay.Stage;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Gameplay;

@@ -3,6 +3,7 @@ using Game.Tests.Support;
 using Kiln;
 using Kiln.Scenes;
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Gameplay.Pool;
 
 namespace Game.Tests.Gameplay;
 

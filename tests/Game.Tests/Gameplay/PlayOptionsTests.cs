@@ -4,6 +4,8 @@ using Kiln.UI;
 using MerrowInteractive.Content.Framework;
 using MerrowInteractive.Content.GamePlay;
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Gameplay.Judging;
+using MerrowInteractive.Gameplay.Options;
 
 namespace Game.Tests.Gameplay;
 

@@ -1,6 +1,7 @@
 using Game.Tests.Support;
 using Kiln;
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Gameplay.Judging;
 using MerrowInteractive.Tessel;
 
 namespace Game.Tests.Gameplay;

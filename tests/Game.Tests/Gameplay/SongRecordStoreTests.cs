@@ -1,6 +1,8 @@
 using Game.Tests.Support;
 using Kiln;
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Gameplay.Judging;
+using MerrowInteractive.Gameplay.Results;
 
 namespace Game.Tests.Gameplay;
 

@@ -1,4 +1,6 @@
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Gameplay.Judging;
+using MerrowInteractive.Gameplay.Results;
 
 namespace Game.Tests.Gameplay;
 

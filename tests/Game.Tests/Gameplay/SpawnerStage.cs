@@ -4,6 +4,10 @@ using Kiln.Audio;
 using Kiln.Scenes;
 using Kiln.UI;
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Gameplay.Analysis;
+using MerrowInteractive.Gameplay.Beat;
+using MerrowInteractive.Gameplay.Pool;
+using MerrowInteractive.Gameplay.Track;
 
 namespace Game.Tests.Gameplay;
 

@@ -1,5 +1,6 @@
 using Game.Tests.Support;
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Gameplay.Analysis;
 
 namespace Game.Tests.Gameplay;
 

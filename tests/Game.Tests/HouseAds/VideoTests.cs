@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Kiln;
 using MerrowInteractive.MerrowAds;
+using MerrowInteractive.MerrowAds.Video;
 
 namespace Game.Tests.HouseAds;
 

@@ -2,6 +2,7 @@ using Game.Tests.Support;
 using Kiln;
 using Kiln.UI;
 using MerrowInteractive.MerrowAds;
+using MerrowInteractive.MerrowAds.Video;
 using MerrowInteractive.Shared;
 
 namespace Game.Tests.HouseAds;

@@ -6,6 +6,7 @@ using AdClients.Simulation;
 using AdClients.Vungle;
 using Game.Tests.Mediation.Support;
 using MerrowInteractive.Mediation;
+using MerrowInteractive.Mediation.Adapters;
 using MerrowInteractive.Shared;
 using Banner = MerrowInteractive.Mediation.BannerAdSequence.AdvertType;
 using Interstitial = MerrowInteractive.Mediation.InterstitialAdSequence.AdvertType;

@@ -1,6 +1,7 @@
 using AdClients.Simulation;
 using Game.Tests.Mediation.Support;
 using MerrowInteractive.Mediation;
+using MerrowInteractive.Mediation.Loading;
 using MerrowInteractive.Shared;
 
 namespace Game.Tests.Mediation;

@@ -1,7 +1,9 @@
 using Game.Tests.Support;
 using Kiln;
 using MerrowInteractive.Content;
+using MerrowInteractive.Content.Mediation;
 using MerrowInteractive.Mediation;
+using MerrowInteractive.Mediation.Privacy;
 using MerrowInteractive.Shared;
 using MerrowInteractive.Tessel;
 

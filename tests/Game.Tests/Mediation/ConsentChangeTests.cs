@@ -5,6 +5,8 @@ using AdClients.KilnAds;
 using AdClients.Vungle;
 using Game.Tests.Mediation.Support;
 using MerrowInteractive.Mediation;
+using MerrowInteractive.Mediation.Adapters;
+using MerrowInteractive.Mediation.Privacy;
 
 namespace Game.Tests.Mediation;
 

@@ -4,6 +4,7 @@ using Kiln.Input;
 using Kiln.Services;
 using Kiln.UI;
 using MerrowInteractive.Mediation;
+using MerrowInteractive.Mediation.Privacy;
 using MerrowInteractive.Shared;
 
 namespace Game.Tests.Mediation;

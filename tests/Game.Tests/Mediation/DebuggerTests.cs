@@ -2,7 +2,9 @@ using AdClients.Simulation;
 using Game.Tests.Mediation.Support;
 using Kiln.Input;
 using MerrowInteractive.Content;
+using MerrowInteractive.Content.Mediation;
 using MerrowInteractive.Mediation;
+using MerrowInteractive.Mediation.Debugger;
 using MerrowInteractive.Shared;
 
 namespace Game.Tests.Mediation;

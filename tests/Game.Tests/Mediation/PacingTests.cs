@@ -1,5 +1,6 @@
 using Game.Tests.Mediation.Support;
 using MerrowInteractive.Mediation;
+using MerrowInteractive.Mediation.Pacing;
 using MerrowInteractive.Shared;
 using Interstitial = MerrowInteractive.Mediation.InterstitialAdSequence.AdvertType;
 

@@ -4,6 +4,7 @@ using Kiln;
 using Kiln.Scenes;
 using Kiln.Services;
 using MerrowInteractive.Mediation;
+using MerrowInteractive.Mediation.Privacy;
 using MerrowInteractive.Shared;
 
 namespace Game.Tests.Mediation;

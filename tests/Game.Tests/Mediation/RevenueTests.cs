@@ -1,6 +1,7 @@
 using AdClients.Simulation;
 using Game.Tests.Mediation.Support;
 using MerrowInteractive.Mediation;
+using MerrowInteractive.Mediation.Revenue;
 using MerrowInteractive.Shared;
 using Interstitial = MerrowInteractive.Mediation.InterstitialAdSequence.AdvertType;
 

@@ -4,6 +4,7 @@ using Game.Tests.Mediation.Support;
 using Kiln;
 using Kiln.Services;
 using MerrowInteractive.Mediation;
+using MerrowInteractive.Mediation.Analytics;
 using MerrowInteractive.Shared;
 
 namespace Game.Tests.Mediation;

@@ -3,6 +3,7 @@ using Kiln;
 using Kiln.Services;
 using Kiln.UI;
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Gameplay.Coins;
 using MerrowInteractive.Shared;
 using MerrowInteractive.Tessel;
 

@@ -2,6 +2,7 @@ using Game.Tests.Support;
 using Kiln;
 using Kiln.Audio;
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Gameplay.SongList;
 using MerrowInteractive.Tessel;
 
 namespace Game.Tests.Menus;

@@ -6,6 +6,10 @@ using Kiln.UI;
 using MerrowInteractive.Content.Framework;
 using MerrowInteractive.Content.Menus;
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Gameplay.Coins;
+using MerrowInteractive.Gameplay.Judging;
+using MerrowInteractive.Gameplay.Results;
+using MerrowInteractive.Gameplay.SongList;
 using MerrowInteractive.Tessel;
 
 namespace Game.Tests.Menus;

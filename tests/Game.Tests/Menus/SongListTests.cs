@@ -5,6 +5,7 @@ using Kiln.Rendering;
 using Kiln.Services;
 using Kiln.UI;
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Gameplay.SongList;
 using MerrowInteractive.Tessel;
 using TesselLevel = MerrowInteractive.Tessel.Level;
 

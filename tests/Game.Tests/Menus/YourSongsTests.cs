@@ -9,6 +9,8 @@ using MerrowInteractive.Content.GamePlay;
 using MerrowInteractive.Content.Menus;
 using MerrowInteractive.Content.Songs;
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Gameplay.Judging;
+using MerrowInteractive.Gameplay.Results;
 using MerrowInteractive.Tessel;
 
 namespace Game.Tests.Menus;

@@ -1,6 +1,7 @@
 using Kiln;
 using MerrowInteractive.Content.Framework;
 using MerrowInteractive.Mediation;
+using MerrowInteractive.Mediation.Privacy;
 using MerrowInteractive.Shared;
 using MerrowInteractive.Tessel;
 
@@ -127,8 +128,8 @@ public sealed class GameFixture : IDisposable
         CF_PrivacyConsent.RegionServiceHost = null;
         BackendAddress.Reset();
         MediationManager.Reset();
-        MerrowInteractive.MerrowAds.FfmpegDecoder.ExecutablePath = null;
-        MerrowInteractive.MerrowAds.VideoPlayer.ResetLog();
+        MerrowInteractive.MerrowAds.Video.FfmpegDecoder.ExecutablePath = null;
+        MerrowInteractive.MerrowAds.Video.VideoPlayer.ResetLog();
     }
 
     public void Dispose()

@@ -1,5 +1,7 @@
 using Kiln;
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Gameplay.Analysis;
+using MerrowInteractive.Gameplay.Pool;
 using MerrowInteractive.Tessel;
 
 namespace Game.Tests.Support;

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Kiln;
+using Kiln.Rendering;
+using Kiln.Scenes;
+using Kiln.UI;
+using MerrowInteractive.Mediation;
+using MerrowInteractive.Mediation.Demo;
+using MerrowInteractive.Tessel;
+using static MerrowInteractive.Content.Mediation.MediationUi;
+
+namespace MerrowInteractive.Content.Mediation;
+
+/// <summary>
+/// The mediation demo: four columns of placement buttons (banner, interstitial, rewarded video,
+/// native), a row of advert actions and a row of house-advert actions, each under an overlay while
+/// what it needs is still starting.
+/// </summary>
+public static class CFDemoScene
+{
+    public const string Name = "CFDemo";
+
+    private static readonly Vector2 Reference = new(1280, 720);
+    private static readonly Color Background = new(0.11f, 0.12f, 0.16f);
+    private static readonly Color Column = new(0.18f, 0.2f, 0.26f);
+    private static readonly Color Overlay = new(0.08f, 0.09f, 0.12f, 0.92f);
+    private static readonly Color Light = new(0.92f, 0.93f, 0.96f);
+    private static readonly Vector2 ColumnSize = new(290, 400);
+    private static readonly Vector2 PlacementButton = new(250, 40);
+    private static readonly Vector2 ActionButton = new(130, 48);
+    private const float ColumnsTop = -75;
+    private const float ActionsY = 135;
+    private const float HouseActionsY = 60;
+
+    public static void Register(SceneSystem scenes) => scenes.Register(Name, Build);
+
+    private static void Build()
+    {
+        // Opened straight away, the game manager's first use sets up what the main menu would have
+        // found: the project's shared values (logs, test adverts, project id) and the mediation manager.
+        _ = GameManager.Instance;
+
+        var root = new GameObject("CFDemo");
+        var screen = Canvas(root, Reference, sortOrder: 0);
+        Panel(Fill(screen, "Background"), Background);
+        Label(Place(screen, "Title", new(0.5f, 1f), new(0, -40), new(1200, 50)), "Coffer — mediation demo", 32, Light, TextAnchor.MiddleCenter, FontStyle.Bold);
+
+        var demo = root.AddComponent<CFDemo>();
+        demo.ButtonTemplate = PlacementButtonTemplate();
+        demo.ButtonSpacing = PlacementButton.Y + 6;
+        var columns = Place(screen, "Placements", new(0.5f, 1f), new(0, ColumnsTop - ColumnSize.Y / 2), new(4 * ColumnSize.X + 30, ColumnSize.Y));
+        demo.BannerPanel = PlacementColumn(columns, 0, "Banner");
+        demo.InterstitialPanel = PlacementColumn(columns, 1, "Interstitial");
+        demo.RewardedVideoPanel = PlacementColumn(columns, 2, "Rewarded video");
+        demo.NativeAdPanel = PlacementColumn(columns, 3, "Native");
+
+        Row(screen, "Actions", ActionsY,
+            ("Hide banner", demo.HideBanner), ("Hide native", demo.HideNativeAd), ("Privacy", demo.ShowPrivacyConsent),
+            ("Interstitial", demo.ShowInterstitialAd), ("Reload", demo.ReloadScene), ("Debugger", MediationDebugger.Open));
+        var house = Row(screen, "HouseAdverts", HouseActionsY,
+            ("CP icon", demo.ShowCPIcon), ("Hide CP icon", demo.HideCPIcon), ("CP banner", demo.ShowCPBanner), ("Hide CP banner", demo.HideCPBanner),
+            ("CP interstitial", demo.ShowCPInterstitial), ("CP video", demo.ShowCPVideo), ("Hide CP video", demo.HideCPVideo),
+            ("CP native", demo.ShowCPNative), ("Hide CP native", demo.HideCPNative));
+
+        demo.LoadingPanel_AN = Cover(columns, "LoadingPanel_AN", "Starting the advert networks…");
+        demo.LoadingPanel_CP = Cover(house, "LoadingPanel_CP", "Waiting for the house adverts…");
+    }
+
+    // The label is set by the demo when it makes the button.
+    private static Template PlacementButtonTemplate() => new("PlacementButton", root =>
+    {
+        var go = new GameObject("Button", new RectTransform());
+        go.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var rect = (RectTransform)go.Transform;
+        rect.SizeDelta = PlacementButton;
+        Button(rect, "", Light, Ink, 18);
+    });
+
+    private static Transform PlacementColumn(RectTransform columns, int index, string title)
+    {
+        var x = (index - 1.5f) * (ColumnSize.X + 10);
+        var column = Place(columns, title + "Column", new(0.5f, 0.5f), new(x, 0), ColumnSize);
+        Panel(column, Column);
+        Label(Place(column, "Header", new(0.5f, 1f), new(0, -26), new(ColumnSize.X - 20, 40)), title, 24, Light, TextAnchor.MiddleCenter, FontStyle.Bold);
+        return Place(column, title + "Panel", new(0.5f, 1f), new(0, -60 - PlacementButton.Y / 2), PlacementButton);
+    }
+
+    private static RectTransform Row(RectTransform screen, string name, float y, params (string Caption, Action Click)[] buttons)
+    {
+        var width = buttons.Length * (ActionButton.X + 8);
+        var row = Place(screen, name, new(0.5f, 0f), new(0, y), new(width, ActionButton.Y));
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var x = -width / 2 + (ActionButton.X + 8) * (i + 0.5f);
+            Button(Place(row, buttons[i].Caption, new(0.5f, 0.5f), new(x, 0), ActionButton), buttons[i].Caption, Accent, OnAccent, 15)
+                .OnClick.AddListener(buttons[i].Click);
+        }
+        return row;
+    }
+
+    private static GameObject Cover(RectTransform over, string name, string message)
+    {
+        var cover = Fill(over, name, inset: -6);
+        Panel(cover, Overlay);
+        Label(Fill(cover, "Message"), message, 22, Light, TextAnchor.MiddleCenter);
+        return cover.GameObject;
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Kiln;
+using Kiln.Input;
+using Kiln.Rendering;
+using Kiln.UI;
+using MerrowInteractive.Mediation;
+using MerrowInteractive.Mediation.Adapters;
+using MerrowInteractive.Mediation.Debugger;
+using MerrowInteractive.Shared;
+using static MerrowInteractive.Content.Mediation.MediationUi;
+
+namespace MerrowInteractive.Content.Mediation;
+
+/// <summary>
+/// The mediation debugger: an overlay over any scene (F9 opens and closes it) with the networks'
+/// start status and consent, every placement's sequence with each network's live state, and
+/// buttons that make one chosen network load or show its advert of a chosen kind. One lives for
+/// the run, on an object of its own.
+/// </summary>
+public sealed class MediationDebugger : Behaviour
+{
+    public const int SortOrder = 1100;
+    public const Key ToggleKey = Key.F9;
+    private const double RefreshSeconds = 0.25;
+
+    private static readonly Vector2 Reference = new(1280, 720);
+    private static readonly Color Sheet = new(0.06f, 0.07f, 0.1f, 0.94f);
+    private static readonly Color Light = new(0.9f, 0.92f, 0.96f);
+    private static readonly Vector2 ControlSize = new(140, 40);
+
+    public GameObject? Panel;
+    public Text? Report;
+    public Text? MoreReport;
+    public Text? Choice;
+
+    private int network;
+    private int kind = 1;
+    private double refreshedAt = double.NegativeInfinity;
+
+    public bool IsOpen => Panel?.ActiveSelf == true;
+
+    public static MediationDebugger Install() => FindObjectOfType<MediationDebugger>(includeInactive: true) ?? Build();
+
+    /// <summary>Opens the overlay (the mediation demo's button, the debugger scene).</summary>
+    public static void Open() => Install().SetOpen(true);
+
+    public void SetOpen(bool open)
+    {
+        Panel?.SetActive(open);
+        refreshedAt = double.NegativeInfinity;
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(ToggleKey)) SetOpen(!IsOpen);
+        if (!IsOpen || Time.UnscaledTimeAsDouble - refreshedAt < RefreshSeconds) return;
+        refreshedAt = Time.UnscaledTimeAsDouble;
+        Refresh();
+    }
+
+    private static Coffer? Manager => Coffer.Instance is { IsAlive: true } coffer ? coffer : null;
+
+    private IReadOnlyList<NetworkAdapter> Adapters => Manager?.Adapters.ToList() ?? [];
+
+    private void Refresh()
+    {
+        var report = Manager is { } coffer ? MediationReport.Build(coffer, Time.UnscaledTimeAsDouble) : "No mediation manager in this run.";
+        // Two columns: the report is split at the first kind's heading past half its lines.
+        var lines = report.TrimEnd().Split('\n');
+        var split = Array.FindIndex(lines, lines.Length / 2, l => !l.StartsWith(' '));
+        if (split < 0) split = lines.Length;
+        if (Report is not null) Report.Value = string.Join('\n', lines[..split]);
+        if (MoreReport is not null) MoreReport.Value = string.Join('\n', lines[split..]);
+        if (Choice is not null)
+        {
+            var adapters = Adapters;
+            var name = adapters.Count == 0 ? "—" : adapters[network % adapters.Count].NetworkName;
+            Choice.Value = name + " · " + DebuggerActions.Kinds[kind];
+        }
+    }
+
+    private void Step(ref int index, int by, int count)
+    {
+        if (count == 0) return;
+        index = ((index + by) % count + count) % count;
+        refreshedAt = double.NegativeInfinity;
+    }
+
+    private void Act(Func<NetworkAdapter, AdTypes, bool> action, string verb)
+    {
+        var adapters = Adapters;
+        if (adapters.Count == 0) return;
+        var adapter = adapters[network % adapters.Count];
+        var chosen = DebuggerActions.Kinds[kind];
+        var done = action(adapter, chosen);
+        SharedUtils.ShowMessage_CF($"Debugger: {verb} {adapter.NetworkName} {chosen}: " + (done ? "asked" : "nothing to do"));
+        refreshedAt = double.NegativeInfinity;
+    }
+
+    private static MediationDebugger Build()
+    {
+        var root = new GameObject("Mediation Debugger");
+        DontDestroyOnLoad(root);
+        var canvas = Canvas(root, Reference, SortOrder);
+        var sheet = Fill(canvas, "Sheet", inset: 16);
+        Panel(sheet, Sheet);
+        Label(Place(sheet, "Title", new(0.5f, 1f), new(0, -22), new(1200, 32)), "Mediation debugger (F9)", 22, Light, TextAnchor.MiddleCenter, FontStyle.Bold);
+        var report = Label(Place(sheet, "Report", new(0.5f, 0.5f), new(-300, 16), new(600, 560)), "", 13, Light, TextAnchor.UpperLeft);
+        var more = Label(Place(sheet, "More", new(0.5f, 0.5f), new(300, 16), new(600, 560)), "", 13, Light, TextAnchor.UpperLeft);
+        var debugger = root.AddComponent<MediationDebugger>(d => (d.Panel, d.Report, d.MoreReport) = (sheet.GameObject, report, more));
+        var controls = Place(sheet, "Controls", new(0.5f, 0f), new(0, 36), new(8 * (ControlSize.X + 8), ControlSize.Y));
+        (string Caption, Action Click)[] buttons =
+        [
+            ("< network", () => debugger.Step(ref debugger.network, -1, debugger.Adapters.Count)),
+            ("network >", () => debugger.Step(ref debugger.network, 1, debugger.Adapters.Count)),
+            ("< kind", () => debugger.Step(ref debugger.kind, -1, DebuggerActions.Kinds.Length)),
+            ("kind >", () => debugger.Step(ref debugger.kind, 1, DebuggerActions.Kinds.Length)),
+            ("Load", () => debugger.Act(DebuggerActions.Load, "load")),
+            ("Show", () => debugger.Act(DebuggerActions.Show, "show")),
+            ("Close", () => debugger.SetOpen(false)),
+        ];
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var x = -controls.SizeDelta.X / 2 + (ControlSize.X + 8) * (i + 0.5f) + (i >= 4 ? ControlSize.X + 8 : 0);
+            Button(Place(controls, buttons[i].Caption, new(0.5f, 0.5f), new(x, 0), ControlSize), buttons[i].Caption, Accent, OnAccent, 16)
+                .OnClick.AddListener(buttons[i].Click);
+        }
+        debugger.Choice = Label(Place(controls, "Choice", new(0.5f, 0.5f), new(-controls.SizeDelta.X / 2 + 4.5f * (ControlSize.X + 8), 0), ControlSize),
+            "", 15, Light, TextAnchor.MiddleCenter);
+        sheet.GameObject.SetActive(false);
+        return debugger;
+    }
+}

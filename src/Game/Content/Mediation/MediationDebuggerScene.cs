@@ -1,0 +1,38 @@
+using System.Numerics;
+using Kiln;
+using Kiln.Rendering;
+using Kiln.Scenes;
+using MerrowInteractive.Mediation;
+using static MerrowInteractive.Content.Mediation.MediationUi;
+
+namespace MerrowInteractive.Content.Mediation;
+
+/// <summary>
+/// "MediationDebugger": a plain scene that starts the mediation manager (consent first, as the demo
+/// does) and keeps the debugger overlay open over it.
+/// </summary>
+public static class MediationDebuggerScene
+{
+    public const string Name = "MediationDebugger";
+
+    private static readonly Color Background = new(0.11f, 0.12f, 0.16f);
+
+    public static void Register(SceneSystem scenes) => scenes.Register(Name, Build);
+
+    private static void Build()
+    {
+        if (Coffer.Instance is not { IsAlive: true }) new GameObject("Coffer").AddComponent<Coffer>();
+        var root = new GameObject(Name);
+        Panel(Fill(Canvas(root, new Vector2(1280, 720), sortOrder: 0), "Background"), Background);
+        root.AddComponent<Opener>();
+    }
+
+    private sealed class Opener : Behaviour
+    {
+        protected override void Start()
+        {
+            Coffer.Instance?.Init();
+            MediationDebugger.Open();
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace MerrowInteractive.Mediation.Adapters;
+
+public interface IInterstitial
+{
+    void RequestInterstitial();
+    bool IsInterstitialAvailable();
+    bool ShowInterstitial();
+}

@@ -1,0 +1,8 @@
+namespace MerrowInteractive.Mediation.Adapters;
+
+public interface INativeAd
+{
+    void RequestNativeAd();
+    bool IsNativeAdAvailable();
+    bool ShowNativeAd();
+}

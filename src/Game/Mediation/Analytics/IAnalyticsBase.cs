@@ -1,0 +1,6 @@
+namespace MerrowInteractive.Mediation.Analytics;
+
+public interface IAnalyticsBase
+{
+    void InitializeAnalytics();
+}

@@ -1,8 +1,0 @@
-namespace MerrowInteractive.Mediation;
-
-public interface IInterstitial
-{
-    void RequestInterstitial();
-    bool IsInterstitialAvailable();
-    bool ShowInterstitial();
-}

@@ -1,8 +1,0 @@
-namespace MerrowInteractive.Mediation;
-
-public interface INativeAd
-{
-    void RequestNativeAd();
-    bool IsNativeAdAvailable();
-    bool ShowNativeAd();
-}

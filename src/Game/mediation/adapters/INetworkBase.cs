@@ -1,7 +1,0 @@
-namespace MerrowInteractive.Mediation;
-
-/// <summary>A network adapter: initialised once with the network's identifiers for this store.</summary>
-public interface INetworkBase<in TIds>
-{
-    void InitializeNetwork(TIds ids);
-}

@@ -1,6 +1,0 @@
-namespace MerrowInteractive.Mediation;
-
-public interface IAnalyticsBase
-{
-    void InitializeAnalytics();
-}

@@ -1,9 +1,0 @@
-using MerrowInteractive.Shared;
-
-namespace MerrowInteractive.Mediation;
-
-public interface ICrossPromoEvents
-{
-    void CrossPromoAdDisplayed(AdTypes adType, string applicationName);
-    void CrossPromoAdClicked(AdTypes adType, string applicationName);
-}

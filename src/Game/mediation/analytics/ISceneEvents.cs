@@ -1,7 +1,0 @@
-namespace MerrowInteractive.Mediation;
-
-public interface ISceneEvents
-{
-    void SceneLoadEvent(string levelName);
-    void SceneLoadEvent(string levelName, int levelIndex);
-}
