@@ -119,7 +119,7 @@ public sealed class BackendServer : IAsyncDisposable
             // Kestrel takes over the socket that already holds the port (and closes it when it stops).
             builder.WebHost.UseSockets(sockets => sockets.CreateBoundListenSocket = _ => socket);
             builder.Services.AddRoutingCore();
-            StudioConsole.AddServices(builder.Services, dataFolder);
+            var keyStorage = StudioConsole.AddServices(builder.Services, dataFolder, options.ConsoleKeyCertificate);
             builder.Services.AddSingleton<IHostLifetime, OwnerStoppedLifetime>();
             builder.Logging.ClearProviders();
             if (options.Log is { } log)
@@ -132,6 +132,7 @@ public sealed class BackendServer : IAsyncDisposable
                 app = builder.Build();
                 database = BackendDatabase.Create(dataFolder, options.PostgresConnectionString);
                 var loggers = app.Services.GetRequiredService<ILoggerFactory>();
+                loggers.CreateLogger<StudioConsole>().LogInformation("{KeyStorage}", keyStorage);
                 var assets = new AssetFolder(dataFolder);
                 database.EnsureSchema();
                 var opened = database;
