@@ -7,6 +7,7 @@ using Kiln.Rendering;
 using Kiln.UI;
 using MerrowInteractive.Content;
 using MerrowInteractive.Content.Adverts;
+using MerrowInteractive.Content.Framework;
 using MerrowInteractive.Content.Mediation;
 
 namespace Game.Tests.Adverts;
@@ -47,8 +48,8 @@ public sealed class AdvertPresenterTests : IDisposable
     public void AFullScreenAdvertTakesEveryTouchMeantForTheGameOrTheBannerBelow()
     {
         var gameTaps = 0;
-        var gameCanvas = MediationUi.Canvas(new GameObject("Game"), new Vector2(1280, 720), sortOrder: 0);
-        MediationUi.Button(MediationUi.Fill(gameCanvas, "Everywhere"), "Play", Color.White, Color.Black)
+        var gameCanvas = UiKit.Canvas("Canvas", 0, new GameObject("Game").Transform);
+        UiKit.Fill(UiKit.FlatButton(gameCanvas, "Everywhere", "Play", Color.White, Color.Black, 24))
             .OnClick.AddListener(() => gameTaps++);
         screen.Banner(AdPosition.Bottom);
         var bannerAt = screen.ScreenRect(screen.ViewOf<BannerAdvertView>(AdKind.Banner)).Center;
@@ -69,8 +70,8 @@ public sealed class AdvertPresenterTests : IDisposable
     public void ABannerIsAStripAlongItsEdgeThatPassesTapsToItsNetwork(AdPosition position, AdSize size, float y, float height)
     {
         var gameTaps = 0;
-        var gameCanvas = MediationUi.Canvas(new GameObject("Game"), new Vector2(1280, 720), sortOrder: 0);
-        MediationUi.Button(MediationUi.Fill(gameCanvas, "Everywhere"), "Play", Color.White, Color.Black)
+        var gameCanvas = UiKit.Canvas("Canvas", 0, new GameObject("Game").Transform);
+        UiKit.Fill(UiKit.FlatButton(gameCanvas, "Everywhere", "Play", Color.White, Color.Black, 24))
             .OnClick.AddListener(() => gameTaps++);
         screen.Banner(position, size);
 

@@ -4,6 +4,7 @@ using Kiln.Services;
 using Kiln.Timing;
 using Kiln.UI;
 using MerrowInteractive.Content.Common;
+using static MerrowInteractive.Content.Framework.Theme;
 
 namespace Game.Tests.Menus;
 

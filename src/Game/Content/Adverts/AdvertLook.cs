@@ -13,7 +13,7 @@ internal static class AdvertLook
     public const float UnitsPerDp = 1.5f;
 
     public static readonly Color Backdrop = Color.FromBytes(9, 10, 18);
-    public static readonly Color Badge = Color.FromBytes(255, 203, 0);
+    public static readonly Color Badge = Framework.Theme.Gold;
     public static readonly Color OnBadge = Color.FromBytes(24, 20, 10);
     public static readonly Color TextColor = Color.White;
     public static readonly Color Muted = Color.FromBytes(178, 184, 210);

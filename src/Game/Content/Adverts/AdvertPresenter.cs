@@ -1,8 +1,10 @@
 using AdClients.Simulation;
 using Kiln;
 using Kiln.UI;
+using MerrowInteractive.Content.Framework;
+using static MerrowInteractive.Content.Framework.UiKit;
+using Sheet = MerrowInteractive.Content.Framework.Theme.SheetLook;
 using MerrowInteractive.Content.Mediation;
-using static MerrowInteractive.Content.Mediation.MediationUi;
 
 namespace MerrowInteractive.Content.Adverts;
 
@@ -29,9 +31,9 @@ public sealed class AdvertPresenter : Behaviour
     protected override void Awake()
     {
         stage = AdSimulation.Stage;
-        var canvas = Canvas(GameObject, AdvertLook.Reference, SortOrder);
-        banners = Fill(canvas, "Banners");
-        fullScreen = Fill(canvas, "FullScreen");
+        var canvas = Canvas("Canvas", SortOrder, GameObject.Transform, AdvertLook.Reference);
+        banners = Fill(Node(canvas, "Banners"));
+        fullScreen = Fill(Node(canvas, "FullScreen"));
     }
 
     /// <summary>The view of a creative, or null while none is drawn for it.</summary>
@@ -63,7 +65,7 @@ public sealed class AdvertPresenter : Behaviour
     private AdvertView Create(AdCreative creative)
     {
         var layer = creative.IsFullScreen ? fullScreen : banners;
-        var root = Element(layer, $"{AdvertLook.KindName(creative.Kind)} — {creative.Network}");
+        var root = Node(layer, $"{AdvertLook.KindName(creative.Kind)} — {creative.Network}");
         AdvertView view = creative.IsFullScreen
             ? root.GameObject.AddComponent<FullScreenAdvertView>()
             : root.GameObject.AddComponent<BannerAdvertView>();

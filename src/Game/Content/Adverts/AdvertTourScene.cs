@@ -6,7 +6,9 @@ using Kiln.UI;
 using MerrowInteractive.Content.Mediation;
 using MerrowInteractive.Mediation;
 using MerrowInteractive.Tessel;
-using static MerrowInteractive.Content.Mediation.MediationUi;
+using MerrowInteractive.Content.Framework;
+using static MerrowInteractive.Content.Framework.UiKit;
+using Sheet = MerrowInteractive.Content.Framework.Theme.SheetLook;
 
 namespace MerrowInteractive.Content.Adverts;
 
@@ -39,12 +41,11 @@ public static class AdvertTourScene
         if (Coffer.Instance is not { IsAlive: true }) new GameObject("Coffer").AddComponent<Coffer>();
 
         var root = new GameObject("AdvertTour");
-        var screen = Canvas(root, AdvertLook.Reference, sortOrder: 0);
-        Panel(Fill(screen, "Background"), Background);
-        Label(Place(screen, "Title", new(0.5f, 0.5f), new(0, 80), new(1100, 60)), "Advert tour", 44, Light, TextAnchor.MiddleCenter, FontStyle.Bold);
-        Label(Place(screen, "About", new(0.5f, 0.5f), new(0, 20), new(1100, 30)),
-            "The simulated networks' adverts, one kind after another.", 22, Muted, TextAnchor.MiddleCenter);
-        var status = Label(Place(screen, "Status", new(0.5f, 0.5f), new(0, -40), new(1100, 36)), "", 26, Light, TextAnchor.MiddleCenter);
+        var screen = Canvas("Canvas", 0, root.Transform, AdvertLook.Reference);
+        Fill(Box(screen, "Background", Background, catchesTouches: true));
+        Place(Label(screen, "Title", "Advert tour", 44, Light, TextAnchor.MiddleCenter, FontStyle.Bold), new(0.5f, 0.5f), new(0, 80), new(1100, 60));
+        Place(Label(screen, "About", "The simulated networks' adverts, one kind after another.", 22, Muted, TextAnchor.MiddleCenter), new(0.5f, 0.5f), new(0, 20), new(1100, 30));
+        var status = Place(Label(screen, "Status", "", 26, Light, TextAnchor.MiddleCenter), new(0.5f, 0.5f), new(0, -40), new(1100, 36));
 
         root.AddComponent<TSL_Initializer>();
         root.AddComponent<AdvertTour>(tour =>

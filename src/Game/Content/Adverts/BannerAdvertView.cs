@@ -2,8 +2,10 @@ using System.Numerics;
 using AdClients.Simulation;
 using Kiln.Rendering;
 using Kiln.UI;
+using MerrowInteractive.Content.Framework;
+using static MerrowInteractive.Content.Framework.UiKit;
+using Sheet = MerrowInteractive.Content.Framework.Theme.SheetLook;
 using MerrowInteractive.Content.Mediation;
-using static MerrowInteractive.Content.Mediation.MediationUi;
 
 namespace MerrowInteractive.Content.Adverts;
 
@@ -33,37 +35,33 @@ public sealed class BannerAdvertView : AdvertView
         root.AnchoredPosition = Vector2.Zero;
 
         var tone = AdvertLook.Tone(creative.Network);
-        Panel(root, AdvertLook.Shade(tone, 0.26f));
+        Paint(root, AdvertLook.Shade(tone, 0.26f));
         ClickArea = root.GameObject.AddComponent<Button>();
         ClickArea.TargetGraphic = root.GameObject.GetComponent<Image>();
 
         // A line in the network's tone along the side that faces the game.
-        var seam = Element(root, "Seam");
+        var seam = Node(root, "Seam");
         seam.AnchorMin = new Vector2(0, 1 - edge);
         seam.AnchorMax = new Vector2(1, 1 - edge);
         seam.Pivot = new Vector2(0.5f, 1 - edge);
         seam.SizeDelta = new Vector2(0, 3);
-        Panel(seam, tone).RaycastTarget = false;
+        Paint(seam, tone).RaycastTarget = false;
 
         var iconSide = size.Y - 2 * Inset;
-        var icon = Place(root, "Picture", new(0f, 0.5f), new(Inset + iconSide / 2, 0), new(iconSide, iconSide));
+        var icon = Place(Node(root, "Picture"), new(0f, 0.5f), new(Inset + iconSide / 2, 0), new(iconSide, iconSide));
         PlaceholderCreative.Build(icon, new Vector2(iconSide), tone, compact: true);
 
         var textLeft = 2 * Inset + iconSide + 8;
-        var badge = Place(root, "Badge", new(0f, 0.5f), new(textLeft + BadgeSize.X / 2, size.Y / 2 - Inset - 4 - BadgeSize.Y / 2), BadgeSize);
-        Panel(badge, AdvertLook.Badge).RaycastTarget = false;
-        MediationUi.Label(Fill(badge, "Text"), AdvertLook.TestAdvert, 14, AdvertLook.OnBadge, TextAnchor.MiddleCenter, FontStyle.Bold);
+        var badge = Place(Node(root, "Badge"), new(0f, 0.5f), new(textLeft + BadgeSize.X / 2, size.Y / 2 - Inset - 4 - BadgeSize.Y / 2), BadgeSize);
+        Paint(badge, AdvertLook.Badge).RaycastTarget = false;
+        Fill(Label(badge, "Text", AdvertLook.TestAdvert, 14, AdvertLook.OnBadge, TextAnchor.MiddleCenter, FontStyle.Bold));
 
-        var open = Place(root, "Open", new(1f, 0.5f), new(-Inset - 6 - OpenSize.X / 2, 0), OpenSize);
-        Panel(open, AdvertLook.Tint(tone, 0.15f)).RaycastTarget = false;
-        MediationUi.Label(Fill(open, "Text"), "OPEN ▶", 17, AdvertLook.TextColor, TextAnchor.MiddleCenter, FontStyle.Bold);
+        var open = Place(Node(root, "Open"), new(1f, 0.5f), new(-Inset - 6 - OpenSize.X / 2, 0), OpenSize);
+        Paint(open, AdvertLook.Tint(tone, 0.15f)).RaycastTarget = false;
+        Fill(Label(open, "Text", "OPEN ▶", 17, AdvertLook.TextColor, TextAnchor.MiddleCenter, FontStyle.Bold));
 
-        var labelArea = Element(root, "Label");
-        labelArea.AnchorMin = Vector2.Zero;
-        labelArea.AnchorMax = Vector2.One;
-        labelArea.OffsetMin = new Vector2(textLeft, Inset);
-        labelArea.OffsetMax = new Vector2(-Inset - 12 - OpenSize.X, -Inset - 4 - BadgeSize.Y - 2);
-        Label = MediationUi.Label(labelArea, creative.Label, 21, AdvertLook.TextColor, TextAnchor.MiddleLeft, FontStyle.Bold);
+        Label = Span(Label(root, "Label", creative.Label, 21, AdvertLook.TextColor, TextAnchor.MiddleLeft, FontStyle.Bold), Vector2.Zero, Vector2.One,
+            new Vector2(textLeft, Inset), new Vector2(-Inset - 12 - OpenSize.X, -Inset - 4 - BadgeSize.Y - 2));
         Label.ResizeTextForBestFit = true;
         Label.ResizeTextMinSize = 12;
         Label.ResizeTextMaxSize = 21;

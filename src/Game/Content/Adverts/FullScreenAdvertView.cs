@@ -2,8 +2,10 @@ using System.Numerics;
 using AdClients.Simulation;
 using Kiln.Rendering;
 using Kiln.UI;
+using MerrowInteractive.Content.Framework;
+using static MerrowInteractive.Content.Framework.UiKit;
+using Sheet = MerrowInteractive.Content.Framework.Theme.SheetLook;
 using MerrowInteractive.Content.Mediation;
-using static MerrowInteractive.Content.Mediation.MediationUi;
 
 namespace MerrowInteractive.Content.Adverts;
 
@@ -39,63 +41,56 @@ public sealed class FullScreenAdvertView : AdvertView
         var creative = Creative;
         var tone = AdvertLook.Tone(creative.Network);
         root.Stretch();
-        Panel(root, AdvertLook.Backdrop);
+        Paint(root, AdvertLook.Backdrop);
 
         Header(root, creative);
-        var card = Place(root, "Creative", new(0.5f, 0.5f), new(0, -8), CardSize);
+        var card = Place(Node(root, "Creative"), new(0.5f, 0.5f), new(0, -8), CardSize);
         PlaceholderCreative.Build(card, CardSize, tone, compact: false);
         ClickArea = card.GameObject.AddComponent<Button>();
         ClickArea.TargetGraphic = card.GameObject.GetComponent<Image>();
-        Label = MediationUi.Label(Place(card, "Label", new(0.5f, 0.5f), new(0, -CardSize.Y * 0.1f), new(CardSize.X - 80, 60)),
-            creative.Label, 44, AdvertLook.TextColor, TextAnchor.MiddleCenter, FontStyle.Bold);
+        Label = Place(Label(card, "Label", creative.Label, 44, AdvertLook.TextColor, TextAnchor.MiddleCenter, FontStyle.Bold), new(0.5f, 0.5f), new(0, -CardSize.Y * 0.1f), new(CardSize.X - 80, 60));
         Label.ResizeTextForBestFit = true;
         Label.ResizeTextMinSize = 24;
         Label.ResizeTextMaxSize = 44;
-        MediationUi.Label(Place(card, "Tagline", new(0.5f, 0.5f), new(0, -CardSize.Y * 0.1f - 46), new(CardSize.X - 80, 30)),
-            AdvertLook.Tagline, 20, AdvertLook.Tint(tone, 0.75f), TextAnchor.MiddleCenter);
+        Place(Label(card, "Tagline", AdvertLook.Tagline, 20, AdvertLook.Tint(tone, 0.75f), TextAnchor.MiddleCenter), new(0.5f, 0.5f), new(0, -CardSize.Y * 0.1f - 46), new(CardSize.X - 80, 30));
 
         if (creative.Kind == AdKind.RewardedVideo) RewardFooter(root, tone);
-        else MediationUi.Label(Place(root, "Footer", new(0.5f, 0f), new(0, 52), new(CardSize.X, 30)),
-            AdvertLook.InterstitialFooter, 20, AdvertLook.Muted, TextAnchor.MiddleCenter);
+        else Place(Label(root, "Footer", AdvertLook.InterstitialFooter, 20, AdvertLook.Muted, TextAnchor.MiddleCenter), new(0.5f, 0f), new(0, 52), new(CardSize.X, 30));
     }
 
     private void Header(RectTransform root, AdCreative creative)
     {
         var left = (AdvertLook.Reference.X - CardSize.X) / 2;
-        var badge = Place(root, "Badge", new(0f, 1f), new(left + BadgeSize.X / 2, -HeaderHeight / 2), BadgeSize);
-        Panel(badge, AdvertLook.Badge).RaycastTarget = false;
-        MediationUi.Label(Fill(badge, "Text"), AdvertLook.TestAdvert, 19, AdvertLook.OnBadge, TextAnchor.MiddleCenter, FontStyle.Bold);
+        var badge = Place(Node(root, "Badge"), new(0f, 1f), new(left + BadgeSize.X / 2, -HeaderHeight / 2), BadgeSize);
+        Paint(badge, AdvertLook.Badge).RaycastTarget = false;
+        Fill(Label(badge, "Text", AdvertLook.TestAdvert, 19, AdvertLook.OnBadge, TextAnchor.MiddleCenter, FontStyle.Bold));
 
         var textLeft = left + BadgeSize.X + 20;
-        NetworkName = MediationUi.Label(Place(root, "Network", new(0f, 1f), new(textLeft + 300, -HeaderHeight / 2 + 12), new(600, 38)),
-            creative.Network, 30, AdvertLook.TextColor, TextAnchor.MiddleLeft, FontStyle.Bold);
-        MediationUi.Label(Place(root, "Kind", new(0f, 1f), new(textLeft + 300, -HeaderHeight / 2 - 18), new(600, 24)),
-            AdvertLook.KindName(creative.Kind), 18, AdvertLook.Muted, TextAnchor.MiddleLeft);
+        NetworkName = Place(Label(root, "Network", creative.Network, 30, AdvertLook.TextColor, TextAnchor.MiddleLeft, FontStyle.Bold), new(0f, 1f), new(textLeft + 300, -HeaderHeight / 2 + 12), new(600, 38));
+        Place(Label(root, "Kind", AdvertLook.KindName(creative.Kind), 18, AdvertLook.Muted, TextAnchor.MiddleLeft), new(0f, 1f), new(textLeft + 300, -HeaderHeight / 2 - 18), new(600, 24));
 
         var closeAt = new Vector2(-left + CloseSize.X / 2 - 8, -HeaderHeight / 2);
-        var close = Place(root, "Close", new(1f, 1f), closeAt, CloseSize);
-        var face = Panel(close, AdvertLook.CloseFace);
+        var close = Place(Node(root, "Close"), new(1f, 1f), closeAt, CloseSize);
+        var face = Paint(close, AdvertLook.CloseFace);
         face.Texture = AdvertLook.Disc;
         CloseButton = close.GameObject.AddComponent<Button>();
         CloseButton.TargetGraphic = face;
-        MediationUi.Label(Fill(close, "Glyph"), AdvertLook.CloseGlyph, 28, AdvertLook.OnClose, TextAnchor.MiddleCenter, FontStyle.Bold);
+        Fill(Label(close, "Glyph", AdvertLook.CloseGlyph, 28, AdvertLook.OnClose, TextAnchor.MiddleCenter, FontStyle.Bold));
         var shown = creative;
         CloseButton.OnClick.AddListener(() => Stage.Close(shown));
 
-        ForfeitHint = MediationUi.Label(Place(root, "ForfeitHint", new(1f, 1f), closeAt - new Vector2(CloseSize.X / 2 + 16 + 210, 0), new(420, 30)),
-            AdvertLook.ForfeitHint, 19, AdvertLook.Warning, TextAnchor.MiddleRight, FontStyle.Bold);
+        ForfeitHint = Place(Label(root, "ForfeitHint", AdvertLook.ForfeitHint, 19, AdvertLook.Warning, TextAnchor.MiddleRight, FontStyle.Bold), new(1f, 1f), closeAt - new Vector2(CloseSize.X / 2 + 16 + 210, 0), new(420, 30));
     }
 
     private void RewardFooter(RectTransform root, Color tone)
     {
-        var track = Place(root, "Track", new(0.5f, 0f), new(0, 34), new(CardSize.X, 10));
-        Panel(track, AdvertLook.Track).RaycastTarget = false;
-        Progress = Panel(Fill(track, "Progress"), AdvertLook.Tint(tone, 0.3f));
+        var track = Place(Node(root, "Track"), new(0.5f, 0f), new(0, 34), new(CardSize.X, 10));
+        Paint(track, AdvertLook.Track).RaycastTarget = false;
+        Progress = Fill(Box(track, "Progress", AdvertLook.Tint(tone, 0.3f), catchesTouches: true));
         Progress.RaycastTarget = false;
         Progress.Type = ImageType.Filled;
         Progress.FillMethod = FillMethod.Horizontal;
-        Countdown = MediationUi.Label(Place(root, "Countdown", new(0.5f, 0f), new(0, 66), new(CardSize.X, 34)),
-            "", 24, AdvertLook.TextColor, TextAnchor.MiddleLeft, FontStyle.Bold);
+        Countdown = Place(Label(root, "Countdown", "", 24, AdvertLook.TextColor, TextAnchor.MiddleLeft, FontStyle.Bold), new(0.5f, 0f), new(0, 66), new(CardSize.X, 34));
     }
 
     internal override void Refresh()

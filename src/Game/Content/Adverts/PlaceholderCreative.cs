@@ -2,8 +2,10 @@ using System.Numerics;
 using Kiln;
 using Kiln.Rendering;
 using Kiln.UI;
+using MerrowInteractive.Content.Framework;
+using static MerrowInteractive.Content.Framework.UiKit;
+using Sheet = MerrowInteractive.Content.Framework.Theme.SheetLook;
 using MerrowInteractive.Content.Mediation;
-using static MerrowInteractive.Content.Mediation.MediationUi;
 
 namespace MerrowInteractive.Content.Adverts;
 
@@ -28,7 +30,7 @@ public sealed class PlaceholderCreative : Behaviour
     /// <summary>Fills <paramref name="area"/> (of <paramref name="size"/> canvas units) with the picture.</summary>
     internal static PlaceholderCreative Build(RectTransform area, Vector2 size, Color tone, bool compact)
     {
-        Panel(area, AdvertLook.Shade(tone, compact ? 0.4f : 0.5f));
+        Paint(area, AdvertLook.Shade(tone, compact ? 0.4f : 0.5f));
         var frame = area.GameObject.AddComponent<Outline>();
         frame.EffectColor = AdvertLook.Tint(tone, 0.2f).WithAlpha(0.8f);
         frame.EffectDistance = new Vector2(2, 2);
@@ -42,17 +44,17 @@ public sealed class PlaceholderCreative : Behaviour
     private void AddDisc(RectTransform area, Vector2 size, Color tone)
     {
         var centre = new Vector2(0, size.Y * 0.18f);
-        glow = Place(area, "Glow", new(0.5f, 0.5f), centre, new(270, 270));
+        glow = Place(Node(area, "Glow"), new(0.5f, 0.5f), centre, new(270, 270));
         Disc(glow, AdvertLook.Tint(tone, 0.2f).WithAlpha(0.18f));
         for (var i = 0; i < 3; i++)
         {
-            var dot = Place(area, "Orbit " + (i + 1), new(0.5f, 0.5f), centre, new(18, 18));
+            var dot = Place(Node(area, "Orbit " + (i + 1)), new(0.5f, 0.5f), centre, new(18, 18));
             Disc(dot, AdvertLook.Tint(tone, 0.6f));
             dots.Add(dot);
         }
-        disc = Place(area, "Disc", new(0.5f, 0.5f), centre, new(140, 140));
+        disc = Place(Node(area, "Disc"), new(0.5f, 0.5f), centre, new(140, 140));
         Disc(disc, AdvertLook.Tint(tone, 0.85f));
-        Label(Fill(disc, "Play"), "▶", 60, AdvertLook.Shade(tone, 0.8f), TextAnchor.MiddleCenter, FontStyle.Bold);
+        Fill(Label(disc, "Play", "▶", 60, AdvertLook.Shade(tone, 0.8f), TextAnchor.MiddleCenter, FontStyle.Bold));
     }
 
     private void AddBars(RectTransform area, Vector2 size, Color tone, int count, bool compact)
@@ -66,16 +68,16 @@ public sealed class PlaceholderCreative : Behaviour
         var colour = AdvertLook.Tint(tone, 0.35f).WithAlpha(0.9f);
         for (var i = 0; i < count; i++)
         {
-            var bar = Place(area, "Bar " + (i + 1), new(0.5f, 0.5f), new(-size.X / 2 + margin + step * (i + 0.5f), baseline), new(width, barFloor));
+            var bar = Place(Node(area, "Bar " + (i + 1)), new(0.5f, 0.5f), new(-size.X / 2 + margin + step * (i + 0.5f), baseline), new(width, barFloor));
             bar.Pivot = new Vector2(0.5f, 0f);
-            Panel(bar, colour).RaycastTarget = false;
+            Paint(bar, colour).RaycastTarget = false;
             bars.Add(bar);
         }
     }
 
     private static void Disc(RectTransform rect, Color colour)
     {
-        var image = Panel(rect, colour);
+        var image = Paint(rect, colour);
         image.Texture = AdvertLook.Disc;
         image.RaycastTarget = false;
     }

@@ -4,6 +4,7 @@ using Kiln.Services;
 using Kiln.UI;
 using MerrowInteractive.Content.Framework;
 using static MerrowInteractive.Content.Framework.UiKit;
+using static MerrowInteractive.Content.Framework.Theme;
 
 namespace MerrowInteractive.Content.Common;
 
@@ -77,8 +78,8 @@ public class DialogPresenter : Behaviour
             button.GetComponentInChildren<Text>()!.Value = captions[i];
             // The first caption is the one the dialogue offers (Purchase, Rate, Ok): it takes the gold.
             var image = button.GetComponent<Image>()!;
-            image.Color = i == 0 ? MenuLook.Gold : MenuLook.Raised;
-            button.GetComponentInChildren<Text>()!.Color = i == 0 ? MenuLook.OnGold : MenuLook.Heading;
+            image.Color = i == 0 ? Theme.Gold : Theme.Raised;
+            button.GetComponentInChildren<Text>()!.Color = i == 0 ? Theme.OnGold : Theme.Heading;
             Place(button.RectTransform!, Center, new Vector2(-width / 2f + ButtonSize.X / 2f + i * (ButtonSize.X + ButtonGap), 0f), ButtonSize);
         }
     }
@@ -95,18 +96,18 @@ public class DialogPresenter : Behaviour
         var canvas = Canvas("Dialog Canvas", SortOrder, root.Transform);
         var panel = Node(canvas, "Dialog");
         panel.Stretch();
-        MenuKit.Blocker(panel);
-        var card = Place(MenuKit.Card(panel, "Card", CardSize, MenuLook.Card with { A = 1f }), Center, Vector2.Zero, CardSize);
-        var title = Place(Label(card.Transform, "Title", "", 34, MenuLook.Heading, style: FontStyle.Bold), Top, new Vector2(0f, -48f), new Vector2(560f, 48f));
+        Blocker(panel, MenuLook.Dim);
+        var card = Place(Card(panel, "Card", CardSize, MenuLook.Card with { A = 1f }), Center, Vector2.Zero, CardSize);
+        var title = Place(Label(card.Transform, "Title", "", 34, Theme.Heading, style: FontStyle.Bold), Top, new Vector2(0f, -48f), new Vector2(560f, 48f));
         var message = Place(Label(card.Transform, "Message", "", MenuLook.BodySize, MenuLook.Muted), Center, new Vector2(0f, 36f), new Vector2(540f, 110f));
         message.ResizeTextForBestFit = true;
         message.ResizeTextMinSize = 14;
         message.ResizeTextMaxSize = MenuLook.BodySize;
-        var link = Place(Label(card.Transform, "Link", "", 16, MenuLook.Blue), Center, new Vector2(0f, -36f), new Vector2(560f, 24f));
+        var link = Place(Label(card.Transform, "Link", "", 16, Theme.Blue), Center, new Vector2(0f, -36f), new Vector2(560f, 24f));
         var stars = Node(card.Transform, "Stars");
         Place(stars, Center, new Vector2(0f, -38f), new Vector2(300f, 40f));
         for (var i = 0; i < 5; i++)
-            Place(MenuKit.Icon(stars, $"Star {i + 1}", Glyphs.Star, MenuLook.Gold, 36f), Center, new Vector2((i - 2) * 48f, 0f), new Vector2(36f, 36f));
+            Place(UiKit.Icon(stars, $"Star {i + 1}", Glyphs.Star, Theme.Gold, 36f), Center, new Vector2((i - 2) * 48f, 0f), new Vector2(36f, 36f));
         var row = Node(card.Transform, "Buttons");
         Place(row, Bottom, new Vector2(0f, 52f), new Vector2(CardSize.X, ButtonSize.Y));
 

@@ -151,7 +151,7 @@ public static class Glyphs
     {
         var r = p.Length();
         var rim = Color.FromBytes(214, 150, 20);
-        var face = Color.FromBytes(255, 203, 0);
+        var face = Theme.Gold;
         var stamp = Color.FromBytes(235, 170, 10);
         var color = r > 0.78f ? rim : StarShape(p, 0.5f, 0.22f) > 0f ? stamp : face;
         return (color, 0.96f - r);

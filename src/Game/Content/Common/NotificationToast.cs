@@ -5,6 +5,7 @@ using Kiln.Services;
 using Kiln.UI;
 using MerrowInteractive.Content.Framework;
 using static MerrowInteractive.Content.Framework.UiKit;
+using static MerrowInteractive.Content.Framework.Theme;
 
 namespace MerrowInteractive.Content.Common;
 
@@ -95,8 +96,8 @@ public class NotificationToast : Behaviour
         group.BlocksRaycasts = false;
         group.Interactable = false;
         var card = Place(Box(canvas, "Card", MenuLook.Card with { A = 0.97f }, Shapes.RoundedRect(CardSize, 22f)), Top, new Vector2(0f, -24f - CardSize.Y / 2f), CardSize);
-        Place(MenuKit.Icon(card.Transform, "Coin", Glyphs.Coin, Color.White, 56f), new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(56f, 56f));
-        var title = Place(Label(card.Transform, "Title", "", 24, MenuLook.Heading, TextAnchor.LowerLeft, FontStyle.Bold), new Vector2(0f, 0.5f), new Vector2(320f, 24f), new Vector2(440f, 32f));
+        Place(UiKit.Icon(card.Transform, "Coin", Glyphs.Coin, Color.White, 56f), new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(56f, 56f));
+        var title = Place(Label(card.Transform, "Title", "", 24, Theme.Heading, TextAnchor.LowerLeft, FontStyle.Bold), new Vector2(0f, 0.5f), new Vector2(320f, 24f), new Vector2(440f, 32f));
         var body = Place(Label(card.Transform, "Body", "", 19, MenuLook.Muted, TextAnchor.UpperLeft), new Vector2(0f, 0.5f), new Vector2(320f, -18f), new Vector2(440f, 52f));
         body.ResizeTextForBestFit = true;
         body.ResizeTextMinSize = 13;

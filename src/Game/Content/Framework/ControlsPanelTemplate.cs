@@ -3,6 +3,7 @@ using Kiln;
 using Kiln.Rendering;
 using Kiln.UI;
 using MerrowInteractive.Gameplay;
+using static MerrowInteractive.Content.Framework.Theme;
 using MerrowInteractive.Gameplay.Options;
 using static MerrowInteractive.Content.Framework.UiKit;
 
@@ -16,17 +17,16 @@ namespace MerrowInteractive.Content.Framework;
 public static class ControlsPanelTemplate
 {
     private static readonly Color Dim = new(0f, 0f, 0f, 0.5f);
-    private static readonly Color Card = Color.FromBytes(30, 33, 70);
-    private static readonly Color Heading = Color.FromBytes(246, 247, 252);
-    private static readonly Color Caption = Color.FromBytes(190, 194, 225);
+    private static readonly Color Card = PanelLook.Card;
+    private static readonly Color Caption = PanelLook.Caption;
     private static readonly Color Red = Color.FromBytes(255, 120, 128);
     private static readonly Color Blue = Color.FromBytes(110, 180, 255);
-    private static readonly Color Note = Color.FromBytes(255, 203, 0);
-    private static readonly ButtonLook KeyLook = new(new Vector2(120f, 44f), Color.FromBytes(52, 56, 98), Heading, FontSize: 22);
-    private static readonly ButtonLook SwitchLook = new(new Vector2(100f, 44f), Color.FromBytes(0, 121, 241), Heading, FontSize: 22);
-    private static readonly ButtonLook DoneLook = new(new Vector2(200f, 60f), Color.FromBytes(255, 203, 0), Color.FromBytes(24, 24, 36));
-    private static readonly ButtonLook ResetLook = new(new Vector2(200f, 60f), Color.FromBytes(70, 74, 118), Heading);
-    private static readonly ButtonLook OpenLook = new(new Vector2(150f, 46f), Color.FromBytes(70, 74, 118), Heading, FontSize: 20);
+    private static readonly Color Note = Gold;
+    private static readonly ButtonLook KeyLook = new(new Vector2(120f, 44f), PanelLook.Track, Heading, FontSize: 22);
+    private static readonly ButtonLook SwitchLook = new(new Vector2(100f, 44f), Blue, Heading, FontSize: 22);
+    private static readonly ButtonLook DoneLook = PanelLook.Confirm;
+    private static readonly ButtonLook ResetLook = PanelLook.Cancel;
+    private static readonly ButtonLook OpenLook = new(new Vector2(150f, 46f), Raised, Heading, FontSize: 20);
     private static readonly Vector2 CardSize = new(640f, 700f);
     private const float RowHeight = 52f;
 

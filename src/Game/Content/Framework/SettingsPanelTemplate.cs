@@ -5,6 +5,7 @@ using Kiln.Scenes;
 using Kiln.Services;
 using Kiln.UI;
 using MerrowInteractive.Tessel;
+using static MerrowInteractive.Content.Framework.Theme;
 using static MerrowInteractive.Content.Framework.UiKit;
 
 namespace MerrowInteractive.Content.Framework;
@@ -19,15 +20,14 @@ public static class SettingsPanelTemplate
     public const string Key = "MerrowInteractive/Tessel/SettingsPanel";
 
     private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
-    private static readonly Color Card = Color.FromBytes(30, 33, 70);
-    private static readonly Color Heading = Color.FromBytes(246, 247, 252);
-    private static readonly Color Caption = Color.FromBytes(190, 194, 225);
-    private static readonly Color Track = Color.FromBytes(52, 56, 98);
-    private static readonly Color Music = Color.FromBytes(0, 121, 241);
-    private static readonly Color Effects = Color.FromBytes(230, 41, 55);
-    private static readonly Color Knob = Color.FromBytes(250, 250, 255);
-    private static readonly ButtonLook SaveLook = new(new Vector2(200f, 60f), Color.FromBytes(255, 203, 0), Color.FromBytes(24, 24, 36));
-    private static readonly ButtonLook DiscardLook = new(new Vector2(200f, 60f), Color.FromBytes(70, 74, 118), Heading);
+    private static readonly Color Card = PanelLook.Card;
+    private static readonly Color Caption = PanelLook.Caption;
+    private static readonly Color Track = PanelLook.Track;
+    private static readonly Color Music = Blue;
+    private static readonly Color Effects = Red;
+    private static readonly Color Knob = PanelLook.Knob;
+    private static readonly ButtonLook SaveLook = PanelLook.Confirm;
+    private static readonly ButtonLook DiscardLook = PanelLook.Cancel;
     private static readonly ButtonLook StepLook = new(new Vector2(52f, 52f), Track, Heading, 30, 14f);
     private static readonly ButtonLook CalibrateLook = new(new Vector2(300f, 52f), Track, Heading, 22, 14f);
     private static readonly Vector2 CardSize = new(600f, 540f);

@@ -56,6 +56,21 @@ public static class Shapes
         }));
     }
 
+    /// <summary>The outline of a rounded rectangle of <paramref name="units"/>, <paramref name="thickness"/> units wide, for selection frames.</summary>
+    public static Texture2D RoundedOutline(Vector2 units, float radius, float thickness)
+    {
+        var w = (int)MathF.Ceiling(units.X * Density);
+        var h = (int)MathF.Ceiling(units.Y * Density);
+        var r = radius * Density;
+        var band = thickness * Density;
+        return Cached($"outline {w}x{h} {r} {band}", () => Draw(w, h, p =>
+        {
+            var q = Vector2.Abs(p - new Vector2(w / 2f, h / 2f)) - new Vector2(w / 2f - r, h / 2f - r);
+            var inside = r - (Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f));
+            return MathF.Min(inside, band - inside);
+        }));
+    }
+
     /// <summary>A vertical gradient, <paramref name="top"/> at the top row and <paramref name="bottom"/> at the bottom.</summary>
     public static Texture2D VerticalGradient(Color top, Color bottom) =>
         Cached($"gradient {top} {bottom}", () =>

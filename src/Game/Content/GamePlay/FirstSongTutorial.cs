@@ -7,7 +7,8 @@ using MerrowInteractive.Gameplay;
 using MerrowInteractive.Gameplay.Options;
 using MerrowInteractive.Tessel;
 using static MerrowInteractive.Content.Framework.UiKit;
-using static MerrowInteractive.Content.GamePlay.GamePlayLook;
+using static MerrowInteractive.Content.Framework.Theme;
+using static MerrowInteractive.Content.Framework.Theme.GamePlayLook;
 using static MerrowInteractive.Content.GamePlay.PanelKit;
 
 namespace MerrowInteractive.Content.GamePlay;

@@ -8,7 +8,8 @@ using MerrowInteractive.Gameplay.Options;
 using MerrowInteractive.Gameplay.Stage;
 using MerrowInteractive.Tessel;
 using static MerrowInteractive.Content.Framework.UiKit;
-using static MerrowInteractive.Content.GamePlay.GamePlayLook;
+using static MerrowInteractive.Content.Framework.Theme;
+using static MerrowInteractive.Content.Framework.Theme.GamePlayLook;
 
 namespace MerrowInteractive.Content.GamePlay;
 
@@ -22,8 +23,7 @@ internal sealed class GamePlayHud
 {
     private static readonly Vector2 PlateSize = new(250f, 96f);
     private static readonly Vector2 HintSize = new(300f, 96f);
-    private static readonly Color Plate = Color.FromBytes(8, 9, 24, 170);
-    private static readonly Color ProgressTrack = Color.FromBytes(255, 255, 255, 30);
+        private static readonly Color ProgressTrack = Color.FromBytes(255, 255, 255, 30);
     private static readonly Color ChainTrack = Color.FromBytes(255, 255, 255, 40);
     private const float Margin = 20f;
     private const float HintAlpha = 0.85f;

@@ -5,7 +5,8 @@ using Kiln.UI;
 using MerrowInteractive.Content.Framework;
 using MerrowInteractive.Tessel;
 using static MerrowInteractive.Content.Framework.UiKit;
-using static MerrowInteractive.Content.GamePlay.GamePlayLook;
+using static MerrowInteractive.Content.Framework.Theme;
+using static MerrowInteractive.Content.Framework.Theme.GamePlayLook;
 using static MerrowInteractive.Content.GamePlay.PanelKit;
 
 namespace MerrowInteractive.Content.GamePlay;

@@ -3,10 +3,12 @@ using Kiln;
 using Kiln.Rendering;
 using Kiln.UI;
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Content.Framework;
 using MerrowInteractive.Gameplay.Judging;
 using MerrowInteractive.Gameplay.Stage;
 using static MerrowInteractive.Content.Framework.UiKit;
-using static MerrowInteractive.Content.GamePlay.GamePlayLook;
+using static MerrowInteractive.Content.Framework.Theme;
+using static MerrowInteractive.Content.Framework.Theme.GamePlayLook;
 
 namespace MerrowInteractive.Content.GamePlay;
 
@@ -21,7 +23,7 @@ internal static class HitErrorMeterKit
     private const float BarHeight = 4f;
     private static readonly Vector2 TickSize = new(3f, 20f);
     private const int TickCount = 24;
-    private static readonly Color Track = Color.FromBytes(8, 9, 24, 170);
+    private static readonly Color Track = Plate;
     private static readonly Color Tick = Color.FromBytes(255, 240, 170);
 
     public static HitErrorMeter Build(RectTransform canvas, TouchDirection player, Camera? view)
@@ -29,8 +31,8 @@ internal static class HitErrorMeterKit
         var bar = Node(canvas, "Hit Error Meter");
         Place(bar, Bottom, new Vector2(0f, FromBottom), new Vector2(HalfWidth * 2f, TickSize.Y));
         Place(Box(bar, "Track", Track), Center, Vector2.Zero, new Vector2(HalfWidth * 2f, BarHeight));
-        Place(Box(bar, "Early Half", Color.FromBytes(90, 170, 255, 90)), Center, new Vector2(-HalfWidth / 2f, 0f), new Vector2(HalfWidth, BarHeight));
-        Place(Box(bar, "Late Half", Color.FromBytes(255, 150, 60, 90)), Center, new Vector2(HalfWidth / 2f, 0f), new Vector2(HalfWidth, BarHeight));
+        Place(Box(bar, "Early Half", Early.WithAlpha(90f / 255f)), Center, new Vector2(-HalfWidth / 2f, 0f), new Vector2(HalfWidth, BarHeight));
+        Place(Box(bar, "Late Half", Late.WithAlpha(90f / 255f)), Center, new Vector2(HalfWidth / 2f, 0f), new Vector2(HalfWidth, BarHeight));
         Place(Box(bar, "Centre", Ink), Center, Vector2.Zero, new Vector2(2f, TickSize.Y));
         var ticks = new List<Image>(TickCount);
         for (var i = 0; i < TickCount; i++) ticks.Add(Place(Box(bar, "Tick " + i, Tick), Center, Vector2.Zero, TickSize));

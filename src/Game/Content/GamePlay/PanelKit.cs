@@ -4,7 +4,8 @@ using Kiln.Rendering;
 using Kiln.UI;
 using MerrowInteractive.Content.Framework;
 using static MerrowInteractive.Content.Framework.UiKit;
-using static MerrowInteractive.Content.GamePlay.GamePlayLook;
+using static MerrowInteractive.Content.Framework.Theme;
+using static MerrowInteractive.Content.Framework.Theme.GamePlayLook;
 
 namespace MerrowInteractive.Content.GamePlay;
 
@@ -14,14 +15,19 @@ internal static class PanelKit
     private const float RimWidth = 3f;
     private const float AccentHeight = 5f;
     private const float ButtonGap = 16f;
+    private const float AccentFromTop = 10f;
+    private const float TextInset = 24f;
+    private const float WellRadius = 18f;
+    private static readonly Vector2 FigureCaptionSize = new(260f, 28f);
+    /// <summary>A figure's box is as wide as the widest number it shows and taller than its text.</summary>
+    private const float FigureWidth = 280f;
 
     /// <summary>A full-screen layer that dims the stage and catches every touch, so the swipe pads behind it rest.</summary>
     public static RectTransform DimmedScreen(Transform parent, string name, Color? dim = null)
     {
         var screen = Node(parent, name);
         screen.Stretch();
-        var shade = Backdrop(screen, "Dim", dim ?? Dim);
-        shade.RaycastTarget = true;
+        Blocker(screen, dim ?? Dim);
         return screen;
     }
 
@@ -34,11 +40,7 @@ internal static class PanelKit
         var face = Box(rim.Transform, "Face", Color.White, ShadedFace(size));
         face.RectTransform!.Stretch(new Vector2(RimWidth), new Vector2(-RimWidth));
         var accent = Box(face.Transform, "Accent", Color.White, Shapes.HorizontalGradient(Red, Blue));
-        accent.RectTransform!.AnchorMin = new Vector2(0f, 1f);
-        accent.RectTransform.AnchorMax = new Vector2(1f, 1f);
-        accent.RectTransform.Pivot = new Vector2(0.5f, 1f);
-        accent.RectTransform.SizeDelta = new Vector2(-CardRadius * 2f, AccentHeight);
-        accent.RectTransform.AnchoredPosition = new Vector2(0f, -10f);
+        Across(accent.RectTransform!, AccentFromTop, AccentHeight, inset: CardRadius);
         return face.RectTransform;
     }
 
@@ -94,7 +96,7 @@ internal static class PanelKit
     /// <summary>A darker well in the card for figures, <paramref name="fromTop"/> units below its top edge.</summary>
     public static RectTransform Well(RectTransform card, string name, float fromTop, Vector2 size)
     {
-        var well = Place(Box(card, name, GamePlayLook.Well, Shapes.RoundedRect(size, 18f)), Top, new Vector2(0f, -fromTop - size.Y / 2f), size);
+        var well = Place(Box(card, name, GamePlayLook.Well, Shapes.RoundedRect(size, WellRadius)), Top, new Vector2(0f, -fromTop - size.Y / 2f), size);
         return well.RectTransform!;
     }
 
@@ -102,9 +104,9 @@ internal static class PanelKit
     public static Text Figure(RectTransform well, string caption, float centreX, int size, Color color)
     {
         var label = Label(well, caption + " Caption", caption, SmallSize, Muted, style: FontStyle.Bold);
-        Place(label.RectTransform!, Center, new Vector2(centreX, size * 0.6f), new Vector2(260f, 28f));
+        Place(label.RectTransform!, Center, new Vector2(centreX, size * 0.6f), FigureCaptionSize);
         var figure = Label(well, caption, "0", size, color, style: FontStyle.Bold);
-        Place(figure.RectTransform!, Center, new Vector2(centreX, -size * 0.3f), new Vector2(280f, size * 1.4f));
+        Place(figure.RectTransform!, Center, new Vector2(centreX, -size * 0.3f), new Vector2(FigureWidth, size * 1.4f));
         return figure;
     }
 
@@ -130,12 +132,10 @@ internal static class PanelKit
 
     private static readonly Dictionary<int, Texture2D> faces = [];
 
-    private static void Across(RectTransform rect, float fromTop, float height)
+    /// <summary>Spans an element across the card, <paramref name="inset"/> in from each side, <paramref name="height"/> tall and hanging <paramref name="fromTop"/> below the top edge.</summary>
+    private static void Across(RectTransform rect, float fromTop, float height, float inset = TextInset)
     {
-        rect.AnchorMin = new Vector2(0f, 1f);
-        rect.AnchorMax = new Vector2(1f, 1f);
         rect.Pivot = new Vector2(0.5f, 1f);
-        rect.SizeDelta = new Vector2(-48f, height);
-        rect.AnchoredPosition = new Vector2(0f, -fromTop);
+        Span(rect, TopLeft, TopRight, new Vector2(inset, -fromTop - height), new Vector2(-inset, -fromTop));
     }
 }

@@ -3,6 +3,9 @@ using Kiln;
 using Kiln.Rendering;
 using Kiln.UI;
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Content.Framework;
+using static MerrowInteractive.Content.Framework.Theme;
+using static MerrowInteractive.Content.Framework.Theme.GamePlayLook;
 using MerrowInteractive.Gameplay.Judging;
 using MerrowInteractive.Gameplay.Results;
 
@@ -26,9 +29,9 @@ public sealed class ResultSheet : Behaviour
 
     private static readonly Dictionary<Gameplay.Results.Grade, Color> gradeColors = new()
     {
-        [Gameplay.Results.Grade.S] = GamePlayLook.Gold,
-        [Gameplay.Results.Grade.A] = GamePlayLook.Mint,
-        [Gameplay.Results.Grade.B] = Color.FromBytes(90, 170, 255),
+        [Gameplay.Results.Grade.S] = Theme.Gold,
+        [Gameplay.Results.Grade.A] = Theme.Mint,
+        [Gameplay.Results.Grade.B] = Early,
         [Gameplay.Results.Grade.C] = GamePlayLook.Ink,
         [Gameplay.Results.Grade.D] = GamePlayLook.Muted,
     };

@@ -2,9 +2,11 @@ using System.Numerics;
 using Kiln.Rendering;
 using Kiln.UI;
 using MerrowInteractive.Gameplay;
+using MerrowInteractive.Content.Framework;
 using MerrowInteractive.Gameplay.Results;
 using static MerrowInteractive.Content.Framework.UiKit;
-using static MerrowInteractive.Content.GamePlay.GamePlayLook;
+using static MerrowInteractive.Content.Framework.Theme;
+using static MerrowInteractive.Content.Framework.Theme.GamePlayLook;
 
 namespace MerrowInteractive.Content.GamePlay;
 
@@ -15,8 +17,8 @@ internal static class ResultSheetKit
     private const float BarsWidth = 540f;
     private const float BarsHeight = 104f;
     private const float BarsFromBottom = 34f;
-    private static readonly Color EarlyBar = Color.FromBytes(90, 170, 255);
-    private static readonly Color LateBar = Color.FromBytes(255, 150, 60);
+    private static readonly Color EarlyBar = Early;
+    private static readonly Color LateBar = Late;
     private static readonly Color Axis = Color.FromBytes(160, 166, 206, 120);
 
     public static TimingChart Chart(RectTransform card, float fromTop)

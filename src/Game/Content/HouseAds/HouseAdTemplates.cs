@@ -7,7 +7,10 @@ using Kiln.UI;
 using MerrowInteractive.MerrowAds;
 using MerrowInteractive.MerrowAds.Video;
 using MerrowInteractive.Shared;
-using static MerrowInteractive.Content.HouseAds.HouseAdLayout;
+using MerrowInteractive.Content.Framework;
+using static MerrowInteractive.Content.Framework.Theme;
+using static MerrowInteractive.Content.Framework.UiKit;
+using static MerrowInteractive.Content.HouseAds.HouseAdPieces;
 
 namespace MerrowInteractive.Content.HouseAds;
 
@@ -44,12 +47,11 @@ public static class HouseAdTemplates
         var canvas = Canvas(root, orientation, ViewOrder);
         var size = orientation == Orientation.Portrait ? new Vector2(180f, 214f) : new Vector2(170f, 204f);
 
-        var card = Place(Box(canvas, "Icon Card", CardColor), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-24f, -24f), size);
-        card.GameObject.AddComponent<Outline>().EffectColor = Accent.WithAlpha(0.6f);
+        var card = Place(Panel(canvas, "Icon Card", HouseAdLook.Card), new Vector2(1f, 1f), new Vector2(-24f, -24f), size, pivot: new Vector2(1f, 1f));
+        card.GameObject.AddComponent<Outline>().EffectColor = Gold.WithAlpha(0.6f);
         var rect = card.RectTransform!;
-        var icon = Place(Picture(rect, "Icon"), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -12f),
-            new Vector2(size.X - 30f, size.X - 30f));
-        var name = Span(Label(rect, "Name", "", 18, TextAnchor.MiddleCenter, FontStyle.Bold), new Vector2(0f, 0f), new Vector2(1f, 0f),
+        var icon = Place(Picture(rect, "Icon"), new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(size.X - 30f, size.X - 30f), pivot: new Vector2(0.5f, 1f));
+        var name = Span(Text(rect, "Name", "", 18, TextAnchor.MiddleCenter, FontStyle.Bold), new Vector2(0f, 0f), new Vector2(1f, 0f),
             new Vector2(8f, 6f), new Vector2(-8f, 50f));
         AdTag(rect);
 
@@ -63,19 +65,19 @@ public static class HouseAdTemplates
         var portrait = orientation == Orientation.Portrait;
         var height = portrait ? 150f : 112f;
 
-        var strip = Span(Box(canvas, "Banner Strip", PanelColor), Vector2.Zero, new Vector2(1f, 0f),
+        var strip = Span(Panel(canvas, "Banner Strip", HouseAdLook.Panel), Vector2.Zero, new Vector2(1f, 0f),
             new Vector2(12f, 12f), new Vector2(-12f, 12f + height));
-        strip.GameObject.AddComponent<Outline>().EffectColor = Accent.WithAlpha(0.5f);
+        strip.GameObject.AddComponent<Outline>().EffectColor = Gold.WithAlpha(0.5f);
         var rect = strip.RectTransform!;
         var iconSide = height - 24f;
-        var icon = Place(Picture(rect, "Icon"), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(iconSide, iconSide));
+        var icon = Place(Picture(rect, "Icon"), new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(iconSide, iconSide), pivot: new Vector2(0f, 0.5f));
         var textLeft = iconSide + 32f;
         var actionWidth = portrait ? 130f : 160f;
-        var name = Span(Label(rect, "Name", "", portrait ? 26 : 28, TextAnchor.LowerLeft, FontStyle.Bold), new Vector2(0f, 0.5f), Vector2.One,
+        var name = Span(Text(rect, "Name", "", portrait ? 26 : 28, TextAnchor.LowerLeft, FontStyle.Bold), new Vector2(0f, 0.5f), Vector2.One,
             new Vector2(textLeft, 0f), new Vector2(-actionWidth - 40f, -10f));
-        var promo = Span(Label(rect, "Promo Text", "", portrait ? 18 : 20, TextAnchor.UpperLeft, color: Muted), Vector2.Zero, new Vector2(1f, 0.5f),
+        var promo = Span(Text(rect, "Promo Text", "", portrait ? 18 : 20, TextAnchor.UpperLeft, color: HouseAdLook.Muted), Vector2.Zero, new Vector2(1f, 0.5f),
             new Vector2(textLeft, 8f), new Vector2(-actionWidth - 40f, -4f));
-        Place(CallToAction(rect, "PLAY", 24), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-44f, 0f), new Vector2(actionWidth, 54f));
+        Place(CallToAction(rect, "PLAY", 24), new Vector2(1f, 0.5f), new Vector2(-44f, 0f), new Vector2(actionWidth, 54f), pivot: new Vector2(1f, 0.5f));
 
         var close = CloseButton(rect, new Vector2(-4f, -4f), 30f, "x");
         close.OnClick.AddListener(view.CloseInterstitial);
@@ -90,32 +92,30 @@ public static class HouseAdTemplates
         var canvas = Canvas(root, orientation, FullScreenOrder);
         var portrait = orientation == Orientation.Portrait;
 
-        Span(Box(canvas, "Backdrop", Backdrop), Vector2.Zero, Vector2.One);
+        Span(Panel(canvas, "Backdrop", HouseAdLook.Backdrop), Vector2.Zero, Vector2.One);
         var background = Span(Picture(canvas, "Background"), Vector2.Zero, Vector2.One);
-        background.Color = DimmedPicture;
+        background.Color = HouseAdLook.DimmedPicture;
 
         // Everything but the close button opens the store page.
-        var download = Span(Box(canvas, "Download", Color.Clear), Vector2.Zero, Vector2.One);
+        var download = Span(Panel(canvas, "Download", Color.Clear), Vector2.Zero, Vector2.One);
         var area = download.RectTransform!;
         var pictureSize = portrait ? new Vector2(560f, 840f) : new Vector2(860f, 484f);
-        var picture = Place(Picture(area, "Picture"), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
-            new Vector2(0f, portrait ? -90f : -40f), pictureSize);
+        var picture = Place(Picture(area, "Picture"), new Vector2(0.5f, 1f), new Vector2(0f, portrait ? -90f : -40f), pictureSize, pivot: new Vector2(0.5f, 1f));
         picture.GameObject.AddComponent<Shadow>().EffectDistance = new Vector2(0f, -8f);
 
-        var bar = Place(Box(area, "Info Bar", PanelColor.WithAlpha(1f)), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f),
-            new Vector2(0f, portrait ? 60f : 28f), new Vector2(portrait ? 640f : 860f, portrait ? 250f : 136f));
+        var bar = Place(Panel(area, "Info Bar", HouseAdLook.Panel.WithAlpha(1f)), new Vector2(0.5f, 0f), new Vector2(0f, portrait ? 60f : 28f), new Vector2(portrait ? 640f : 860f, portrait ? 250f : 136f), pivot: new Vector2(0.5f, 0f));
         var barRect = bar.RectTransform!;
-        var icon = Place(Picture(barRect, "Icon"), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(104f, 104f));
-        var name = Span(Label(barRect, "Name", "", 32, TextAnchor.UpperLeft, FontStyle.Bold), new Vector2(0f, 1f), Vector2.One,
+        var icon = Place(Picture(barRect, "Icon"), new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(104f, 104f), pivot: new Vector2(0f, 1f));
+        var name = Span(Text(barRect, "Name", "", 32, TextAnchor.UpperLeft, FontStyle.Bold), new Vector2(0f, 1f), Vector2.One,
             new Vector2(138f, -64f), new Vector2(portrait ? -16f : -236f, -16f));
-        var promo = Span(Label(barRect, "Promo Text", "", 22, TextAnchor.UpperLeft, color: Muted), new Vector2(0f, portrait ? 0.35f : 0f), Vector2.One,
+        var promo = Span(Text(barRect, "Promo Text", "", 22, TextAnchor.UpperLeft, color: HouseAdLook.Muted), new Vector2(0f, portrait ? 0.35f : 0f), Vector2.One,
             new Vector2(138f, 12f), new Vector2(portrait ? -16f : -236f, -68f));
         var action = CallToAction(barRect, "PLAY NOW", 26);
-        if (portrait) Place(action, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(600f, 62f));
-        else Place(action, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(200f, 64f));
+        if (portrait) Place(action, new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(600f, 62f), pivot: new Vector2(0.5f, 0f));
+        else Place(action, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(200f, 64f), pivot: new Vector2(1f, 0.5f));
 
         var close = CloseButton(canvas, new Vector2(-24f, -24f), 56f, "X");
-        var fill = Span(Box(close.RectTransform!, "Countdown", Accent), Vector2.Zero, Vector2.One);
+        var fill = Span(Panel(close.RectTransform!, "Countdown", Gold), Vector2.Zero, Vector2.One);
         fill.Texture = Ring(96, 7f);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Radial360;
@@ -137,28 +137,27 @@ public static class HouseAdTemplates
         var portrait = orientation == Orientation.Portrait;
 
         var panelSize = portrait ? new Vector2(640f, 500f) : new Vector2(660f, 210f);
-        var panel = Place(Box(canvas, "Native Panel", PanelColor), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f),
-            new Vector2(0f, portrait ? 40f : 24f), panelSize);
-        panel.GameObject.AddComponent<Outline>().EffectColor = Accent.WithAlpha(0.5f);
+        var panel = Place(Panel(canvas, "Native Panel", HouseAdLook.Panel), new Vector2(0.5f, 0f), new Vector2(0f, portrait ? 40f : 24f), panelSize, pivot: new Vector2(0.5f, 0f));
+        panel.GameObject.AddComponent<Outline>().EffectColor = Gold.WithAlpha(0.5f);
         var rect = panel.RectTransform!;
         RawImage picture;
         RectTransform details;
         if (portrait)
         {
-            picture = Place(Picture(rect, "Picture"), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(612f, 344f));
-            details = Span(Box(rect, "Details", Color.Clear), Vector2.Zero, new Vector2(1f, 0f), new Vector2(14f, 10f), new Vector2(-14f, 138f)).RectTransform!;
+            picture = Place(Picture(rect, "Picture"), new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(612f, 344f), pivot: new Vector2(0.5f, 1f));
+            details = Span(Panel(rect, "Details", Color.Clear), Vector2.Zero, new Vector2(1f, 0f), new Vector2(14f, 10f), new Vector2(-14f, 138f)).RectTransform!;
         }
         else
         {
-            picture = Place(Picture(rect, "Picture"), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(330f, 186f));
-            details = Span(Box(rect, "Details", Color.Clear), Vector2.Zero, Vector2.One, new Vector2(356f, 12f), new Vector2(-12f, -12f)).RectTransform!;
+            picture = Place(Picture(rect, "Picture"), new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(330f, 186f), pivot: new Vector2(0f, 0.5f));
+            details = Span(Panel(rect, "Details", Color.Clear), Vector2.Zero, Vector2.One, new Vector2(356f, 12f), new Vector2(-12f, -12f)).RectTransform!;
         }
-        var icon = Place(Picture(details, "Icon"), new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(64f, 64f));
-        var name = Span(Label(details, "Name", "", 24, TextAnchor.MiddleLeft, FontStyle.Bold), new Vector2(0f, 1f), Vector2.One,
+        var icon = Place(Picture(details, "Icon"), new Vector2(0f, 1f), Vector2.Zero, new Vector2(64f, 64f), pivot: new Vector2(0f, 1f));
+        var name = Span(Text(details, "Name", "", 24, TextAnchor.MiddleLeft, FontStyle.Bold), new Vector2(0f, 1f), Vector2.One,
             new Vector2(76f, -64f), Vector2.Zero);
-        var promo = Span(Label(details, "Promo Text", "", 18, TextAnchor.UpperLeft, color: Muted), Vector2.Zero, Vector2.One,
+        var promo = Span(Text(details, "Promo Text", "", 18, TextAnchor.UpperLeft, color: HouseAdLook.Muted), Vector2.Zero, Vector2.One,
             new Vector2(0f, 52f), new Vector2(portrait ? -180f : 0f, -70f));
-        Place(CallToAction(details, "INSTALL", 20), new Vector2(1f, 0f), new Vector2(1f, 0f), Vector2.Zero, new Vector2(160f, 44f));
+        Place(CallToAction(details, "INSTALL", 20), new Vector2(1f, 0f), Vector2.Zero, new Vector2(160f, 44f), pivot: new Vector2(1f, 0f));
         AdTag(rect);
 
         view.NativeObject = rect;
@@ -178,18 +177,17 @@ public static class HouseAdTemplates
 
         var panelSize = screenSize + new Vector2(24f, 104f);
         var panel = portrait
-            ? Place(Box(canvas, "Video Panel", PanelColor), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), panelSize)
-            : Place(Box(canvas, "Video Panel", PanelColor), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-24f, 0f), panelSize);
-        panel.GameObject.AddComponent<Outline>().EffectColor = Accent.WithAlpha(0.5f);
+            ? Place(Panel(canvas, "Video Panel", HouseAdLook.Panel), new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), panelSize, pivot: new Vector2(0.5f, 0.5f))
+            : Place(Panel(canvas, "Video Panel", HouseAdLook.Panel), new Vector2(1f, 0.5f), new Vector2(-24f, 0f), panelSize, pivot: new Vector2(1f, 0.5f));
+        panel.GameObject.AddComponent<Outline>().EffectColor = Gold.WithAlpha(0.5f);
         var rect = panel.RectTransform!;
-        var screen = Place(Box(rect, "Screen Frame", Color.Black), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -12f), screenSize);
+        var screen = Place(Panel(rect, "Screen Frame", Color.Black), new Vector2(0.5f, 1f), new Vector2(0f, -12f), screenSize, pivot: new Vector2(0.5f, 1f));
         var video = Span(Picture(screen.RectTransform!, "Screen"), Vector2.Zero, Vector2.One);
-        var poster = Place(Picture(screen.RectTransform!, "Poster"), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero,
-            new Vector2(screenSize.Y - 40f, screenSize.Y - 40f));
+        var poster = Place(Picture(screen.RectTransform!, "Poster"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(screenSize.Y - 40f, screenSize.Y - 40f), pivot: new Vector2(0.5f, 0.5f));
         poster.GameObject.SetActive(false);
-        var name = Span(Label(rect, "Name", "", 26, TextAnchor.MiddleLeft, FontStyle.Bold), Vector2.Zero, new Vector2(1f, 0f),
+        var name = Span(Text(rect, "Name", "", 26, TextAnchor.MiddleLeft, FontStyle.Bold), Vector2.Zero, new Vector2(1f, 0f),
             new Vector2(16f, 14f), new Vector2(-180f, 80f));
-        var action = Place(CallToAction(rect, "GET IT", 22), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-14f, 20f), new Vector2(150f, 52f));
+        var action = Place(CallToAction(rect, "GET IT", 22), new Vector2(1f, 0f), new Vector2(-14f, 20f), new Vector2(150f, 52f), pivot: new Vector2(1f, 0f));
         Tappable(action);
         AdTag(rect);
 
@@ -201,8 +199,8 @@ public static class HouseAdTemplates
 
     private static Button CloseButton(RectTransform parent, Vector2 position, float side, string mark)
     {
-        var box = Place(Box(parent, "Close", Color.FromBytes(0, 0, 0, 150)), Vector2.One, Vector2.One, position, new Vector2(side, side));
-        Label(box.RectTransform!, "Mark", mark, (int)(side * 0.5f), TextAnchor.MiddleCenter, FontStyle.Bold).RectTransform!.Stretch();
+        var box = Place(Panel(parent, "Close", Color.FromBytes(0, 0, 0, 150)), Vector2.One, position, new Vector2(side, side), pivot: Vector2.One);
+        Text(box.RectTransform!, "Mark", mark, (int)(side * 0.5f), TextAnchor.MiddleCenter, FontStyle.Bold).RectTransform!.Stretch();
         return Tappable(box);
     }
 }

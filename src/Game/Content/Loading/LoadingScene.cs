@@ -5,6 +5,7 @@ using Kiln.Scenes;
 using Kiln.UI;
 using MerrowInteractive.Content.Framework;
 using MerrowInteractive.Tessel;
+using static MerrowInteractive.Content.Framework.Theme;
 using static MerrowInteractive.Content.Framework.UiKit;
 
 namespace MerrowInteractive.Content.Loading;
@@ -20,11 +21,11 @@ public static class LoadingScene
 
     private static readonly Color GroundTop = Color.FromBytes(24, 26, 58);
     private static readonly Color GroundBottom = Color.FromBytes(8, 9, 22);
-    private static readonly Color Title = Color.FromBytes(245, 246, 255);
+    private static readonly Color Title = GamePlayLook.Ink;
     private static readonly Color Muted = Color.FromBytes(150, 156, 196);
     private static readonly Color Track = Color.FromBytes(40, 43, 78);
-    private static readonly Color FillLeft = Color.FromBytes(230, 41, 55);
-    private static readonly Color FillRight = Color.FromBytes(0, 121, 241);
+    private static readonly Color FillLeft = Red;
+    private static readonly Color FillRight = Blue;
     private static readonly Color Glow = Color.FromBytes(90, 120, 255, 36);
     private static readonly Vector2 BarSize = new(560f, 18f);
     private static readonly Vector2 IconSize = new(96f, 96f);

@@ -6,7 +6,9 @@ using Kiln.UI;
 using MerrowInteractive.Mediation;
 using MerrowInteractive.Mediation.Demo;
 using MerrowInteractive.Tessel;
-using static MerrowInteractive.Content.Mediation.MediationUi;
+using MerrowInteractive.Content.Framework;
+using static MerrowInteractive.Content.Framework.UiKit;
+using Sheet = MerrowInteractive.Content.Framework.Theme.SheetLook;
 
 namespace MerrowInteractive.Content.Mediation;
 
@@ -40,14 +42,14 @@ public static class CFDemoScene
         _ = GameManager.Instance;
 
         var root = new GameObject("CFDemo");
-        var screen = Canvas(root, Reference, sortOrder: 0);
-        Panel(Fill(screen, "Background"), Background);
-        Label(Place(screen, "Title", new(0.5f, 1f), new(0, -40), new(1200, 50)), "Coffer — mediation demo", 32, Light, TextAnchor.MiddleCenter, FontStyle.Bold);
+        var screen = Canvas("Canvas", 0, root.Transform, Reference);
+        Fill(Box(screen, "Background", Background, catchesTouches: true));
+        Place(Label(screen, "Title", "Coffer — mediation demo", 32, Light, TextAnchor.MiddleCenter, FontStyle.Bold), new(0.5f, 1f), new(0, -40), new(1200, 50));
 
         var demo = root.AddComponent<CFDemo>();
         demo.ButtonTemplate = PlacementButtonTemplate();
         demo.ButtonSpacing = PlacementButton.Y + 6;
-        var columns = Place(screen, "Placements", new(0.5f, 1f), new(0, ColumnsTop - ColumnSize.Y / 2), new(4 * ColumnSize.X + 30, ColumnSize.Y));
+        var columns = Place(Node(screen, "Placements"), new(0.5f, 1f), new(0, ColumnsTop - ColumnSize.Y / 2), new(4 * ColumnSize.X + 30, ColumnSize.Y));
         demo.BannerPanel = PlacementColumn(columns, 0, "Banner");
         demo.InterstitialPanel = PlacementColumn(columns, 1, "Interstitial");
         demo.RewardedVideoPanel = PlacementColumn(columns, 2, "Rewarded video");
@@ -67,31 +69,25 @@ public static class CFDemoScene
 
     // The label is set by the demo when it makes the button.
     private static Template PlacementButtonTemplate() => new("PlacementButton", root =>
-    {
-        var go = new GameObject("Button", new RectTransform());
-        go.Transform.SetParent(root.Transform, worldPositionStays: false);
-        var rect = (RectTransform)go.Transform;
-        rect.SizeDelta = PlacementButton;
-        Button(rect, "", Light, Ink, 18);
-    });
+        FlatButton(root.Transform, "Button", "", Light, Sheet.Ink, 18).RectTransform!.SizeDelta = PlacementButton);
 
     private static Transform PlacementColumn(RectTransform columns, int index, string title)
     {
         var x = (index - 1.5f) * (ColumnSize.X + 10);
-        var column = Place(columns, title + "Column", new(0.5f, 0.5f), new(x, 0), ColumnSize);
-        Panel(column, Column);
-        Label(Place(column, "Header", new(0.5f, 1f), new(0, -26), new(ColumnSize.X - 20, 40)), title, 24, Light, TextAnchor.MiddleCenter, FontStyle.Bold);
-        return Place(column, title + "Panel", new(0.5f, 1f), new(0, -60 - PlacementButton.Y / 2), PlacementButton);
+        var column = Place(Node(columns, title + "Column"), new(0.5f, 0.5f), new(x, 0), ColumnSize);
+        Paint(column, Column);
+        Place(Label(column, "Header", title, 24, Light, TextAnchor.MiddleCenter, FontStyle.Bold), new(0.5f, 1f), new(0, -26), new(ColumnSize.X - 20, 40));
+        return Place(Node(column, title + "Panel"), new(0.5f, 1f), new(0, -60 - PlacementButton.Y / 2), PlacementButton);
     }
 
     private static RectTransform Row(RectTransform screen, string name, float y, params (string Caption, Action Click)[] buttons)
     {
         var width = buttons.Length * (ActionButton.X + 8);
-        var row = Place(screen, name, new(0.5f, 0f), new(0, y), new(width, ActionButton.Y));
+        var row = Place(Node(screen, name), new(0.5f, 0f), new(0, y), new(width, ActionButton.Y));
         for (var i = 0; i < buttons.Length; i++)
         {
             var x = -width / 2 + (ActionButton.X + 8) * (i + 0.5f);
-            Button(Place(row, buttons[i].Caption, new(0.5f, 0.5f), new(x, 0), ActionButton), buttons[i].Caption, Accent, OnAccent, 15)
+            Place(FlatButton(row, buttons[i].Caption, buttons[i].Caption, Sheet.Accent, Sheet.OnAccent, 15), new(0.5f, 0.5f), new(x, 0), ActionButton)
                 .OnClick.AddListener(buttons[i].Click);
         }
         return row;
@@ -99,9 +95,9 @@ public static class CFDemoScene
 
     private static GameObject Cover(RectTransform over, string name, string message)
     {
-        var cover = Fill(over, name, inset: -6);
-        Panel(cover, Overlay);
-        Label(Fill(cover, "Message"), message, 22, Light, TextAnchor.MiddleCenter);
+        var cover = Fill(Node(over, name), -6);
+        Paint(cover, Overlay);
+        Fill(Label(cover, "Message", message, 22, Light, TextAnchor.MiddleCenter));
         return cover.GameObject;
     }
 }

@@ -4,8 +4,10 @@ using Kiln.Rendering;
 using Kiln.Scenes;
 using Kiln.UI;
 using MerrowInteractive.Mediation;
+using MerrowInteractive.Content.Framework;
+using static MerrowInteractive.Content.Framework.UiKit;
+using Sheet = MerrowInteractive.Content.Framework.Theme.SheetLook;
 using MerrowInteractive.Mediation.Privacy;
-using static MerrowInteractive.Content.Mediation.MediationUi;
 using Orientation = MerrowInteractive.Shared.Orientation;
 
 namespace MerrowInteractive.Content.Mediation;
@@ -35,32 +37,27 @@ public static class ConsentDialogueTemplate
 
     private static void Build(GameObject root, Layout layout)
     {
-        var screen = Canvas(root, layout.Reference, SortOrder);
-        Panel(Fill(screen, "Dim"), Dim);
-        var card = Place(screen, "Card", new(0.5f, 0.5f), Vector2.Zero, layout.Card);
-        Panel(card, Card);
+        var screen = Canvas("Canvas", SortOrder, root.Transform, layout.Reference);
+        Fill(Box(screen, "Sheet.Dim", Sheet.Dim, catchesTouches: true));
+        var card = Place(Node(screen, "Sheet.Card"), new(0.5f, 0.5f), Vector2.Zero, layout.Card);
+        Paint(card, Sheet.Card);
         var top = layout.Card.Y / 2;
-        Label(Place(card, "Title", new(0.5f, 0.5f), new(0, top - 60), new(layout.Card.X - 60, 60)),
-            "Your privacy", TitleSize, Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
-        Label(Place(card, "Intro", new(0.5f, 0.5f), new(0, top - 130), new(layout.Card.X - 80, 70)),
-            "We and our advertising partners use data to keep this game free.", BodySize, Ink, TextAnchor.MiddleCenter);
+        Place(Label(card, "Title", "Your privacy", TitleSize, Sheet.Ink, TextAnchor.MiddleCenter, FontStyle.Bold), new(0.5f, 0.5f), new(0, top - 60), new(layout.Card.X - 60, 60));
+        Place(Label(card, "Intro", "We and our advertising partners use data to keep this game free.", BodySize, Sheet.Ink, TextAnchor.MiddleCenter), new(0.5f, 0.5f), new(0, top - 130), new(layout.Card.X - 80, 70));
 
         var left = -layout.Card.X / 2 + 40;
         var dialogue = root.AddComponent<ConsentDialogue>();
-        dialogue.PrivacyToggle = Toggle(Place(card, "PrivacyToggle", new(0.5f, 0.5f), new(left + 20, layout.PrivacyY), new(40, 40)), isOn: false);
-        dialogue.PrivacyText = Label(Place(card, "PrivacyText", new(0.5f, 0.5f), new(left + 60 + layout.TextWidth / 2, layout.PrivacyY + 18), new(layout.TextWidth, 40)),
-            "", BodySize, Ink);
-        dialogue.PrivacyButton = Button(Place(card, "PrivacyButton", new(0.5f, 0.5f), new(left + 60 + 110, layout.PrivacyY - 24), new(220, 36)),
-            "Read the Privacy Policy", Card, Accent, 18);
-        dialogue.ConsentToggle = Toggle(Place(card, "ConsentToggle", new(0.5f, 0.5f), new(left + 20, layout.ConsentY), new(40, 40)), isOn: true);
-        dialogue.ConsentText = Label(Place(card, "ConsentText", new(0.5f, 0.5f), new(left + 60 + layout.TextWidth / 2, layout.ConsentY - 20), new(layout.TextWidth, 110)),
-            "", BodySize, Ink, TextAnchor.UpperLeft);
+        dialogue.PrivacyToggle = Place(CheckBox(card, "PrivacyToggle", false, Sheet.Quiet, Sheet.Accent), new(0.5f, 0.5f), new(left + 20, layout.PrivacyY), new(40, 40));
+        dialogue.PrivacyText = Place(Label(card, "PrivacyText", "", BodySize, Sheet.Ink, TextAnchor.MiddleLeft), new(0.5f, 0.5f), new(left + 60 + layout.TextWidth / 2, layout.PrivacyY + 18), new(layout.TextWidth, 40));
+        dialogue.PrivacyButton = Place(FlatButton(card, "PrivacyButton", "Read the Privacy Policy", Sheet.Card, Sheet.Accent, 18), new(0.5f, 0.5f), new(left + 60 + 110, layout.PrivacyY - 24), new(220, 36));
+        dialogue.ConsentToggle = Place(CheckBox(card, "ConsentToggle", true, Sheet.Quiet, Sheet.Accent), new(0.5f, 0.5f), new(left + 20, layout.ConsentY), new(40, 40));
+        dialogue.ConsentText = Place(Label(card, "ConsentText", "", BodySize, Sheet.Ink, TextAnchor.UpperLeft), new(0.5f, 0.5f), new(left + 60 + layout.TextWidth / 2, layout.ConsentY - 20), new(layout.TextWidth, 110));
 
         var gap = layout.ButtonSize.X / 2 + 20;
         var acceptAt = layout.Stacked ? new Vector2(0, layout.ButtonsY + 46) : new Vector2(gap, layout.ButtonsY);
         var closeAt = layout.Stacked ? new Vector2(0, layout.ButtonsY - 46) : new Vector2(-gap, layout.ButtonsY);
-        dialogue.AcceptButton = Button(Place(card, "AcceptButton", new(0.5f, 0.5f), acceptAt, layout.ButtonSize), "Accept", Accent, OnAccent, ButtonSize);
-        dialogue.CloseButton = Button(Place(card, "CloseButton", new(0.5f, 0.5f), closeAt, layout.ButtonSize), "Close", Quiet, Ink, ButtonSize);
+        dialogue.AcceptButton = Place(FlatButton(card, "AcceptButton", "Accept", Sheet.Accent, Sheet.OnAccent, ButtonSize), new(0.5f, 0.5f), acceptAt, layout.ButtonSize);
+        dialogue.CloseButton = Place(FlatButton(card, "CloseButton", "Close", Sheet.Quiet, Sheet.Ink, ButtonSize), new(0.5f, 0.5f), closeAt, layout.ButtonSize);
 
         dialogue.PrivacyToggle.OnValueChanged.AddListener(_ => dialogue.CheckConsentStatus());
         dialogue.ConsentToggle.OnValueChanged.AddListener(_ => dialogue.CheckConsentStatus());

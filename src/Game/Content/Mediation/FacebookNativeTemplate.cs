@@ -5,8 +5,10 @@ using Kiln.Rendering;
 using Kiln.Scenes;
 using Kiln.UI;
 using MerrowInteractive.Mediation;
+using MerrowInteractive.Content.Framework;
+using static MerrowInteractive.Content.Framework.UiKit;
+using Sheet = MerrowInteractive.Content.Framework.Theme.SheetLook;
 using MerrowInteractive.Mediation.Adapters;
-using static MerrowInteractive.Content.Mediation.MediationUi;
 using Orientation = MerrowInteractive.Shared.Orientation;
 
 namespace MerrowInteractive.Content.Mediation;
@@ -35,29 +37,28 @@ public static class FacebookNativeTemplate
 
     private static void Build(GameObject root, Layout layout)
     {
-        var screen = Canvas(root, layout.Reference, SortOrder);
-        var card = Place(screen, "NativeAdPanel", new(0.5f, 0f), new(0, layout.CardY), layout.Card);
-        Panel(card, MediationUi.Card);
+        var screen = Canvas("Canvas", SortOrder, root.Transform, layout.Reference);
+        var card = Place(Node(screen, "NativeAdPanel"), new(0.5f, 0f), new(0, layout.CardY), layout.Card);
+        Paint(card, Sheet.Card);
         var view = root.AddComponent<CF_FacebookNative>();
         view.NativeAdPanel = card.GameObject;
 
         var halfW = layout.Card.X / 2;
         var halfH = layout.Card.Y / 2;
-        var icon = Place(card, "Icon", new(0.5f, 0.5f), new(-halfW + 50, halfH - 40), new(56, 56));
-        Panel(icon, Icon);
+        var icon = Place(Node(card, "Icon"), new(0.5f, 0.5f), new(-halfW + 50, halfH - 40), new(56, 56));
+        Paint(icon, Icon);
         view.iconImage = icon.GameObject;
-        view.advertiserName = Label(Place(card, "AdvertiserName", new(0.5f, 0.5f), new(20, halfH - 30), new(layout.Card.X - 160, 30)),
-            "", 22, Ink, style: FontStyle.Bold);
-        view.sponsored = Label(Place(card, "Sponsored", new(0.5f, 0.5f), new(20, halfH - 58), new(layout.Card.X - 160, 24)), "", 16, Ink);
-        view.adChoices = Place(card, "AdChoices", new(0.5f, 0.5f), new(halfW - 24, halfH - 20), new(24, 24)).GameObject.AddComponent<AdChoices>();
+        view.advertiserName = Place(Label(card, "AdvertiserName", "", 22, Sheet.Ink, TextAnchor.MiddleLeft, style: FontStyle.Bold), new(0.5f, 0.5f), new(20, halfH - 30), new(layout.Card.X - 160, 30));
+        view.sponsored = Place(Label(card, "Sponsored", "", 16, Sheet.Ink, TextAnchor.MiddleLeft), new(0.5f, 0.5f), new(20, halfH - 58), new(layout.Card.X - 160, 24));
+        view.adChoices = Place(Node(card, "AdChoices"), new(0.5f, 0.5f), new(halfW - 24, halfH - 20), new(24, 24)).GameObject.AddComponent<AdChoices>();
 
-        var media = Place(card, "MediaView", new(0.5f, 0.5f), new(0, halfH - 80 - layout.MediaHeight / 2), new(layout.Card.X - 40, layout.MediaHeight));
-        Panel(media, Media);
+        var media = Place(Node(card, "MediaView"), new(0.5f, 0.5f), new(0, halfH - 80 - layout.MediaHeight / 2), new(layout.Card.X - 40, layout.MediaHeight));
+        Paint(media, Media);
         view.mediaView = media.GameObject;
 
         var bottom = -halfH;
-        view.body = Label(Place(card, "Body", new(0.5f, 0.5f), new(-90, bottom + 50), new(layout.Card.X - 220, 60)), "", 16, Ink, TextAnchor.UpperLeft);
-        view.socialContext = Label(Place(card, "SocialContext", new(0.5f, 0.5f), new(-90, bottom + 14), new(layout.Card.X - 220, 22)), "", 14, Ink);
-        view.callToActionButton = Button(Place(card, "CallToAction", new(0.5f, 0.5f), new(halfW - 90, bottom + 36), new(150, 48)), "", Accent, OnAccent, 20);
+        view.body = Place(Label(card, "Body", "", 16, Sheet.Ink, TextAnchor.UpperLeft), new(0.5f, 0.5f), new(-90, bottom + 50), new(layout.Card.X - 220, 60));
+        view.socialContext = Place(Label(card, "SocialContext", "", 14, Sheet.Ink, TextAnchor.MiddleLeft), new(0.5f, 0.5f), new(-90, bottom + 14), new(layout.Card.X - 220, 22));
+        view.callToActionButton = Place(FlatButton(card, "CallToAction", "", Sheet.Accent, Sheet.OnAccent, 20), new(0.5f, 0.5f), new(halfW - 90, bottom + 36), new(150, 48));
     }
 }

@@ -7,7 +7,8 @@ using MerrowInteractive.Mediation;
 using MerrowInteractive.Mediation.Adapters;
 using MerrowInteractive.Mediation.Debugger;
 using MerrowInteractive.Shared;
-using static MerrowInteractive.Content.Mediation.MediationUi;
+using MerrowInteractive.Content.Framework;
+using static MerrowInteractive.Content.Framework.UiKit;
 
 namespace MerrowInteractive.Content.Mediation;
 
@@ -101,14 +102,14 @@ public sealed class MediationDebugger : Behaviour
     {
         var root = new GameObject("Mediation Debugger");
         DontDestroyOnLoad(root);
-        var canvas = Canvas(root, Reference, SortOrder);
-        var sheet = Fill(canvas, "Sheet", inset: 16);
-        Panel(sheet, Sheet);
-        Label(Place(sheet, "Title", new(0.5f, 1f), new(0, -22), new(1200, 32)), "Mediation debugger (F9)", 22, Light, TextAnchor.MiddleCenter, FontStyle.Bold);
-        var report = Label(Place(sheet, "Report", new(0.5f, 0.5f), new(-300, 16), new(600, 560)), "", 13, Light, TextAnchor.UpperLeft);
-        var more = Label(Place(sheet, "More", new(0.5f, 0.5f), new(300, 16), new(600, 560)), "", 13, Light, TextAnchor.UpperLeft);
+        var canvas = Canvas("Canvas", SortOrder, root.Transform, Reference);
+        var sheet = Fill(Node(canvas, "Sheet"), 16);
+        Paint(sheet, Sheet);
+        Place(Label(sheet, "Title", "Mediation debugger (F9)", 22, Light, TextAnchor.MiddleCenter, FontStyle.Bold), new(0.5f, 1f), new(0, -22), new(1200, 32));
+        var report = Place(Label(sheet, "Report", "", 13, Light, TextAnchor.UpperLeft), new(0.5f, 0.5f), new(-300, 16), new(600, 560));
+        var more = Place(Label(sheet, "More", "", 13, Light, TextAnchor.UpperLeft), new(0.5f, 0.5f), new(300, 16), new(600, 560));
         var debugger = root.AddComponent<MediationDebugger>(d => (d.Panel, d.Report, d.MoreReport) = (sheet.GameObject, report, more));
-        var controls = Place(sheet, "Controls", new(0.5f, 0f), new(0, 36), new(8 * (ControlSize.X + 8), ControlSize.Y));
+        var controls = Place(Node(sheet, "Controls"), new(0.5f, 0f), new(0, 36), new(8 * (ControlSize.X + 8), ControlSize.Y));
         (string Caption, Action Click)[] buttons =
         [
             ("< network", () => debugger.Step(ref debugger.network, -1, debugger.Adapters.Count)),
@@ -122,11 +123,10 @@ public sealed class MediationDebugger : Behaviour
         for (var i = 0; i < buttons.Length; i++)
         {
             var x = -controls.SizeDelta.X / 2 + (ControlSize.X + 8) * (i + 0.5f) + (i >= 4 ? ControlSize.X + 8 : 0);
-            Button(Place(controls, buttons[i].Caption, new(0.5f, 0.5f), new(x, 0), ControlSize), buttons[i].Caption, Accent, OnAccent, 16)
+            Place(FlatButton(controls, buttons[i].Caption, buttons[i].Caption, Theme.SheetLook.Accent, Theme.SheetLook.OnAccent, 16), new(0.5f, 0.5f), new(x, 0), ControlSize)
                 .OnClick.AddListener(buttons[i].Click);
         }
-        debugger.Choice = Label(Place(controls, "Choice", new(0.5f, 0.5f), new(-controls.SizeDelta.X / 2 + 4.5f * (ControlSize.X + 8), 0), ControlSize),
-            "", 15, Light, TextAnchor.MiddleCenter);
+        debugger.Choice = Place(Label(controls, "Choice", "", 15, Light, TextAnchor.MiddleCenter), new(0.5f, 0.5f), new(-controls.SizeDelta.X / 2 + 4.5f * (ControlSize.X + 8), 0), ControlSize);
         sheet.GameObject.SetActive(false);
         return debugger;
     }

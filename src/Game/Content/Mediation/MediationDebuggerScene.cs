@@ -3,7 +3,9 @@ using Kiln;
 using Kiln.Rendering;
 using Kiln.Scenes;
 using MerrowInteractive.Mediation;
-using static MerrowInteractive.Content.Mediation.MediationUi;
+using MerrowInteractive.Content.Framework;
+using static MerrowInteractive.Content.Framework.UiKit;
+using Sheet = MerrowInteractive.Content.Framework.Theme.SheetLook;
 
 namespace MerrowInteractive.Content.Mediation;
 
@@ -23,7 +25,7 @@ public static class MediationDebuggerScene
     {
         if (Coffer.Instance is not { IsAlive: true }) new GameObject("Coffer").AddComponent<Coffer>();
         var root = new GameObject(Name);
-        Panel(Fill(Canvas(root, new Vector2(1280, 720), sortOrder: 0), "Background"), Background);
+        Fill(Box(Canvas("Canvas", 0, root.Transform, new Vector2(1280, 720)), "Background", Background, catchesTouches: true));
         root.AddComponent<Opener>();
     }
 

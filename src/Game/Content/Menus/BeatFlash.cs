@@ -4,6 +4,7 @@ using Kiln.Rendering;
 using Kiln.UI;
 using MerrowInteractive.Content.Common;
 using MerrowInteractive.Tessel;
+using MerrowInteractive.Content.Framework;
 using MerrowInteractive.Tessel.Calibration;
 
 namespace MerrowInteractive.Content.Menus;
@@ -32,8 +33,8 @@ public class BeatFlash : Behaviour
 
         var click = Calibration.LastClick;
         var glow = click < 0 ? 0f : 1f - Math.Clamp((float)Calibration.SinceClick / FlashSeconds, 0f, 1f);
-        var colour = click < 0 || Calibration.Track.IsCountIn(click) ? MenuLook.Gold
-            : (click - Calibration.Track.CountIn) % 2 == 0 ? MenuLook.Red : MenuLook.Blue;
+        var colour = click < 0 || Calibration.Track.IsCountIn(click) ? Theme.Gold
+            : (click - Calibration.Track.CountIn) % 2 == 0 ? Theme.Red : Theme.Blue;
         Marker.Color = colour.WithAlpha(RestAlpha + (1f - RestAlpha) * glow);
         Marker.Transform.LocalScale = Vector3.One * (RestScale + (1f - RestScale) * glow);
     }

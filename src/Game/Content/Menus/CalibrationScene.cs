@@ -10,6 +10,7 @@ using MerrowInteractive.Content.Music;
 using MerrowInteractive.Tessel;
 using MerrowInteractive.Tessel.Calibration;
 using static MerrowInteractive.Content.Framework.UiKit;
+using static MerrowInteractive.Content.Framework.Theme;
 
 namespace MerrowInteractive.Content.Menus;
 
@@ -27,7 +28,7 @@ public static class CalibrationScene
     private static readonly Vector2 RingSize = new(178f, 178f);
     private const float MarkerFromTop = 250f;
     private static readonly ButtonLook CancelLook = MenuLook.Secondary with { Size = new Vector2(170f, 60f), FontSize = 24 };
-    private static readonly ButtonLook RetryLook = CancelLook with { Face = MenuLook.Blue };
+    private static readonly ButtonLook RetryLook = CancelLook with { Face = Theme.Blue };
     private static readonly ButtonLook SaveLook = MenuLook.Primary with { Size = new Vector2(170f, 60f), FontSize = 24 };
     private const float ButtonGap = 20f;
 
@@ -39,11 +40,11 @@ public static class CalibrationScene
     {
         CommonContent.Install();
         new GameObject("Music Loop Gives Way").AddComponent<MusicLoopGivesWay>();
-        var canvas = MenuKit.Screen("Calibration Canvas");
-        var card = Place(MenuKit.Card(canvas, "Card", CardSize, MenuLook.Card with { A = 1f }), Center, Vector2.Zero, CardSize);
+        var canvas = MenuScreen.Create("Calibration Canvas");
+        var card = Place(Card(canvas, "Card", CardSize, MenuLook.Card with { A = 1f }), Center, Vector2.Zero, CardSize);
         var face = card.Transform;
 
-        Place(Label(face, "Title", "Audio timing", MenuLook.HeadingSize, MenuLook.Heading, style: FontStyle.Bold), Top, new Vector2(0f, -52f), new Vector2(560f, 52f));
+        Place(Label(face, "Title", "Audio timing", MenuLook.HeadingSize, Theme.Heading, style: FontStyle.Bold), Top, new Vector2(0f, -52f), new Vector2(560f, 52f));
         var hint = Place(Label(face, "Hint", Hint, 21, MenuLook.Muted), Top, new Vector2(0f, -106f), new Vector2(560f, 52f));
         hint.ResizeTextForBestFit = true;
         hint.ResizeTextMinSize = 15;
@@ -51,11 +52,11 @@ public static class CalibrationScene
 
         var beat = Node(face, "Beat");
         Place(beat, Top, new Vector2(0f, -MarkerFromTop), RingSize);
-        Place(Box(beat, "Ring", MenuLook.Raised, Shapes.Ring(256, 10f)), Center, Vector2.Zero, RingSize);
-        var marker = Place(Box(beat, "Marker", MenuLook.Gold, Shapes.Disc(256)), Center, Vector2.Zero, MarkerSize);
+        Place(Box(beat, "Ring", Theme.Raised, Shapes.Ring(256, 10f)), Center, Vector2.Zero, RingSize);
+        var marker = Place(Box(beat, "Marker", Theme.Gold, Shapes.Disc(256)), Center, Vector2.Zero, MarkerSize);
 
-        var result = Place(Label(face, "Result", "", 72, MenuLook.Gold, style: FontStyle.Bold), Top, new Vector2(0f, -MarkerFromTop), new Vector2(560f, 90f));
-        var status = Place(Label(face, "Status", "", 28, MenuLook.Heading, style: FontStyle.Bold), Top, new Vector2(0f, -362f), new Vector2(580f, 40f));
+        var result = Place(Label(face, "Result", "", 72, Theme.Gold, style: FontStyle.Bold), Top, new Vector2(0f, -MarkerFromTop), new Vector2(560f, 90f));
+        var status = Place(Label(face, "Status", "", 28, Theme.Heading, style: FontStyle.Bold), Top, new Vector2(0f, -362f), new Vector2(580f, 40f));
         status.ResizeTextForBestFit = true;
         status.ResizeTextMinSize = 18;
         status.ResizeTextMaxSize = 28;

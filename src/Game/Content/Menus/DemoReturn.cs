@@ -2,7 +2,9 @@ using System.Numerics;
 using Kiln;
 using MerrowInteractive.Content.Common;
 using MerrowInteractive.Tessel;
+using MerrowInteractive.Content.Framework;
 using static MerrowInteractive.Content.Framework.UiKit;
+using static MerrowInteractive.Content.Framework.Theme;
 
 namespace MerrowInteractive.Content.Menus;
 
@@ -35,8 +37,8 @@ public class DemoReturn : Behaviour
         var root = new GameObject("Demo Return");
         DontDestroyOnLoad(root);
         var canvas = Canvas("Demo Return Canvas", StorePanel.SortOrder, root.Transform);
-        var button = MenuKit.IconButton(canvas, "Menu", "Menu", Glyphs.ChevronLeft, () => FadeSystem.Instance?.LoadScene(nameof(Scenes.MainMenu)), MenuLook.Small);
-        Place(button.RectTransform!, MenuKit.TopLeft, new Vector2(90f, -36f), MenuLook.Small.Size);
+        var button = UiKit.IconButton(canvas, "Menu", "Menu", Glyphs.ChevronLeft, () => FadeSystem.Instance?.LoadScene(nameof(Scenes.MainMenu)), MenuLook.Small);
+        Place(button.RectTransform!, UiKit.TopLeft, new Vector2(90f, -36f), MenuLook.Small.Size);
         button.GameObject.SetActive(false);
         root.AddComponent<DemoReturn>(r => r.Button = button.GameObject);
     }

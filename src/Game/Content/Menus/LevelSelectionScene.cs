@@ -15,6 +15,7 @@ using MerrowInteractive.Gameplay.SongList;
 using MerrowInteractive.Tessel;
 using static MerrowInteractive.Content.Framework.UiKit;
 using SongEntry = MerrowInteractive.Gameplay.SongList.Level;
+using static MerrowInteractive.Content.Framework.Theme;
 
 namespace MerrowInteractive.Content.Menus;
 
@@ -35,7 +36,7 @@ public static class LevelSelectionScene
 
     private static readonly Color[] DiscLabels =
     [
-        Color.FromBytes(230, 41, 55), Color.FromBytes(0, 121, 241), Color.FromBytes(255, 140, 0),
+        Theme.Red, Theme.Blue, Color.FromBytes(255, 140, 0),
         Color.FromBytes(130, 90, 230), Color.FromBytes(255, 90, 170), Color.FromBytes(0, 190, 150),
     ];
 
@@ -57,13 +58,13 @@ public static class LevelSelectionScene
         CommonContent.Install();
         StorePanel.Install();
         SongPreviews.Request();
-        var canvas = MenuKit.Screen("Level Selection Canvas");
+        var canvas = MenuScreen.Create("Level Selection Canvas");
 
         TSL_LevelSelection? career = null;
-        var back = MenuKit.RoundButton(canvas, "Back", Glyphs.ChevronLeft, () => career?.BackButton(), MenuLook.Raised, MenuLook.Heading, 64f);
-        Place(back.RectTransform!, MenuKit.TopLeft, new Vector2(56f, TopBar), new Vector2(64f, 64f));
+        var back = UiKit.RoundButton(canvas, "Back", Glyphs.ChevronLeft, () => career?.BackButton(), Theme.Raised, Theme.Heading, 64f);
+        Place(back.RectTransform!, UiKit.TopLeft, new Vector2(56f, TopBar), new Vector2(64f, 64f));
         var coins = CoinPanel.Build(canvas);
-        Place((RectTransform)coins.Transform, MenuKit.TopRight, new Vector2(-24f - CoinPanel.Size.X / 2f, TopBar), CoinPanel.Size);
+        Place((RectTransform)coins.Transform, UiKit.TopRight, new Vector2(-24f - CoinPanel.Size.X / 2f, TopBar), CoinPanel.Size);
 
         var content = Node(canvas, "Content");
         content.AnchorMin = Vector2.Zero;
@@ -94,10 +95,10 @@ public static class LevelSelectionScene
         bottom.GameObject.AddComponent<FlowLayout>(f => (f.Spacing, f.RowSpacing, f.Align) = (40f, 18f, FlowLayout.Alignment.Middle));
         var caption = Node(bottom, "Chosen Song");
         caption.SizeDelta = new Vector2(320f, 72f);
-        var title = Place(Label(caption, "Title", "", 30, MenuLook.Heading, TextAnchor.LowerLeft, FontStyle.Bold), Center, new Vector2(0f, 14f), new Vector2(320f, 40f));
+        var title = Place(Label(caption, "Title", "", 30, Theme.Heading, TextAnchor.LowerLeft, FontStyle.Bold), Center, new Vector2(0f, 14f), new Vector2(320f, 40f));
         var details = Place(Label(caption, "Details", "", 20, MenuLook.Muted, TextAnchor.UpperLeft), Center, new Vector2(0f, -20f), new Vector2(320f, 28f));
         caption.GameObject.AddComponent<SongCaption>(c => (c.Title, c.Details, c.YourSongs) = (title, details, yourSongs));
-        MenuKit.IconButton(bottom, "Next", "NEXT", Glyphs.ChevronRight, () => career?.NextButton(), NextLook);
+        UiKit.IconButton(bottom, "Next", "NEXT", Glyphs.ChevronRight, () => career?.NextButton(), NextLook);
 
         career = new GameObject("LevelSelection").AddComponent<TSL_LevelSelection>(s =>
         {
@@ -169,7 +170,7 @@ public static class LevelSelectionScene
                 e.BuyButton = buy;
             });
         }
-        var frame = Box(content, "Highlight", MenuLook.Gold, MenuKit.Outline(CardSize, 22f, 4f));
+        var frame = Box(content, "Highlight", Theme.Gold, Shapes.RoundedOutline(CardSize, 22f, 4f));
         frame.GameObject.SetActive(false);
         handler.Highlight = frame.GameObject;
         return (panel.GameObject, handler);
@@ -185,14 +186,14 @@ public static class LevelSelectionScene
         select.Colors = ColorBlock.Default with { Highlighted = new Color(1.3f, 1.3f, 1.45f), Pressed = new Color(0.85f, 0.85f, 0.85f) };
         // Text column: 150 … 345 from the card's left edge.
         // The score stops short of the grade badge; a long one shrinks to fit.
-        var score = Place(Label(card.Transform, "Score", "0", 26, MenuLook.Gold, TextAnchor.MiddleLeft, FontStyle.Bold), new Vector2(0f, 0.5f), new Vector2(260f, -4f), new Vector2(78f, 34f));
+        var score = Place(Label(card.Transform, "Score", "0", 26, Theme.Gold, TextAnchor.MiddleLeft, FontStyle.Bold), new Vector2(0f, 0.5f), new Vector2(260f, -4f), new Vector2(78f, 34f));
         score.ResizeTextForBestFit = true;
         score.ResizeTextMinSize = 16;
         score.ResizeTextMaxSize = 26;
         var disc = Place(Box(card.Transform, "Disc", Color.White, Glyphs.Disc(DiscLabels[k % DiscLabels.Length])), new Vector2(0f, 0.5f), new Vector2(74f, 0f), new Vector2(116f, 116f));
         DiscSpin.Add(disc.GameObject);
-        SongTitle(card, song, MenuLook.Heading);
-        Place(MenuKit.Icon(card.Transform, "Best Star", Glyphs.Star, MenuLook.Gold, 20f), new Vector2(0f, 0.5f), new Vector2(160f, -4f), new Vector2(20f, 20f));
+        SongTitle(card, song, Theme.Heading);
+        Place(UiKit.Icon(card.Transform, "Best Star", Glyphs.Star, Theme.Gold, 20f), new Vector2(0f, 0.5f), new Vector2(160f, -4f), new Vector2(20f, 20f));
         Place(Label(card.Transform, "Best", "BEST", 14, MenuLook.Muted, TextAnchor.MiddleLeft, FontStyle.Bold), new Vector2(0f, 0.5f), new Vector2(197f, -4f), new Vector2(44f, 20f));
         Place(Label(card.Transform, "Facts", SongCaption.Facts(song), 16, MenuLook.Muted, TextAnchor.MiddleLeft), new Vector2(0f, 0.5f), new Vector2(247f, -44f), new Vector2(195f, 24f));
         BestGrade(card, k, records);
@@ -202,10 +203,10 @@ public static class LevelSelectionScene
     /// <summary>The best grade as a badge at the end of the score line, and the best accuracy at the end of the facts line.</summary>
     private static void BestGrade(Image card, int k, SongRecordStore records)
     {
-        var badge = Place(Box(card.Transform, "Grade Badge", MenuLook.Gold, Shapes.RoundedRect(GradeBadge, 10f)), new Vector2(0f, 0.5f), new Vector2(322f, -4f), GradeBadge);
-        var grade = Label(badge.Transform, "Grade", "", 24, Color.FromBytes(14, 15, 30), style: FontStyle.Bold);
+        var badge = Place(Box(card.Transform, "Grade Badge", Theme.Gold, Shapes.RoundedRect(GradeBadge, 10f)), new Vector2(0f, 0.5f), new Vector2(322f, -4f), GradeBadge);
+        var grade = Label(badge.Transform, "Grade", "", 24, Theme.Dark, style: FontStyle.Bold);
         grade.RectTransform!.Stretch();
-        var accuracy = Place(Label(card.Transform, "Accuracy", "", 16, MenuLook.Heading, TextAnchor.MiddleRight, FontStyle.Bold), new Vector2(0f, 0.5f), new Vector2(300f, -44f), new Vector2(90f, 24f));
+        var accuracy = Place(Label(card.Transform, "Accuracy", "", 16, Theme.Heading, TextAnchor.MiddleRight, FontStyle.Bold), new Vector2(0f, 0.5f), new Vector2(300f, -44f), new Vector2(90f, 24f));
         card.GameObject.AddComponent<SongCardRecord>(r =>
             (r.LevelId, r.Records, r.Badge, r.Grade, r.Accuracy) = (k + 1, records, badge, grade, accuracy));
     }
@@ -222,18 +223,18 @@ public static class LevelSelectionScene
     /// <summary>A song still to buy: its buy button is its last button and its price its last text, as the list expects.</summary>
     private static Button LockedView(RectTransform holder, int k, SongDefinition song)
     {
-        var card = Box(holder, $"Song {k + 1} (locked)", Color.FromBytes(16, 17, 40), Shapes.RoundedRect(CardSize, 22f));
+        var card = Box(holder, $"Song {k + 1} (locked)", MenuLook.LockedCard, Shapes.RoundedRect(CardSize, 22f));
         card.RaycastTarget = true;
         card.RectTransform!.SizeDelta = CardSize;
         var disc = Place(Box(card.Transform, "Disc", new Color(0.45f, 0.45f, 0.5f), Glyphs.Disc(Color.FromBytes(70, 74, 100))), new Vector2(0f, 0.5f), new Vector2(74f, 0f), new Vector2(116f, 116f));
-        Place(MenuKit.Icon(disc.Transform, "Lock", Glyphs.Lock, MenuLook.Heading, 40f), Center, Vector2.Zero, new Vector2(40f, 40f));
+        Place(UiKit.Icon(disc.Transform, "Lock", Glyphs.Lock, Theme.Heading, 40f), Center, Vector2.Zero, new Vector2(40f, 40f));
         SongTitle(card, song, MenuLook.Muted);
         var look = MenuLook.SmallGold with { Size = new Vector2(96f, 44f), FontSize = 20 };
-        var buy = MenuKit.CaptionButton(card.Transform, "Buy", "BUY", look);
+        var buy = UiKit.Button(card.Transform, "Buy", "BUY", null, look);
         Place(buy.RectTransform!, new Vector2(1f, 0f), new Vector2(-58f, 36f), look.Size);
-        var tag = Place(Box(card.Transform, "Price Tag", MenuLook.Raised, Shapes.RoundedRect(new Vector2(104f, 40f), 20f)), new Vector2(0f, 0f), new Vector2(198f, 36f), new Vector2(104f, 40f));
-        Place(MenuKit.Icon(tag.Transform, "Coin", Glyphs.Coin, Color.White, 26f), new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(26f, 26f));
-        Place(Label(tag.Transform, "Price", "", 20, MenuLook.Gold, TextAnchor.MiddleRight, FontStyle.Bold), new Vector2(1f, 0.5f), new Vector2(-36f, 0f), new Vector2(60f, 28f));
+        var tag = Place(Box(card.Transform, "Price Tag", Theme.Raised, Shapes.RoundedRect(new Vector2(104f, 40f), 20f)), new Vector2(0f, 0f), new Vector2(198f, 36f), new Vector2(104f, 40f));
+        Place(UiKit.Icon(tag.Transform, "Coin", Glyphs.Coin, Color.White, 26f), new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(26f, 26f));
+        Place(Label(tag.Transform, "Price", "", 20, Theme.Gold, TextAnchor.MiddleRight, FontStyle.Bold), new Vector2(1f, 0.5f), new Vector2(-36f, 0f), new Vector2(60f, 28f));
         return buy;
     }
 
@@ -250,11 +251,11 @@ public static class LevelSelectionScene
         path.GameObject.AddComponent<FlowLayout>(f => (f.Spacing, f.RowSpacing, f.Align) = (40f, 30f, FlowLayout.Alignment.Middle));
         for (var i = 0; i < SongLibrary.All.Count; i++) Step(path, i);
         // The frame stretches over the chosen button; the screen's offset puts it just outside.
-        var ring = Box(panel, "Highlight", MenuLook.Gold, Shapes.Ring(128, 10f));
+        var ring = Box(panel, "Highlight", Theme.Gold, Shapes.Ring(128, 10f));
         ring.RectTransform!.Stretch();
 
         var info = Place(Box(panel, "Info Panel", MenuLook.CardInset, Shapes.RoundedRect(new Vector2(640f, 110f), 22f)), Bottom, new Vector2(0f, 60f), new Vector2(640f, 110f));
-        var text = Place(Label(info.Transform, "Info", "", 26, MenuLook.Heading, style: FontStyle.Bold), Center, new Vector2(0f, 16f), new Vector2(600f, 36f));
+        var text = Place(Label(info.Transform, "Info", "", 26, Theme.Heading, style: FontStyle.Bold), Center, new Vector2(0f, 16f), new Vector2(600f, 36f));
         Place(Label(info.Transform, "Hint", "Clear a song to open the next one.", MenuLook.CaptionSize, MenuLook.Muted), Center, new Vector2(0f, -24f), new Vector2(600f, 26f));
         panel.GameObject.SetActive(false);
         return (panel.GameObject, path.GameObject, ring.GameObject, info.GameObject, text);
@@ -267,8 +268,8 @@ public static class LevelSelectionScene
         face.RectTransform!.SizeDelta = StepSize;
         var button = face.GameObject.AddComponent<Button>();
         button.Colors = ColorBlock.Default with { Disabled = new Color(0.35f, 0.35f, 0.42f, 1f) };
-        Place(Label(face.Transform, "Label", "", 40, MenuLook.Heading, style: FontStyle.Bold), Center, Vector2.Zero, StepSize);
-        var padlock = Place(MenuKit.Icon(face.Transform, "Lock", Glyphs.Lock, MenuLook.Heading.WithAlpha(0.85f), 38f), Center, Vector2.Zero, new Vector2(38f, 38f));
+        Place(Label(face.Transform, "Label", "", 40, Theme.Heading, style: FontStyle.Bold), Center, Vector2.Zero, StepSize);
+        var padlock = Place(UiKit.Icon(face.Transform, "Lock", Glyphs.Lock, Theme.Heading.WithAlpha(0.85f), 38f), Center, Vector2.Zero, new Vector2(38f, 38f));
         face.GameObject.AddComponent<LockBadge>(b => (b.Button, b.Lock) = (button, padlock));
     }
 }

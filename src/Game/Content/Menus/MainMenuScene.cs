@@ -9,6 +9,7 @@ using MerrowInteractive.Content.Framework;
 using MerrowInteractive.Tessel;
 using static MerrowInteractive.Content.Framework.UiKit;
 using Placement = MerrowInteractive.Content.Common.OrientationPlacement.Placement;
+using static MerrowInteractive.Content.Framework.Theme;
 
 namespace MerrowInteractive.Content.Menus;
 
@@ -22,8 +23,8 @@ public static class MainMenuScene
 {
     public const string Name = nameof(Scenes.MainMenu);
 
-    private static readonly ButtonLook LevelsLook = new(new Vector2(400f, 92f), MenuLook.Red, MenuLook.Heading, 34, 26f);
-    private static readonly ButtonLook SurvivalLook = new(new Vector2(400f, 92f), MenuLook.Blue, MenuLook.Heading, 34, 26f);
+    private static readonly ButtonLook LevelsLook = new(new Vector2(400f, 92f), Theme.Red, Theme.Heading, 34, 26f);
+    private static readonly ButtonLook SurvivalLook = new(new Vector2(400f, 92f), Theme.Blue, Theme.Heading, 34, 26f);
     private static readonly Vector2 PanelSize = new(560f, 300f);
     private const float RoundSize = 54f;
     private const float RoundGap = 16f;
@@ -57,11 +58,11 @@ public static class MainMenuScene
 
         public static readonly (Placement Landscape, Placement Portrait) Title =
             (new Placement(new Vector2(0f, 0.75f), new Vector2(1f, 0.75f), new Vector2(0.5f), Vector2.Zero, new Vector2(0f, 110f)),
-             Placement.At(MenuKit.TopLeft, new Vector2(238f, -195f), new Vector2(476f, 90f)));
+             Placement.At(UiKit.TopLeft, new Vector2(238f, -195f), new Vector2(476f, 90f)));
 
         public static readonly (Placement Landscape, Placement Portrait) Subtitle =
             (new Placement(new Vector2(0f, 0.75f), new Vector2(1f, 0.75f), new Vector2(0.5f), new Vector2(0f, -76f), new Vector2(0f, 36f)),
-             Placement.At(MenuKit.TopLeft, new Vector2(238f, -262f), new Vector2(476f, 36f)));
+             Placement.At(UiKit.TopLeft, new Vector2(238f, -262f), new Vector2(476f, 36f)));
 
         public static readonly (Placement Landscape, Placement Portrait) Modes =
             (Placement.At(new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(400f, 210f)),
@@ -81,11 +82,11 @@ public static class MainMenuScene
     {
         CommonContent.Install();
         StorePanel.Install();
-        var canvas = MenuKit.Screen("Menu Canvas");
+        var canvas = MenuScreen.Create("Menu Canvas");
 
         var column = Node(canvas, "Menu Column");
         Arrange(column, Layout.Column);
-        var title = Label(column, "Title", "Merrow <color=#E62937>Beats</color>", 84, MenuLook.Heading, style: FontStyle.Bold);
+        var title = Label(column, "Title", "Merrow <color=#E62937>Beats</color>", 84, Theme.Heading, style: FontStyle.Bold);
         title.ResizeTextForBestFit = true;
         title.ResizeTextMinSize = 48;
         title.ResizeTextMaxSize = 84;
@@ -96,15 +97,15 @@ public static class MainMenuScene
         TSL_MainMenu? menu = null;
         var modes = Node(column, "Modes");
         Arrange(modes, Layout.Modes);
-        Place(MenuKit.IconButton(modes, "Levels", "PLAY SONGS", Glyphs.Play, () => menu?.PlayLevelsMode(), LevelsLook).RectTransform!, Top, new Vector2(0f, -LevelsLook.Size.Y / 2f), LevelsLook.Size);
-        Place(MenuKit.IconButton(modes, "Survival", "SURVIVAL", Glyphs.Timer, () => PlaySurvival(menu), SurvivalLook).RectTransform!, Bottom, new Vector2(0f, SurvivalLook.Size.Y / 2f), SurvivalLook.Size);
+        Place(UiKit.IconButton(modes, "Levels", "PLAY SONGS", Glyphs.Play, () => menu?.PlayLevelsMode(), LevelsLook).RectTransform!, Top, new Vector2(0f, -LevelsLook.Size.Y / 2f), LevelsLook.Size);
+        Place(UiKit.IconButton(modes, "Survival", "SURVIVAL", Glyphs.Timer, () => PlaySurvival(menu), SurvivalLook).RectTransform!, Bottom, new Vector2(0f, SurvivalLook.Size.Y / 2f), SurvivalLook.Size);
 
         var coins = CoinPanel.Build(canvas);
-        Place((RectTransform)coins.Transform, MenuKit.TopLeft, new Vector2(24f + CoinPanel.Size.X / 2f, -24f - CoinPanel.Size.Y / 2f), CoinPanel.Size);
+        Place((RectTransform)coins.Transform, UiKit.TopLeft, new Vector2(24f + CoinPanel.Size.X / 2f, -24f - CoinPanel.Size.Y / 2f), CoinPanel.Size);
         if (Engine.Current.Scenes.IsRegistered(DemoReturn.DemoScene))
         {
-            var demo = MenuKit.RoundButton(canvas, "Developer", Glyphs.Screen, DemoReturn.Open, MenuLook.CardInset, MenuLook.Muted, 44f, "Ad demo");
-            Place(demo.RectTransform!, MenuKit.TopLeft, new Vector2(24f + CoinPanel.Size.X + 40f, -24f - CoinPanel.Size.Y / 2f + 10f), new Vector2(44f, 44f));
+            var demo = UiKit.RoundButton(canvas, "Developer", Glyphs.Screen, DemoReturn.Open, MenuLook.CardInset, MenuLook.Muted, 44f, "Ad demo");
+            Place(demo.RectTransform!, UiKit.TopLeft, new Vector2(24f + CoinPanel.Size.X + 40f, -24f - CoinPanel.Size.Y / 2f + 10f), new Vector2(44f, 44f));
         }
 
         var row = Node(column, "Buttons");
@@ -154,7 +155,7 @@ public static class MainMenuScene
     }
 
     private static void Round(RectTransform row, string name, Texture2D glyph, string caption, Action onClick) =>
-        MenuKit.RoundButton(row, name, glyph, onClick, MenuLook.Raised, MenuLook.Heading, RoundSize, caption, RoundSize + RoundGap)
+        UiKit.RoundButton(row, name, glyph, onClick, Theme.Raised, Theme.Heading, RoundSize, caption, RoundSize + RoundGap)
             .GetComponentInChildren<Text>()!.ResizeTextMaxSize = RowCaptionSize;
 
     /// <summary>Reset wipes every song, coin and sword: the player confirms it first.</summary>
@@ -169,10 +170,10 @@ public static class MainMenuScene
     {
         var panel = Node(canvas, "Calibration Offer");
         panel.Stretch();
-        MenuKit.Blocker(panel);
-        var card = Place(MenuKit.Card(panel, "Card", PanelSize, MenuLook.Card with { A = 1f }), Center, Vector2.Zero, PanelSize);
-        Place(MenuKit.Icon(card.Transform, "Icon", Glyphs.Timer, MenuLook.Gold, 48f), Top, new Vector2(0f, -56f), new Vector2(48f, 48f));
-        Place(Label(card.Transform, "Title", "Calibrate audio timing?", 36, MenuLook.Heading, style: FontStyle.Bold), Top, new Vector2(0f, -118f), new Vector2(500f, 48f));
+        Blocker(panel, MenuLook.Dim);
+        var card = Place(Card(panel, "Card", PanelSize, MenuLook.Card with { A = 1f }), Center, Vector2.Zero, PanelSize);
+        Place(UiKit.Icon(card.Transform, "Icon", Glyphs.Timer, Theme.Gold, 48f), Top, new Vector2(0f, -56f), new Vector2(48f, 48f));
+        Place(Label(card.Transform, "Title", "Calibrate audio timing?", 36, Theme.Heading, style: FontStyle.Bold), Top, new Vector2(0f, -118f), new Vector2(500f, 48f));
         var message = Place(Label(card.Transform, "Message", "Tap along with a metronome for about 15 seconds so the notes line up with what you hear.", 21, MenuLook.Muted), Top, new Vector2(0f, -172f), new Vector2(500f, 56f));
         message.ResizeTextForBestFit = true;
         message.ResizeTextMinSize = 15;
@@ -188,10 +189,10 @@ public static class MainMenuScene
     {
         var panel = Node(canvas, "Exit Screen");
         panel.Stretch();
-        MenuKit.Blocker(panel);
-        var card = Place(MenuKit.Card(panel, "Card", PanelSize, MenuLook.Card with { A = 1f }), Center, Vector2.Zero, PanelSize);
-        Place(MenuKit.Icon(card.Transform, "Icon", Glyphs.Power, MenuLook.Red, 48f), Top, new Vector2(0f, -56f), new Vector2(48f, 48f));
-        Place(Label(card.Transform, "Title", "Leave the game?", 36, MenuLook.Heading, style: FontStyle.Bold), Top, new Vector2(0f, -118f), new Vector2(500f, 48f));
+        Blocker(panel, MenuLook.Dim);
+        var card = Place(Card(panel, "Card", PanelSize, MenuLook.Card with { A = 1f }), Center, Vector2.Zero, PanelSize);
+        Place(UiKit.Icon(card.Transform, "Icon", Glyphs.Power, Theme.Red, 48f), Top, new Vector2(0f, -56f), new Vector2(48f, 48f));
+        Place(Label(card.Transform, "Title", "Leave the game?", 36, Theme.Heading, style: FontStyle.Bold), Top, new Vector2(0f, -118f), new Vector2(500f, 48f));
         Place(Label(card.Transform, "Message", "Your songs and coins are saved.", MenuLook.BodySize, MenuLook.Muted), Top, new Vector2(0f, -164f), new Vector2(500f, 32f));
         var stayLook = MenuLook.Primary with { Size = new Vector2(200f, 60f) };
         var quitLook = MenuLook.Secondary with { Size = new Vector2(200f, 60f) };

@@ -8,6 +8,7 @@ using MerrowInteractive.Content.Framework;
 using MerrowInteractive.Tessel;
 using static MerrowInteractive.Content.Framework.UiKit;
 using Player = MerrowInteractive.Tessel.TSL_PlayerSelection.PlayerAttributes;
+using static MerrowInteractive.Content.Framework.Theme;
 
 namespace MerrowInteractive.Content.Menus;
 
@@ -34,7 +35,7 @@ public static class PlayerSelectionScene
     ];
 
     private static readonly string[] Bars = ["Speed", "Power", "Style"];
-    private static readonly Color[] BarColors = [MenuLook.Blue, MenuLook.Red, MenuLook.Gold];
+    private static readonly Color[] BarColors = [Theme.Blue, Theme.Red, Theme.Gold];
     private static readonly Vector2 StageSize = new(460f, 330f);
     private static readonly Vector2 DetailsSize = new(460f, 330f);
     private static readonly Vector2 BarSize = new(280f, 16f);
@@ -49,14 +50,14 @@ public static class PlayerSelectionScene
     {
         CommonContent.Install();
         StorePanel.Install();
-        var canvas = MenuKit.Screen("Player Selection Canvas");
+        var canvas = MenuScreen.Create("Player Selection Canvas");
         TSL_PlayerSelection? screen = null;
 
-        var back = MenuKit.RoundButton(canvas, "Back", Glyphs.ChevronLeft, () => screen?.BackButton(), MenuLook.Raised, MenuLook.Heading, 64f);
-        Place(back.RectTransform!, MenuKit.TopLeft, new Vector2(56f, TopBar), new Vector2(64f, 64f));
-        Place(Label(canvas, "Title", "Choose your sword", MenuLook.HeadingSize, MenuLook.Heading, style: FontStyle.Bold), Top, new Vector2(0f, TopBar - 76f), new Vector2(640f, 56f));
-        var coins = MenuKit.CoinBadge(canvas, "Coins", new Vector2(190f, 56f));
-        Place(coins.Transform.Parent!.GetComponent<Image>()!, MenuKit.TopRight, new Vector2(-24f - 95f, TopBar), new Vector2(190f, 56f));
+        var back = UiKit.RoundButton(canvas, "Back", Glyphs.ChevronLeft, () => screen?.BackButton(), Theme.Raised, Theme.Heading, 64f);
+        Place(back.RectTransform!, UiKit.TopLeft, new Vector2(56f, TopBar), new Vector2(64f, 64f));
+        Place(Label(canvas, "Title", "Choose your sword", MenuLook.HeadingSize, Theme.Heading, style: FontStyle.Bold), Top, new Vector2(0f, TopBar - 76f), new Vector2(640f, 56f));
+        var coins = CoinBadge.Create(canvas, "Coins", new Vector2(190f, 56f));
+        Place(coins.Transform.Parent!.GetComponent<Image>()!, UiKit.TopRight, new Vector2(-24f - 95f, TopBar), new Vector2(190f, 56f));
 
         var middle = Node(canvas, "Middle");
         middle.AnchorMin = Vector2.Zero;
@@ -82,30 +83,30 @@ public static class PlayerSelectionScene
             VirtualItemPrice = s.Price,
             LevelRequired = s.Level,
         }).ToArray();
-        var previous = MenuKit.RoundButton(stage, "Previous", Glyphs.ChevronLeft, () => screen?.SelectPrevious(), MenuLook.Raised, MenuLook.Heading, 64f);
+        var previous = UiKit.RoundButton(stage, "Previous", Glyphs.ChevronLeft, () => screen?.SelectPrevious(), Theme.Raised, Theme.Heading, 64f);
         Place(previous.RectTransform!, new Vector2(0f, 0.5f), new Vector2(32f, 0f), new Vector2(64f, 64f));
-        var next = MenuKit.RoundButton(stage, "Next Player", Glyphs.ChevronRight, () => screen?.SelectNext(), MenuLook.Raised, MenuLook.Heading, 64f);
+        var next = UiKit.RoundButton(stage, "Next Player", Glyphs.ChevronRight, () => screen?.SelectNext(), Theme.Raised, Theme.Heading, 64f);
         Place(next.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-32f, 0f), new Vector2(64f, 64f));
 
         var details = Node(middle, "Details");
         details.SizeDelta = DetailsSize;
-        var name = Place(Label(details, "Name", "", 44, MenuLook.Heading, TextAnchor.MiddleLeft, FontStyle.Bold), Top, new Vector2(0f, -30f), new Vector2(DetailsSize.X, 56f));
+        var name = Place(Label(details, "Name", "", 44, Theme.Heading, TextAnchor.MiddleLeft, FontStyle.Bold), Top, new Vector2(0f, -30f), new Vector2(DetailsSize.X, 56f));
         var bars = new Image[Bars.Length];
         for (var i = 0; i < Bars.Length; i++) bars[i] = Bar(details, Bars[i], BarColors[i], -80f - i * 38f);
 
         var info = Place(Box(details, "Locked Note", MenuLook.CardInset, Shapes.RoundedRect(new Vector2(DetailsSize.X, 64f), 18f)), Bottom, new Vector2(0f, 112f), new Vector2(DetailsSize.X, 60f));
-        Place(MenuKit.Icon(info.Transform, "Lock", Glyphs.Lock, MenuLook.Gold, 28f), new Vector2(0f, 0.5f), new Vector2(32f, 0f), new Vector2(28f, 28f));
+        Place(UiKit.Icon(info.Transform, "Lock", Glyphs.Lock, Theme.Gold, 28f), new Vector2(0f, 0.5f), new Vector2(32f, 0f), new Vector2(28f, 28f));
         var infoText = Place(Label(info.Transform, "Text", "", 19, MenuLook.Muted, TextAnchor.MiddleLeft), new Vector2(0f, 0.5f), new Vector2(250f, 0f), new Vector2(390f, 56f));
-        var buy = MenuKit.CaptionButton(details, "Buy", "", BuyLook);
+        var buy = UiKit.Button(details, "Buy", "", null, BuyLook);
         Place(buy.RectTransform!, new Vector2(0f, 0f), new Vector2(BuyLook.Size.X / 2f, 40f), BuyLook.Size);
         var caption = buy.GetComponentInChildren<Text>()!;
         caption.Value = "BUY";
         caption.RectTransform!.Stretch(Vector2.Zero, new Vector2(-120f, 0f));
-        var priceTag = Place(Box(buy.Transform, "Price Tag", MenuLook.OnGold.WithAlpha(0.85f), Shapes.RoundedRect(new Vector2(116f, 44f), 22f)), new Vector2(1f, 0.5f), new Vector2(-66f, 0f), new Vector2(116f, 44f));
-        Place(MenuKit.Icon(priceTag.Transform, "Coin", Glyphs.Coin, Color.White, 26f), new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(26f, 26f));
-        var price = Place(Label(priceTag.Transform, "Price", "", 22, MenuLook.Gold, TextAnchor.MiddleRight, FontStyle.Bold), new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(64f, 30f));
+        var priceTag = Place(Box(buy.Transform, "Price Tag", Theme.OnGold.WithAlpha(0.85f), Shapes.RoundedRect(new Vector2(116f, 44f), 22f)), new Vector2(1f, 0.5f), new Vector2(-66f, 0f), new Vector2(116f, 44f));
+        Place(UiKit.Icon(priceTag.Transform, "Coin", Glyphs.Coin, Color.White, 26f), new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(26f, 26f));
+        var price = Place(Label(priceTag.Transform, "Price", "", 22, Theme.Gold, TextAnchor.MiddleRight, FontStyle.Bold), new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(64f, 30f));
 
-        var play = MenuKit.IconButton(canvas, "Play", "PLAY", Glyphs.Play, () => screen?.NextButton(), PlayLook);
+        var play = UiKit.IconButton(canvas, "Play", "PLAY", Glyphs.Play, () => screen?.NextButton(), PlayLook);
         Place(play.RectTransform!, Bottom, new Vector2(0f, BottomBar), PlayLook.Size);
 
         screen = new GameObject("PlayerSelection").AddComponent<TSL_PlayerSelection>(s =>

@@ -7,6 +7,8 @@ using MerrowInteractive.Gameplay;
 using MerrowInteractive.Gameplay.SongList;
 using MerrowInteractive.Tessel;
 using SongEntry = MerrowInteractive.Gameplay.SongList.Level;
+using MerrowInteractive.Content.Framework;
+using static MerrowInteractive.Content.Framework.Theme;
 
 namespace MerrowInteractive.Content.Menus;
 
@@ -85,7 +87,7 @@ public class SongListTabs : Behaviour
     private static void Tint(Button? tab, bool chosen)
     {
         if (tab is null) return;
-        tab.GetComponent<Image>()!.Color = chosen ? MenuLook.Gold : MenuLook.CardInset;
-        tab.GetComponentInChildren<Text>()!.Color = chosen ? MenuLook.OnGold : MenuLook.Muted;
+        tab.GetComponent<Image>()!.Color = chosen ? Theme.Gold : MenuLook.CardInset;
+        tab.GetComponentInChildren<Text>()!.Color = chosen ? Theme.OnGold : MenuLook.Muted;
     }
 }

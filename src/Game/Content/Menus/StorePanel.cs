@@ -6,6 +6,7 @@ using MerrowInteractive.Content.Common;
 using MerrowInteractive.Content.Framework;
 using MerrowInteractive.Tessel;
 using static MerrowInteractive.Content.Framework.UiKit;
+using static MerrowInteractive.Content.Framework.Theme;
 
 namespace MerrowInteractive.Content.Menus;
 
@@ -42,11 +43,11 @@ public static class StorePanel
         var canvas = Canvas("Store Canvas", SortOrder, root.Transform);
         var panel = Node(canvas, "Store Panel");
         panel.Stretch();
-        MenuKit.Blocker(panel);
-        var card = Place(MenuKit.Card(panel, "Card", CardSize, MenuLook.Card with { A = 1f }), Center, Vector2.Zero, CardSize);
-        Place(MenuKit.Icon(card.Transform, "Bag", Glyphs.Bag, MenuLook.Gold, 40f), MenuKit.TopLeft, new Vector2(54f, -52f), new Vector2(40f, 40f));
-        Place(Label(card.Transform, "Title", "Store", MenuLook.HeadingSize, MenuLook.Heading, TextAnchor.MiddleLeft, FontStyle.Bold), MenuKit.TopLeft, new Vector2(210f, -52f), new Vector2(240f, 52f));
-        var coins = MenuKit.CoinBadge(card.Transform, "Coins", new Vector2(170f, 48f));
+        Blocker(panel, MenuLook.Dim);
+        var card = Place(Card(panel, "Card", CardSize, MenuLook.Card with { A = 1f }), Center, Vector2.Zero, CardSize);
+        Place(UiKit.Icon(card.Transform, "Bag", Glyphs.Bag, Theme.Gold, 40f), UiKit.TopLeft, new Vector2(54f, -52f), new Vector2(40f, 40f));
+        Place(Label(card.Transform, "Title", "Store", MenuLook.HeadingSize, Theme.Heading, TextAnchor.MiddleLeft, FontStyle.Bold), UiKit.TopLeft, new Vector2(210f, -52f), new Vector2(240f, 52f));
+        var coins = CoinBadge.Create(card.Transform, "Coins", new Vector2(170f, 48f));
         Place(coins.Transform.Parent!.GetComponent<Image>()!, new Vector2(1f, 1f), new Vector2(-160f, -52f), new Vector2(170f, 48f));
 
         var list = Node(card.Transform, "Items");
@@ -63,7 +64,7 @@ public static class StorePanel
         }
 
         TSL_StoreManager? store = null;
-        var close = MenuKit.RoundButton(card.Transform, "Close", Glyphs.Close, () => CloseStore(store), MenuLook.Raised, MenuLook.Heading, 48f);
+        var close = UiKit.RoundButton(card.Transform, "Close", Glyphs.Close, () => CloseStore(store), Theme.Raised, Theme.Heading, 48f);
         Place(close.RectTransform!, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(48f, 48f));
         Place(Label(card.Transform, "Note", "Items are yours at once. Tap one to buy it.", MenuLook.CaptionSize, MenuLook.Muted), Bottom, new Vector2(0f, 30f), new Vector2(600f, 26f));
 
@@ -82,15 +83,15 @@ public static class StorePanel
         face.RaycastTarget = true;
         var button = face.GameObject.AddComponent<Button>();
         button.Colors = ColorBlock.Default with { Highlighted = new Color(1.25f, 1.25f, 1.35f), Pressed = new Color(0.85f, 0.85f, 0.85f) };
-        Place(Box(face.Transform, "Icon", MenuLook.Gold), new Vector2(0f, 0.5f), new Vector2(46f, 0f), new Vector2(48f, 48f)).PreserveAspect = true;
-        Place(Label(face.Transform, "Name", "", 26, MenuLook.Heading, TextAnchor.LowerLeft, FontStyle.Bold), new Vector2(0f, 0.5f), new Vector2(270f, 14f), new Vector2(360f, 32f));
+        Place(Box(face.Transform, "Icon", Theme.Gold), new Vector2(0f, 0.5f), new Vector2(46f, 0f), new Vector2(48f, 48f)).PreserveAspect = true;
+        Place(Label(face.Transform, "Name", "", 26, Theme.Heading, TextAnchor.LowerLeft, FontStyle.Bold), new Vector2(0f, 0.5f), new Vector2(270f, 14f), new Vector2(360f, 32f));
         Place(Label(face.Transform, "Description", description, MenuLook.CaptionSize, MenuLook.Muted, TextAnchor.UpperLeft), new Vector2(0f, 0.5f), new Vector2(270f, -16f), new Vector2(360f, 26f));
-        var tag = Place(Box(face.Transform, "Price Tag", MenuLook.Raised, Shapes.RoundedRect(new Vector2(130f, 46f), 23f)), new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(130f, 46f));
+        var tag = Place(Box(face.Transform, "Price Tag", Theme.Raised, Shapes.RoundedRect(new Vector2(130f, 46f), 23f)), new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(130f, 46f));
         if (currency == CurrencyTypes.Coins)
-            Place(MenuKit.Icon(tag.Transform, "Coin", Glyphs.Coin, Color.White, 30f), new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(30f, 30f));
+            Place(UiKit.Icon(tag.Transform, "Coin", Glyphs.Coin, Color.White, 30f), new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(30f, 30f));
         else
             Place(Label(tag.Transform, "Currency", currency.ToString(), 14, MenuLook.Muted, style: FontStyle.Bold), new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(52f, 30f));
-        Place(Label(tag.Transform, "Price", "", 24, MenuLook.Gold, TextAnchor.MiddleRight, FontStyle.Bold), new Vector2(1f, 0.5f), new Vector2(-44f, 0f), new Vector2(64f, 30f));
+        Place(Label(tag.Transform, "Price", "", 24, Theme.Gold, TextAnchor.MiddleRight, FontStyle.Bold), new Vector2(1f, 0.5f), new Vector2(-44f, 0f), new Vector2(64f, 30f));
         return button;
     }
 

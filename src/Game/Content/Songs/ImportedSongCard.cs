@@ -10,6 +10,7 @@ using MerrowInteractive.Gameplay;
 using MerrowInteractive.Gameplay.Import;
 using MerrowInteractive.Gameplay.Results;
 using static MerrowInteractive.Content.Framework.UiKit;
+using static MerrowInteractive.Content.Framework.Theme;
 
 namespace MerrowInteractive.Content.Songs;
 
@@ -38,24 +39,24 @@ internal static class ImportedSongCard
         var disc = Place(Box(card.Transform, "Disc", Color.White, Glyphs.Disc(DiscColor(song.Hash))), Left, new Vector2(74f, 0f), new Vector2(116f, 116f));
         DiscSpin.Add(disc.GameObject);
         // The title stops short of the remove button.
-        Line(card, "Title", song.Title, 22, MenuLook.Heading, 42f, FontStyle.Bold, 160f);
+        Line(card, "Title", song.Title, 22, Theme.Heading, 42f, FontStyle.Bold, 160f);
         Line(card, "Artist", song.Artist.Length > 0 ? song.Artist : "Your song", 15, MenuLook.Muted, 17f, FontStyle.Normal, 180f);
-        Place(MenuKit.Icon(card.Transform, "Best Star", Glyphs.Star, MenuLook.Gold, 20f), Left, new Vector2(160f, -12f), new Vector2(20f, 20f));
-        var score = Place(Label(card.Transform, "Score", "0", 24, MenuLook.Gold, TextAnchor.MiddleLeft, FontStyle.Bold), Left, new Vector2(225f, -12f), new Vector2(110f, 32f));
+        Place(UiKit.Icon(card.Transform, "Best Star", Glyphs.Star, Theme.Gold, 20f), Left, new Vector2(160f, -12f), new Vector2(20f, 20f));
+        var score = Place(Label(card.Transform, "Score", "0", 24, Theme.Gold, TextAnchor.MiddleLeft, FontStyle.Bold), Left, new Vector2(225f, -12f), new Vector2(110f, 32f));
         score.ResizeTextForBestFit = true;
         score.ResizeTextMinSize = 14;
         score.ResizeTextMaxSize = 24;
         Place(Label(card.Transform, "Facts", Facts(song), 16, MenuLook.Muted, TextAnchor.MiddleLeft), Left, new Vector2(247f, -46f), new Vector2(195f, 24f));
 
-        var badge = Place(Box(card.Transform, "Grade Badge", MenuLook.Gold, Shapes.RoundedRect(GradeBadge, 10f)), Left, new Vector2(322f, -12f), GradeBadge);
-        var grade = Label(badge.Transform, "Grade", "", 24, Color.FromBytes(14, 15, 30), style: FontStyle.Bold);
+        var badge = Place(Box(card.Transform, "Grade Badge", Theme.Gold, Shapes.RoundedRect(GradeBadge, 10f)), Left, new Vector2(322f, -12f), GradeBadge);
+        var grade = Label(badge.Transform, "Grade", "", 24, Theme.Dark, style: FontStyle.Bold);
         grade.RectTransform!.Stretch();
-        var accuracy = Place(Label(card.Transform, "Accuracy", "", 16, MenuLook.Heading, TextAnchor.MiddleRight, FontStyle.Bold), Left, new Vector2(300f, -46f), new Vector2(90f, 24f));
+        var accuracy = Place(Label(card.Transform, "Accuracy", "", 16, Theme.Heading, TextAnchor.MiddleRight, FontStyle.Bold), Left, new Vector2(300f, -46f), new Vector2(90f, 24f));
         card.GameObject.AddComponent<SongCardRecord>(r =>
             (r.Hash, r.Records, r.Badge, r.Grade, r.Accuracy, r.Score) = (song.Hash, records, badge, grade, accuracy, score));
 
-        var removeButton = MenuKit.RoundButton(card.Transform, "Remove", Glyphs.Close, remove, MenuLook.Raised, MenuLook.Heading, 34f);
-        Place(removeButton.RectTransform!, MenuKit.TopRight, new Vector2(-22f, -22f), new Vector2(34f, 34f));
+        var removeButton = UiKit.RoundButton(card.Transform, "Remove", Glyphs.Close, remove, Theme.Raised, Theme.Heading, 34f);
+        Place(removeButton.RectTransform!, UiKit.TopRight, new Vector2(-22f, -22f), new Vector2(34f, 34f));
         return new Parts(select, disc.GameObject);
     }
 

@@ -9,6 +9,7 @@ using MerrowInteractive.Gameplay;
 using MerrowInteractive.Gameplay.Results;
 using MerrowInteractive.Gameplay.SongList;
 using static MerrowInteractive.Content.Framework.UiKit;
+using static MerrowInteractive.Content.Framework.Theme;
 
 namespace MerrowInteractive.Content.Songs;
 
@@ -31,16 +32,16 @@ public static class YourSongsTab
         var holder = Node(panel, "Your Songs Grid");
         holder.Stretch(new Vector2(0f, ProgressHeight), Vector2.Zero);
         holder.GameObject.AddComponent<SongGrid>(g => (g.Cell, g.ViewsPerCell) = (ImportedSongCard.Size, 1));
-        var frame = Box(panel, "Your Songs Highlight", MenuLook.Gold, MenuKit.Outline(ImportedSongCard.Size, 22f, 4f));
+        var frame = Box(panel, "Your Songs Highlight", Theme.Gold, Shapes.RoundedOutline(ImportedSongCard.Size, 22f, 4f));
         frame.GameObject.SetActive(false);
 
         var empty = Place(Box(panel, "No Songs Yet", MenuLook.CardInset, Shapes.RoundedRect(new Vector2(700f, 170f), 22f)), Center, new Vector2(0f, 30f), new Vector2(700f, 170f));
-        Place(Label(empty.Transform, "Heading", "Play your own music", 28, MenuLook.Heading, style: FontStyle.Bold), Center, new Vector2(0f, 48f), new Vector2(660f, 36f));
+        Place(Label(empty.Transform, "Heading", "Play your own music", 28, Theme.Heading, style: FontStyle.Bold), Center, new Vector2(0f, 48f), new Vector2(660f, 36f));
         var how = Place(Label(empty.Transform, "How", "Put song files (MP3, OGG, WAV, FLAC…) in your Songs folder, or drop them onto this window:", 19, MenuLook.Muted), Center, new Vector2(0f, 4f), new Vector2(660f, 52f));
         how.ResizeTextForBestFit = true;
         how.ResizeTextMinSize = 13;
         how.ResizeTextMaxSize = 19;
-        var where = Place(Label(empty.Transform, "Folder", imports.SongsFolderPath, 16, MenuLook.Gold), Center, new Vector2(0f, -46f), new Vector2(660f, 28f));
+        var where = Place(Label(empty.Transform, "Folder", imports.SongsFolderPath, 16, Theme.Gold), Center, new Vector2(0f, -46f), new Vector2(660f, 28f));
         where.ResizeTextForBestFit = true;
         where.ResizeTextMinSize = 10;
         where.ResizeTextMaxSize = 16;
@@ -64,17 +65,17 @@ public static class YourSongsTab
     private static void ProgressBar(RectTransform content, SongImports imports)
     {
         var bar = Place(Box(content, "Import Progress", MenuLook.Card, Shapes.RoundedRect(new Vector2(BarSize.X + 200f, ProgressHeight - 8f), 18f)), Bottom, new Vector2(0f, ProgressHeight / 2f - 4f), new Vector2(BarSize.X + 200f, ProgressHeight - 8f));
-        var label = Place(Label(bar.Transform, "Import Label", "", 16, MenuLook.Heading, TextAnchor.MiddleLeft), new Vector2(0f, 0.5f), new Vector2(20f + BarSize.X / 2f, 11f), new Vector2(BarSize.X, 22f));
+        var label = Place(Label(bar.Transform, "Import Label", "", 16, Theme.Heading, TextAnchor.MiddleLeft), new Vector2(0f, 0.5f), new Vector2(20f + BarSize.X / 2f, 11f), new Vector2(BarSize.X, 22f));
         label.ResizeTextForBestFit = true;
         label.ResizeTextMinSize = 11;
         label.ResizeTextMaxSize = 16;
         var track = Place(Box(bar.Transform, "Import Bar", MenuLook.CardInset, Shapes.RoundedRect(BarSize, BarSize.Y / 2f)), new Vector2(0f, 0.5f), new Vector2(20f + BarSize.X / 2f, -12f), BarSize);
-        var fill = Box(track.Transform, "Fill", MenuLook.Gold, Shapes.RoundedRect(BarSize, BarSize.Y / 2f));
+        var fill = Box(track.Transform, "Fill", Theme.Gold, Shapes.RoundedRect(BarSize, BarSize.Y / 2f));
         fill.RectTransform!.Stretch();
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         var look = MenuLook.Small with { Size = new Vector2(130f, 40f), FontSize = 18 };
-        var cancel = MenuKit.CaptionButton(bar.Transform, "Cancel Import", "CANCEL", look);
+        var cancel = UiKit.Button(bar.Transform, "Cancel Import", "CANCEL", null, look);
         cancel.OnClick.AddListener(imports.Cancel);
         Place(cancel.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-20f - look.Size.X / 2f, 0f), look.Size);
         bar.GameObject.SetActive(false);
