@@ -180,7 +180,11 @@ public static class Program
         var options = run.Options;
         var engine = new Engine(engineOptions with { Identity = GameIdentity.Value, Log = run.Log });
         GamePlayOptions.Current = run.GamePlay;
-        run.Backend?.Apply();
+        if (run.Backend is { } backend)
+        {
+            backend.Apply();
+            FirstFrameSignal.Attach(backend.FirstFrameShown);
+        }
         // Headless runs keep the engine's own wall clock, so they repeat exactly.
         if (!engineOptions.Headless) engine.Platform.WallClock = new SystemWallClock();
         AdvertRun.Start(options, engineOptions.Headless);

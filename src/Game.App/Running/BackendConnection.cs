@@ -13,12 +13,17 @@ namespace Game.App.Running;
 public sealed class BackendConnection : IDisposable
 {
     private readonly BackendServer? server;
+    private readonly TaskCompletionSource? firstFrame;
 
-    private BackendConnection(BackendServer? server, string baseUrl)
+    private BackendConnection(BackendServer? server, string baseUrl, TaskCompletionSource? firstFrame = null)
     {
         this.server = server;
         BaseUrl = baseUrl;
+        this.firstFrame = firstFrame;
     }
+
+    /// <summary>The game's first frame has been shown: an embedded server may start now.</summary>
+    public void FirstFrameShown() => firstFrame?.TrySetResult();
 
     /// <summary>Where the game's requests go, in the form of <see cref="BackendAddress.BaseUrl"/>.</summary>
     public string BaseUrl { get; }
@@ -47,14 +52,15 @@ public sealed class BackendConnection : IDisposable
         try
         {
             // Only the port is taken before the first frame; the server starts and seeds beside the
-            // game, and the start-up fetch waits in the port's queue until it answers.
-            var started = BackendServer.Start(options);
-            Log.Info($"Embedded backend at {started.BaseAddress}, starting");
+            // game once that frame is shown, and the start-up fetch waits in the port's queue until it answers.
+            var firstFrame = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            var started = BackendServer.Start(options, firstFrame.Task);
+            Log.Info($"Embedded backend at {started.BaseAddress}, starting after the first frame");
             started.Listening.ContinueWith(
                 failed => Log.Error($"The embedded backend could not start ({failed.Exception!.GetBaseException().Message}); " +
                     "the game's fetches fail and it runs on its stored settings"),
-                TaskContinuationOptions.OnlyOnFaulted);
-            return new BackendConnection(started, started.BaseAddress.ToString());
+                CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.NotOnCanceled, TaskScheduler.Default);
+            return new BackendConnection(started, started.BaseAddress.ToString(), firstFrame);
         }
         catch (Exception e)
         {
