@@ -22,6 +22,8 @@ public static class YourSongsTab
 {
     private static readonly Vector2 BarSize = new(560f, 18f);
     private const float ProgressHeight = 64f;
+    private const float ProgressBottom = 10f;
+    private const float ProgressMargin = 24f;
 
     public static (GameObject Panel, YourSongsList List) Build(RectTransform content, MenuAudio preview, ImportedPreview importedPreview, SongRecordStore records)
     {
@@ -30,7 +32,7 @@ public static class YourSongsTab
         var panel = Node(content, "Your Songs");
         panel.Stretch();
         var holder = Node(panel, "Your Songs Grid");
-        holder.Stretch(new Vector2(0f, ProgressHeight), Vector2.Zero);
+        holder.Stretch();
         holder.GameObject.AddComponent<SongGrid>(g => (g.Cell, g.ViewsPerCell) = (ImportedSongCard.Size, 1));
         var frame = Box(panel, "Your Songs Highlight", Theme.Gold, Shapes.RoundedOutline(ImportedSongCard.Size, 22f, 4f));
         frame.GameObject.SetActive(false);
@@ -61,20 +63,26 @@ public static class YourSongsTab
         return (panel.GameObject, list);
     }
 
-    /// <summary>The bar sits on the content's bottom edge on every tab, so an import started anywhere on the screen shows.</summary>
+    /// <summary>The bar sits on the screen's bottom edge, below the cards and the chosen song's bar, on
+    /// every tab, so an import started anywhere on the screen shows and covers nothing.</summary>
     private static void ProgressBar(RectTransform content, SongImports imports)
     {
-        var bar = Place(Box(content, "Import Progress", MenuLook.Card, Shapes.RoundedRect(new Vector2(BarSize.X + 200f, ProgressHeight - 8f), 18f)), Bottom, new Vector2(0f, ProgressHeight / 2f - 4f), new Vector2(BarSize.X + 200f, ProgressHeight - 8f));
-        var label = Place(Label(bar.Transform, "Import Label", "", 16, Theme.Heading, TextAnchor.MiddleLeft), new Vector2(0f, 0.5f), new Vector2(20f + BarSize.X / 2f, 11f), new Vector2(BarSize.X, 22f));
+        var screen = (RectTransform)content.Parent!;
+        var bar = Box(screen, "Import Progress", MenuLook.Card, Shapes.RoundedRect(new Vector2(BarSize.X + 200f, ProgressHeight - 8f), 18f));
+        UiKit.Span(bar, Vector2.Zero, new Vector2(1f, 0f), new Vector2(ProgressMargin, ProgressBottom), new Vector2(-ProgressMargin, ProgressBottom + ProgressHeight - 8f));
+        var look = MenuLook.Small with { Size = new Vector2(130f, 40f), FontSize = 18 };
+        var beside = 20f + look.Size.X + 20f;
+        var label = Label(bar.Transform, "Import Label", "", 16, Theme.Heading, TextAnchor.MiddleLeft);
+        UiKit.Span(label, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(20f, 0f), new Vector2(-beside, 22f));
         label.ResizeTextForBestFit = true;
         label.ResizeTextMinSize = 11;
         label.ResizeTextMaxSize = 16;
-        var track = Place(Box(bar.Transform, "Import Bar", MenuLook.CardInset, Shapes.RoundedRect(BarSize, BarSize.Y / 2f)), new Vector2(0f, 0.5f), new Vector2(20f + BarSize.X / 2f, -12f), BarSize);
+        var track = Box(bar.Transform, "Import Bar", MenuLook.CardInset, Shapes.RoundedRect(BarSize, BarSize.Y / 2f));
+        UiKit.Span(track, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(20f, -12f - BarSize.Y / 2f), new Vector2(-beside, -12f + BarSize.Y / 2f));
         var fill = Box(track.Transform, "Fill", Theme.Gold, Shapes.RoundedRect(BarSize, BarSize.Y / 2f));
         fill.RectTransform!.Stretch();
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
-        var look = MenuLook.Small with { Size = new Vector2(130f, 40f), FontSize = 18 };
         var cancel = UiKit.Button(bar.Transform, "Cancel Import", "CANCEL", null, look);
         cancel.OnClick.AddListener(imports.Cancel);
         Place(cancel.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-20f - look.Size.X / 2f, 0f), look.Size);
