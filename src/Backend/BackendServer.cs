@@ -19,9 +19,11 @@ namespace MerrowInteractive.Backend;
 public sealed class BackendServer : IAsyncDisposable
 {
     private readonly Task<Running> running;
+    private readonly CancellationTokenSource stopping;
 
-    private BackendServer(Uri baseAddress, Task<Running> running)
+    private BackendServer(Uri baseAddress, Task<Running> running, CancellationTokenSource stopping)
     {
+        this.stopping = stopping;
         BaseAddress = baseAddress;
         this.running = running;
         Listening = running;
@@ -40,8 +42,10 @@ public sealed class BackendServer : IAsyncDisposable
 
     /// Takes the port at once and does everything else in the background: connections made
     /// meanwhile wait in the port's queue and are answered once the data is ready. For a host
-    /// that must not wait, such as the game before its first frame.
-    public static BackendServer Start(BackendOptions options)
+    /// that must not wait, such as the game before its first frame. With <paramref name="startAfter"/>
+    /// the host is not even built before that task completes, so it takes no CPU from the caller until
+    /// then; disposed earlier, it never starts.
+    public static BackendServer Start(BackendOptions options, Task? startAfter = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         options.Validate();
@@ -59,8 +63,23 @@ public sealed class BackendServer : IAsyncDisposable
             throw;
         }
         var port = ((IPEndPoint)socket.LocalEndPoint!).Port;
+        var stopping = new CancellationTokenSource();
         return new BackendServer(
-            new Uri($"http://127.0.0.1:{port}/"), Task.Run(() => Running.StartAsync(options, dataFolder, socket)));
+            new Uri($"http://127.0.0.1:{port}/"), Task.Run(() => StartWhenDue(options, dataFolder, socket, startAfter, stopping.Token)), stopping);
+    }
+
+    private static async Task<Running> StartWhenDue(BackendOptions options, string dataFolder, Socket socket, Task? startAfter, CancellationToken stopping)
+    {
+        try
+        {
+            if (startAfter is not null) await startAfter.WaitAsync(stopping);
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
+        return await Running.StartAsync(options, dataFolder, socket);
     }
 
     /// Opens the database and listens; a new database is seeded in the background.
@@ -81,6 +100,7 @@ public sealed class BackendServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        await stopping.CancelAsync();
         Running started;
         try
         {
@@ -90,6 +110,10 @@ public sealed class BackendServer : IAsyncDisposable
         {
             // It never started, and what it had opened is closed already.
             return;
+        }
+        finally
+        {
+            stopping.Dispose();
         }
         await started.DisposeAsync();
     }
