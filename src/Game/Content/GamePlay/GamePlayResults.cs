@@ -26,8 +26,35 @@ public sealed class GamePlayResults
     public int Nice { get; internal set; }
     public int Miss { get; internal set; }
 
-    /// <summary>Accuracy, grade, chain and timing of the judgements so far.</summary>
-    public SongResult Result { get; internal set; } = SongResult.Of(new JudgementTally());
+    private JudgementTally tally = new();
+    private SongResult? result;
+    private int resultJudged;
+
+    /// <summary>
+    /// Accuracy, grade, chain and timing of the judgements so far. Worked out when read, and again
+    /// only once a further note has been judged, so a song being played builds none.
+    /// </summary>
+    public SongResult Result
+    {
+        get
+        {
+            var judged = tally.Hits + tally.Miss;
+            if (result is null || judged != resultJudged)
+            {
+                result = SongResult.Of(tally);
+                resultJudged = judged;
+            }
+            return result;
+        }
+    }
+
+    /// <summary>Makes <see cref="Result"/> the result of <paramref name="judgements"/>.</summary>
+    internal void Follow(JudgementTally judgements)
+    {
+        if (ReferenceEquals(judgements, tally)) return;
+        tally = judgements;
+        result = null;
+    }
 
     /// <summary>Coins the song's result paid (the multiplier's payment), without the level's clear bonus.</summary>
     public int CoinsPaid { get; internal set; }

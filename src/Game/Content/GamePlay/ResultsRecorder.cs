@@ -1,7 +1,6 @@
 using Kiln;
 using MerrowInteractive.Gameplay;
 using MerrowInteractive.Gameplay.Judging;
-using MerrowInteractive.Gameplay.Results;
 using MerrowInteractive.Tessel;
 
 namespace MerrowInteractive.Content.GamePlay;
@@ -20,7 +19,6 @@ public sealed class ResultsRecorder : Behaviour
 
     private readonly GamePlayResults results = new();
     private int coinsAtStart;
-    private int judged = -1;
 
     protected override void Awake() => GamePlayResults.Current = results;
 
@@ -47,11 +45,7 @@ public sealed class ResultsRecorder : Behaviour
             results.MaxMultiplier = Player.maxMultiplier;
             var tally = Player.Tally;
             (results.Perfect, results.Good, results.Nice, results.Miss) = (tally.Perfect, tally.Good, tally.Nice, tally.Miss);
-            if (tally.Hits + tally.Miss != judged)
-            {
-                judged = tally.Hits + tally.Miss;
-                results.Result = SongResult.Of(tally);
-            }
+            results.Follow(tally);
         }
         var save = SaveData.Instance;
         if (save is not null)

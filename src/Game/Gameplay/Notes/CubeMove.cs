@@ -16,7 +16,7 @@ namespace MerrowInteractive.Gameplay.Notes;
 /// it moves by its speed times the song time that passed, so it stands still while the song is
 /// paused and no hitch or frame cap moves it against the music. In steady play that is the same as
 /// moving by the frame time. A cube without a song (or after the song ends) moves by the scaled
-/// frame time. The bob band is drawn once, on the cube's first activation, and kept when the pool hands the cube
+/// frame time. The cube's own copy of its material is made when the cube is made. The bob band is drawn once, on the cube's first activation, and kept when the pool hands the cube
 /// out again. The glow band follows the cube's z: |⌊z⌋|, so z = 12.7 glows with band 12 and
 /// z = −3.2 with band 4. A band that has been silent since the song began reads NaN; the cube then
 /// shows its template's emission and rests at y = 1, as it does in silence.
@@ -98,6 +98,13 @@ public class CubeMove : Behaviour
         return now + (z - PositionAt(now).Z) / closing;
     }
 
+    /// <summary>The cube's own material is made with the cube (the pool makes its cubes as the scene starts), not when it is first launched.</summary>
+    protected override void Awake()
+    {
+        material = GetComponent<MeshRenderer>()?.Material;
+        if (material is not null) EmissionColor = material.GetColor(Material.EmissionColorProperty);
+    }
+
     protected override void Start() => Prepare();
 
     protected override void OnDisable() => clock = null;
@@ -137,8 +144,6 @@ public class CubeMove : Behaviour
         var peer = AudioPeer._audioPeerInstance;
         if (peer is null) Log.Error($"Note cube \"{Name}\" found no music analyser; it stands still");
         else Speed = peer.Tempo / 60f * peer.cubeSpeed;
-        material = GetComponent<MeshRenderer>()?.Material;
-        if (material is not null) EmissionColor = material.GetColor(Material.EmissionColorProperty);
         randI = GameplayRandom.Range(0, FrequencyBands.Count);
     }
 }

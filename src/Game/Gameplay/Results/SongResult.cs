@@ -31,10 +31,10 @@ public sealed record SongResult(
     {
         if (errors.Count == 0) return (0f, 0f);
         var mean = 0.0;
-        foreach (var e in errors) mean += e;
+        for (var i = 0; i < errors.Count; i++) mean += errors[i];
         mean /= errors.Count;
         var squares = 0.0;
-        foreach (var e in errors) squares += (e - mean) * (e - mean);
+        for (var i = 0; i < errors.Count; i++) squares += (errors[i] - mean) * (errors[i] - mean);
         return ((float)mean, (float)Math.Sqrt(squares / errors.Count));
     }
 }
