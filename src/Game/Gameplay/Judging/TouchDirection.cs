@@ -43,11 +43,6 @@ public class TouchDirection : Behaviour
     private const string EffectsTag = "Effects";
     private const string MissParticlesTag = "Miss Particles";
     private const float PointerDepth = 200f;
-    private const float PadRest = 0.1f;
-    private const double PadLow = 0.1;
-    private const double PadHigh = 0.3;
-    private const float PadUpTime = 0.3f;
-    private const float PadDownTime = 0.2f;
     private const float DipDownTime = 0.3f;
     private const float DipUpTime = 0.2f;
     private const float PerfectDistance = 1f;
@@ -59,10 +54,8 @@ public class TouchDirection : Behaviour
     private static readonly Color GoodColor = Color.FromBytes(0, 255, 150);
     private static readonly Color NiceColor = Color.FromBytes(255, 255, 0);
     private static readonly Color MissColor = Color.FromBytes(255, 0, 0);
-    private static readonly Color Hidden = Color.FromBytes(255, 255, 255, 0);
 
     // Waits hold no state, so every routine shares these.
-    private static readonly WaitForSecondsRealtime WordTime = new(0.5f);
     private static readonly WaitForSecondsRealtime PainTime = new(0.4f);
 
     private static readonly string[] multiplierTexts = new string[32];
@@ -122,6 +115,10 @@ public class TouchDirection : Behaviour
     /// <summary>The song's judgements so far, for the result summary.</summary>
     public JudgementTally Tally { get; } = new();
 
+    private WordFlash? word;
+    private PadJump? redJump;
+    private PadJump? blueJump;
+
     protected override void Start()
     {
         currentMultiplier = 1;
@@ -159,6 +156,9 @@ public class TouchDirection : Behaviour
             By = tempY;
         }
         FollowPointer();
+        word?.Step();
+        redJump?.Step();
+        blueJump?.Step();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -256,7 +256,7 @@ public class TouchDirection : Behaviour
 
     private void Check(Transform? pad, List<CubeMove> cubes, float x, float y, ParticleSystem? hitBurst, Vector3 missBurst, double swipeTime)
     {
-        if (pad is not null) StartCoroutine(PadUp(pad, PadUpTime));
+        if (pad is not null) JumpOf(pad).Start();
         if (cubes.Count == 0 || !TryGetDirection(x, y, out var swiped)) return;
         var cube = cubes[0];
         if (cube._direction == swiped)
@@ -293,7 +293,7 @@ public class TouchDirection : Behaviour
         NoteHit();
         currentScore += scorePerNote * currentMultiplier;
         Tally.AddHit(Judgement.Nice, errorMs);
-        StartCoroutine(NiceT());
+        ShowWord("NICE", NiceColor);
     }
 
     private void GoodHit(float errorMs)
@@ -301,7 +301,7 @@ public class TouchDirection : Behaviour
         NoteHit();
         currentScore += scorePerGoodNote * currentMultiplier;
         Tally.AddHit(Judgement.Good, errorMs);
-        StartCoroutine(GoodT());
+        ShowWord("GOOD", GoodColor);
     }
 
     private void PerfectHit(float errorMs)
@@ -309,7 +309,7 @@ public class TouchDirection : Behaviour
         NoteHit();
         currentScore += scorePerPerfectNote * currentMultiplier;
         Tally.AddHit(Judgement.Perfect, errorMs);
-        StartCoroutine(PerfectT());
+        ShowWord("PERFECT", PerfectColor);
     }
 
     /// <summary>
@@ -344,7 +344,7 @@ public class TouchDirection : Behaviour
         AudioDisturb();
         MultParticles?.Stop();
         Mult2?.Stop();
-        if (MissTxt is not null) StartCoroutine(MissT());
+        ShowWord("MISS", MissColor);
         if (MissEffect is not null) StartCoroutine(PainEffect());
         if (currentMultiplier >= 2) audioEffect?.PlayScratch();
         currentMultiplier = 1;
@@ -353,25 +353,15 @@ public class TouchDirection : Behaviour
         if (ChainIMG is not null) ChainIMG.FillAmount = 0f;
     }
 
-    public IEnumerator PerfectT() => ShowWord("PERFECT", PerfectColor);
-
-    public IEnumerator GoodT() => ShowWord("GOOD", GoodColor);
-
-    public IEnumerator NiceT() => ShowWord("NICE", NiceColor);
-
-    public IEnumerator MissT() => ShowWord("MISS", MissColor);
-
     /// <summary>
     /// Shows the word at once and makes the text transparent 0.5 s of real time later, even if a
     /// newer word has replaced it by then.
     /// </summary>
-    private IEnumerator ShowWord(string word, Color color)
+    private void ShowWord(string text, Color color)
     {
-        if (MissTxt is null) yield break;
-        MissTxt.Text = word;
-        MissTxt.Color = color;
-        yield return WordTime;
-        MissTxt.Color = Hidden;
+        if (MissTxt is null) return;
+        if (word?.Text != MissTxt) word = new WordFlash(MissTxt);
+        word.Show(text, color);
     }
 
     /// <summary>Shows the miss effect for 0.4 s of real time.</summary>
@@ -409,34 +399,11 @@ public class TouchDirection : Behaviour
         }
     }
 
-    /// <summary>
-    /// The pad drops to 0.1, then climbs from 0 at 1 ÷ <paramref name="UpTime"/> units per second
-    /// until it stands at 0.3 or more, and sinks back with <see cref="PadDown"/>. The heights are
-    /// compared in double precision, so the float 0.3 (just above 0.3) counts as reached.
-    /// </summary>
-    public IEnumerator PadUp(Transform pad, float UpTime)
+    /// <summary>The jump of the pad <paramref name="pad"/>: the red side's orange pad or the blue side's green one.</summary>
+    private PadJump JumpOf(Transform pad)
     {
-        SetHeight(pad, PadRest);
-        var height = 0f;
-        while (pad.Position.Y < PadHigh)
-        {
-            height += Time.DeltaTime / UpTime;
-            SetHeight(pad, height);
-            yield return null;
-        }
-        StartCoroutine(PadDown(pad, PadDownTime));
-    }
-
-    /// <summary>The pad sinks by height × frame time ÷ <paramref name="DownTime"/> each frame, slowing as it goes, until it is at or just below 0.1.</summary>
-    public IEnumerator PadDown(Transform pad, float DownTime)
-    {
-        var height = pad.Position.Y;
-        while (pad.Position.Y > PadLow)
-        {
-            height -= height * Time.DeltaTime / DownTime;
-            SetHeight(pad, height);
-            yield return null;
-        }
+        if (pad == OrangePad) return redJump?.Pad == pad ? redJump : redJump = new PadJump(pad);
+        return blueJump?.Pad == pad ? blueJump : blueJump = new PadJump(pad);
     }
 
     /// <summary>Moves the miss burst to <paramref name="Pos"/> and plays it.</summary>
@@ -445,12 +412,6 @@ public class TouchDirection : Behaviour
         if (RHit is null) return;
         RHit.Transform.Position = Pos;
         RHit.Play();
-    }
-
-    private static void SetHeight(Transform pad, float y)
-    {
-        var p = pad.Position;
-        pad.Position = new Vector3(p.X, y, p.Z);
     }
 
     private ParticleSystem? ChildParticles(int index) =>
