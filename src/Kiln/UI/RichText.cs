@@ -19,7 +19,7 @@ public static class RichText
     private enum Kind { Color, Bold, Italic, Size }
 
     /// <summary>Fills <paramref name="runs"/> (cleared first) with the runs of <paramref name="text"/>.</summary>
-    public static void Parse(string text, Color baseColor, bool baseBold, bool baseItalic, float baseSize, List<TextRun> runs)
+    public static void Parse(ReadOnlySpan<char> text, Color baseColor, bool baseBold, bool baseItalic, float baseSize, List<TextRun> runs)
     {
         runs.Clear();
         var open = new List<(Kind Kind, Color Color, float Size)>();
@@ -42,7 +42,7 @@ public static class RichText
     }
 
     /// <summary>Parses without tags: one run of the whole text.</summary>
-    public static void Plain(string text, Color baseColor, bool baseBold, bool baseItalic, float baseSize, List<TextRun> runs)
+    public static void Plain(ReadOnlySpan<char> text, Color baseColor, bool baseBold, bool baseItalic, float baseSize, List<TextRun> runs)
     {
         runs.Clear();
         AddRun(runs, 0, text.Length, new TextRun(0, 0, baseColor, baseBold, baseItalic, baseSize));
@@ -67,12 +67,13 @@ public static class RichText
         return new TextRun(0, 0, color, bold, italic, size);
     }
 
-    private static bool TryReadTag(string text, int start, List<(Kind Kind, Color Color, float Size)> open, out int end)
+    private static bool TryReadTag(ReadOnlySpan<char> text, int start, List<(Kind Kind, Color Color, float Size)> open, out int end)
     {
         end = start;
-        var close = text.IndexOf('>', start + 1);
+        var after = text[(start + 1)..].IndexOf('>');
+        var close = after < 0 ? -1 : start + 1 + after;
         if (close < 0) return false;
-        var body = text.AsSpan(start + 1, close - start - 1);
+        var body = text.Slice(start + 1, close - start - 1);
         end = close + 1;
         if (body.Length > 1 && body[0] == '/')
         {

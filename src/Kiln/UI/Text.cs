@@ -12,23 +12,43 @@ public sealed class Text : Graphic
 {
     private readonly List<TextRun> runs = [];
     private readonly TextLayout layout = new();
-    private string text = "";
+    private char[] chars = [];
+    private int length;
+    private string? text = "";
     private int version;
-    private (int Version, string Text, TextLayoutSettings Settings, IFontMetrics? Metrics) laidOutFor;
+    private (int Version, TextLayoutSettings Settings, IFontMetrics? Metrics) laidOutFor;
     private (int Version, Color Color, FontStyle Style, int Size) parsedFor = (-1, default, default, 0);
 
     public Text() => RaycastTarget = true;
 
     public string Value
     {
-        get => text;
+        get => text ??= new string(chars, 0, length);
         set
         {
             value ??= "";
-            if (ReferenceEquals(value, text) || value == text) return;
-            text = value;
-            version++;
+            if (ReferenceEquals(value, text)) return;
+            if (SetChars(value)) text = value;
         }
+    }
+
+    /// <summary>
+    /// Sets the text from characters, such as a number formatted into a stack buffer: a label that
+    /// changes every few frames (a score) then makes no string unless <see cref="Value"/> is read.
+    /// </summary>
+    public void SetValue(ReadOnlySpan<char> value) => SetChars(value);
+
+    private ReadOnlySpan<char> Chars => chars.AsSpan(0, length);
+
+    private bool SetChars(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(Chars)) return false;
+        if (value.Length > chars.Length) chars = new char[Math.Max(value.Length, chars.Length * 2)];
+        value.CopyTo(chars);
+        length = value.Length;
+        text = null;
+        version++;
+        return true;
     }
 
     public int FontSize { get; set; } = 14;
@@ -68,7 +88,8 @@ public sealed class Text : Graphic
         get
         {
             Parse();
-            return string.Concat(runs.Select(r => text.AsSpan(r.Start, r.Length).ToString()));
+            var value = Value;
+            return string.Concat(runs.Select(r => value.Substring(r.Start, r.Length)));
         }
     }
 
@@ -78,10 +99,10 @@ public sealed class Text : Graphic
         Parse();
         var settings = new TextLayoutSettings(boxWidth, boxHeight, FontSize * pixelScale, Alignment, HorizontalOverflow,
             VerticalOverflow, ResizeTextForBestFit, (int)(ResizeTextMinSize * pixelScale), (int)(ResizeTextMaxSize * pixelScale), LineSpacing);
-        var key = (version, text, settings, metrics);
+        var key = (version, settings, metrics);
         if (laidOutFor.Metrics is null || laidOutFor != key)
         {
-            layout.Build(text, runs, settings, metrics);
+            layout.Build(Chars, runs, settings, metrics);
             laidOutFor = key;
         }
         return layout;
@@ -93,8 +114,8 @@ public sealed class Text : Graphic
         var italic = FontStyle is FontStyle.Italic or FontStyle.BoldAndItalic;
         var key = (SupportRichText ? version : -2 - version, Color, FontStyle, FontSize);
         if (parsedFor == key) return;
-        if (SupportRichText) RichText.Parse(text, Color, bold, italic, 0f, runs);
-        else RichText.Plain(text, Color, bold, italic, 0f, runs);
+        if (SupportRichText) RichText.Parse(Chars, Color, bold, italic, 0f, runs);
+        else RichText.Plain(Chars, Color, bold, italic, 0f, runs);
         parsedFor = key;
         laidOutFor = default;
     }

@@ -54,7 +54,7 @@ public sealed class TextLayout
     /// <summary>Height of the lines shown.</summary>
     public float Height { get; private set; }
 
-    public void Build(string text, IReadOnlyList<TextRun> runs, in TextLayoutSettings settings, IFontMetrics metrics)
+    public void Build(ReadOnlySpan<char> text, IReadOnlyList<TextRun> runs, in TextLayoutSettings settings, IFontMetrics metrics)
     {
         var size = settings.BestFit ? BestFitSize(text, runs, settings, metrics) : settings.FontSize;
         Arrange(text, runs, settings, metrics, size);
@@ -62,7 +62,7 @@ public sealed class TextLayout
         FontSize = size;
     }
 
-    private float BestFitSize(string text, IReadOnlyList<TextRun> runs, in TextLayoutSettings settings, IFontMetrics metrics)
+    private float BestFitSize(ReadOnlySpan<char> text, IReadOnlyList<TextRun> runs, in TextLayoutSettings settings, IFontMetrics metrics)
     {
         int lo = Math.Max(1, settings.MinSize), hi = Math.Max(lo, settings.MaxSize), best = lo;
         while (lo <= hi)
@@ -91,7 +91,7 @@ public sealed class TextLayout
     }
 
     /// <summary>Breaks the text into lines at one font size: each character's x and line.</summary>
-    private void Arrange(string text, IReadOnlyList<TextRun> runs, in TextLayoutSettings settings, IFontMetrics metrics, float size)
+    private void Arrange(ReadOnlySpan<char> text, IReadOnlyList<TextRun> runs, in TextLayoutSettings settings, IFontMetrics metrics, float size)
     {
         pending.Clear();
         var wrap = settings.HorizontalOverflow == HorizontalWrapMode.Wrap && settings.BoxWidth > 0;
@@ -104,7 +104,7 @@ public sealed class TextLayout
         {
             var run = runs[r];
             var glyphSize = run.Size > 0 ? run.Size * scale : size;
-            var span = text.AsSpan(run.Start, run.Length);
+            var span = text.Slice(run.Start, run.Length);
             while (!span.IsEmpty)
             {
                 Rune.DecodeFromUtf16(span, out var rune, out var used);

@@ -58,7 +58,9 @@ public class TouchDirection : Behaviour
     // Waits hold no state, so every routine shares these.
     private static readonly WaitForSecondsRealtime PainTime = new(0.4f);
 
-    private static readonly string[] multiplierTexts = new string[32];
+    // Made up front: a multiplier first reached mid-song shows without making a string.
+    private static readonly string[] multiplierTexts =
+        Enumerable.Range(0, 32).Select(m => "x" + m.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     public List<CubeMove> RedCubes = [];
     public List<CubeMove> BlueCubes = [];
@@ -281,7 +283,16 @@ public class TouchDirection : Behaviour
         if (d > GoodDistance) NormalHit(errorMs);
         else if (d > PerfectDistance) GoodHit(errorMs);
         else PerfectHit(errorMs);
-        if (ScoreTXT is not null) ScoreTXT.Value = currentScore.ToString(CultureInfo.InvariantCulture);
+        ShowScore();
+    }
+
+    /// <summary>The score label, written from a stack buffer so a hit makes no string.</summary>
+    private void ShowScore()
+    {
+        if (ScoreTXT is null) return;
+        Span<char> digits = stackalloc char[11];
+        currentScore.TryFormat(digits, out var written, provider: CultureInfo.InvariantCulture);
+        ScoreTXT.SetValue(digits[..written]);
     }
 
     /// <summary>How late the swipe came for the cube, in milliseconds (negative: early, before the centre).</summary>
@@ -442,6 +453,6 @@ public class TouchDirection : Behaviour
     private static string MultiplierText(int multiplier)
     {
         if ((uint)multiplier >= multiplierTexts.Length) return "x" + multiplier.ToString(CultureInfo.InvariantCulture);
-        return multiplierTexts[multiplier] ??= "x" + multiplier.ToString(CultureInfo.InvariantCulture);
+        return multiplierTexts[multiplier];
     }
 }
