@@ -45,17 +45,12 @@ public static class LevelSelectionScene
     private static readonly Vector2 TabSize = new(180f, 52f);
     private static readonly Vector2 StepSize = new(96f, 96f);
     private static readonly ButtonLook NextLook = MenuLook.Primary with { Size = new Vector2(260f, 72f), FontSize = 30 };
-    private const float TopBar = -56f;
     private const float TabsAt = -132f;
     private const float ContentTop = 172f;
     private const float ContentBottom = 210f;
-    private const float BottomBar = 126f;
     private const float BottomBarHalfHeight = 40f;
     private const float BottomBarGap = 40f;
     private const float BottomBarRowGap = 18f;
-    private const float ScreenMargin = 24f;
-    private const float BackButtonSize = 64f;
-    private const float BackButtonX = 56f;
     private const float TabGap = 8f;
     private const int TabTextSize = 24;
 
@@ -133,16 +128,16 @@ public static class LevelSelectionScene
         var canvas = MenuScreen.Create("Level Selection Canvas");
 
         TSL_LevelSelection? career = null;
-        var back = UiKit.RoundButton(canvas, "Back", Glyphs.ChevronLeft, () => career?.BackButton(), Theme.Raised, Theme.Heading, BackButtonSize);
-        Place(back.RectTransform!, UiKit.TopLeft, new Vector2(BackButtonX, TopBar), new Vector2(BackButtonSize, BackButtonSize));
+        var back = UiKit.RoundButton(canvas, "Back", Glyphs.ChevronLeft, () => career?.BackButton(), Theme.Raised, Theme.Heading, MenuLook.BackButtonSize);
+        Place(back.RectTransform!, UiKit.TopLeft, new Vector2(MenuLook.BackButtonX, MenuLook.TopBar), new Vector2(MenuLook.BackButtonSize, MenuLook.BackButtonSize));
         var coins = CoinPanel.Build(canvas);
-        Place((RectTransform)coins.Transform, UiKit.TopRight, new Vector2(-ScreenMargin - CoinPanel.Size.X / 2f, TopBar), CoinPanel.Size);
+        Place((RectTransform)coins.Transform, UiKit.TopRight, new Vector2(-MenuLook.ScreenMargin - CoinPanel.Size.X / 2f, MenuLook.TopBar), CoinPanel.Size);
 
         var content = Node(canvas, "Content");
         content.AnchorMin = Vector2.Zero;
         content.AnchorMax = Vector2.One;
-        content.OffsetMin = new Vector2(ScreenMargin, ContentBottom);
-        content.OffsetMax = new Vector2(-ScreenMargin, -ContentTop);
+        content.OffsetMin = new Vector2(MenuLook.ScreenMargin, ContentBottom);
+        content.OffsetMax = new Vector2(-MenuLook.ScreenMargin, -ContentTop);
 
         // One preview slot per built-in song, and the last for the chosen song of the player's own.
         var preview = new GameObject("Preview").AddComponent<AudioSource>(s => s.Loop = false).GameObject.AddComponent<MenuAudio>(a => a._clips = new AudioClip?[SongPreviews.Count + 1]);
@@ -162,8 +157,8 @@ public static class LevelSelectionScene
         var bottom = Node(canvas, "Bottom Bar");
         bottom.AnchorMin = Vector2.Zero;
         bottom.AnchorMax = BottomRight;
-        bottom.OffsetMin = new Vector2(ScreenMargin, BottomBar - BottomBarHalfHeight);
-        bottom.OffsetMax = new Vector2(-ScreenMargin, BottomBar + BottomBarHalfHeight);
+        bottom.OffsetMin = new Vector2(MenuLook.ScreenMargin, MenuLook.BottomBar - BottomBarHalfHeight);
+        bottom.OffsetMax = new Vector2(-MenuLook.ScreenMargin, MenuLook.BottomBar + BottomBarHalfHeight);
         bottom.GameObject.AddComponent<FlowLayout>(f => (f.Spacing, f.RowSpacing, f.Align) = (BottomBarGap, BottomBarRowGap, FlowLayout.Alignment.Middle));
         var caption = Node(bottom, "Chosen Song");
         caption.SizeDelta = ChosenSongSize;

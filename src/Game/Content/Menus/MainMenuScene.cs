@@ -34,8 +34,6 @@ public static class MainMenuScene
     private const int TitleMinSize = 48;
     private static readonly Vector2 TitleShadow = new(0f, -5f);
     private const int SubtitleSize = 26;
-    /// <summary>How far the coin panel and the demo button keep from the screen's top-left corner.</summary>
-    private const float CornerMargin = 24f;
     private const float DemoButtonSize = 44f;
     private const float DemoGap = 40f;
     private const float DemoRaise = 10f;
@@ -128,11 +126,11 @@ public static class MainMenuScene
         Place(UiKit.IconButton(modes, "Survival", "SURVIVAL", Glyphs.Timer, () => PlaySurvival(menu), SurvivalLook).RectTransform!, Bottom, new Vector2(0f, SurvivalLook.Size.Y / 2f), SurvivalLook.Size);
 
         var coins = CoinPanel.Build(canvas);
-        Place((RectTransform)coins.Transform, UiKit.TopLeft, new Vector2(CornerMargin + CoinPanel.Size.X / 2f, -CornerMargin - CoinPanel.Size.Y / 2f), CoinPanel.Size);
+        Place((RectTransform)coins.Transform, UiKit.TopLeft, new Vector2(MenuLook.ScreenMargin + CoinPanel.Size.X / 2f, -MenuLook.ScreenMargin - CoinPanel.Size.Y / 2f), CoinPanel.Size);
         if (Engine.Current.Scenes.IsRegistered(DemoReturn.DemoScene))
         {
             var demo = UiKit.RoundButton(canvas, "Developer", Glyphs.Screen, DemoReturn.Open, MenuLook.CardInset, MenuLook.Muted, DemoButtonSize, "Ad demo");
-            Place(demo.RectTransform!, UiKit.TopLeft, new Vector2(CornerMargin + CoinPanel.Size.X + DemoGap, -CornerMargin - CoinPanel.Size.Y / 2f + DemoRaise), new Vector2(DemoButtonSize, DemoButtonSize));
+            Place(demo.RectTransform!, UiKit.TopLeft, new Vector2(MenuLook.ScreenMargin + CoinPanel.Size.X + DemoGap, -MenuLook.ScreenMargin - CoinPanel.Size.Y / 2f + DemoRaise), new Vector2(DemoButtonSize, DemoButtonSize));
         }
 
         var row = Node(column, "Buttons");
