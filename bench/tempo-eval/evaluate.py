@@ -1,22 +1,39 @@
 #!/usr/bin/env python3
 """Tempo and beat evaluation of the song import against aubio and bpm-tools.
 
-Music from Debian packages, none of it ours:
+Music from Debian packages, none of it ours, in two sets. The analyser's constants were chosen
+looking at the tuning set only; the held-out set checks that they carry over.
+
+Tuning set:
   - openttd-openmsx: OpenTTD's MIDI soundtrack, rendered to WAV with fluidsynth and the
     FluidR3 General MIDI sound font. The true tempo and every beat come from the MIDI file
     itself (its tempo map; beats are quarter notes from tick 0).
   - planetblupi-music-ogg: Planet Blupi's OGG soundtrack (its first five minutes).
     planetblupi-music-midi ships the same pieces as MIDI; the true tempo is that MIDI's main
     tempo (no beat positions: the recordings are not aligned to it).
+Held-out set:
+  - freedoom: the MIDI music lumps of both Freedoom WADs (each piece once), rendered like
+    openmsx; true tempo and beats from the MIDI file. Pieces shorter than 30 s, and pieces
+    whose main tempo holds for less than 80 % of their length (rubato written as tempo maps),
+    are left out, since they have no one true tempo; so are pieces played in without the click
+    (under 60 % of their notes on the sixteenth-note or sixteenth-triplet grid, where chance
+    gives 25 % or 37 %; here they measure 24–40 %, the rest 67–100 %), whose written
+    tempo is not the one heard. The same grid rule holds for openmsx (it keeps all of it).
+  - fretsonfire-songs-muldjord, fretsonfire-songs-sectoid: recorded rock and metal songs
+    (song.ogg and guitar.ogg mixed). Each ships the chart it is played with (notes.mid), whose
+    tempo map is laid on the recording (song.ini's delay, 0 where absent): true tempo and
+    beats from it.
 
 Usage: python3 bench/tempo-eval/evaluate.py [--keep DIR]
-Installs aubio-tools, bpm-tools, fluidsynth and fluid-soundfont-gm with apt when missing.
+Installs aubio-tools, bpm-tools, fluidsynth, fluid-soundfont-gm and ffmpeg with apt when missing.
 """
-import glob, json, os, shutil, struct, subprocess, sys, tempfile, time
+import configparser, glob, hashlib, json, os, shutil, struct, subprocess, sys, tempfile
+from concurrent.futures import ThreadPoolExecutor
 
 REPO = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
 PACKAGES = ["aubio-tools", "bpm-tools", "fluidsynth", "fluid-soundfont-gm", "ffmpeg"]
-MUSIC = ["openttd-openmsx", "planetblupi-music-midi", "planetblupi-music-ogg"]
+MUSIC = ["openttd-openmsx", "planetblupi-music-midi", "planetblupi-music-ogg", "freedoom",
+         "fretsonfire-songs-muldjord", "fretsonfire-songs-sectoid"]
 SOUNDFONT = "/usr/share/sounds/sf2/FluidR3_GM.sf2"
 
 
@@ -40,11 +57,11 @@ def install(work):
 
 
 def midi_tempo_map(path):
-    """(ticks per quarter, [(tick, microseconds per quarter)], last tick) of a standard MIDI file."""
+    """(ticks per quarter, [(tick, microseconds per quarter)], last tick, note-on ticks) of a standard MIDI file."""
     data = open(path, "rb").read()
     assert data[:4] == b"MThd"
     division = struct.unpack(">H", data[12:14])[0]
-    pos, tempos, last = 8 + struct.unpack(">I", data[4:8])[0], [], 0
+    pos, tempos, last, onsets = 8 + struct.unpack(">I", data[4:8])[0], [], 0, []
     while pos + 8 <= len(data):
         kind, length = data[pos:pos + 4], struct.unpack(">I", data[pos + 4:pos + 8])[0]
         pos += 8
@@ -74,17 +91,36 @@ def midi_tempo_map(path):
                     if b < 0x80: break
                 pos += n
             else:
+                if (status & 0xF0) == 0x90 and data[pos + 1] > 0: onsets.append(tick)
                 pos += 1 if (status & 0xF0) in (0xC0, 0xD0) else 2
                 if (status & 0xF0) == 0x90: last = max(last, tick)
         pos = end
     tempos.sort()
     if not tempos or tempos[0][0] > 0: tempos.insert(0, (0, 500000))
-    return division, tempos, last
+    return division, tempos, last, onsets
+
+
+def on_grid(path):
+    """The share of note onsets within a 32nd note of the sixteenth-note grid, or of the
+    sixteenth-triplet grid if more fall on that. Notes played in freely, without the sequencer's
+    click, land there by chance a quarter (triplets: three eighths) of the time: the file's tempo
+    is then not the music's."""
+    division, _, _, onsets = midi_tempo_map(path)
+    reach = division / 32
+    def share(step):
+        return sum(1 for t in onsets if min(t % step, step - t % step) <= reach) / max(1, len(onsets))
+    return max(share(division / 4), share(division / 6))
 
 
 def midi_truth(path):
     """Main tempo (the one held longest, in BPM) and the quarter-note beat times up to the last note."""
-    division, tempos, last = midi_tempo_map(path)
+    bpm, beats, _ = midi_truth_share(path)
+    return bpm, beats
+
+
+def midi_truth_share(path):
+    """midi_truth, and the share of the piece's length its main tempo holds."""
+    division, tempos, last, _ = midi_tempo_map(path)
     beats, held, t, tick, i = [], {}, 0.0, 0, 0
     while tick <= last:
         while i + 1 < len(tempos) and tempos[i + 1][0] <= tick: i += 1
@@ -94,7 +130,8 @@ def midi_truth(path):
         held[bpm] = held.get(bpm, 0) + us / 1e6
         t += us / 1e6
         tick += division
-    return max(held, key=held.get), beats
+    main = max(held, key=held.get)
+    return main, beats, held[main] / max(1e-9, sum(held.values()))
 
 
 def f_measure(truth, found, window=0.07):
@@ -117,37 +154,24 @@ def accuracy(true_bpm, bpm):
     return a1, a2
 
 
-def duration(path):
-    return float(sh(["ffprobe", "-v", "error", "-show_entries", "format=duration", "-of", "csv=p=0", path]).strip())
-
-
 def run_ours(files, data):
     dll = os.path.join(REPO, "src/Game.App/bin/Release/net10.0/MerrowBeats.dll")
     subprocess.run(["dotnet", "build", "-c", "Release", os.path.join(REPO, "src/Game.App")], check=True, capture_output=True)
-    start = time.perf_counter()
     out = subprocess.run(["dotnet", dll, "--headless", "--data", data, "--import"] + files, capture_output=True, text=True)
-    wall = time.perf_counter() - start
     songs = json.loads(out.stdout.strip().splitlines()[-1])["songs"]
     result = {}
     for s in songs:
         beats = []
         if s["hash"]:
             beats = json.load(open(os.path.join(data, "Imported", s["hash"] + ".json")))["Beats"]
-        result[s["file"]] = (s["bpm"], beats, s["analysisMs"], s["error"])
-    return result, wall
+        result[s["file"]] = (s["bpm"], beats, s["error"])
+    return result
 
 
 def run_aubio(path):
-    start = time.perf_counter()
     bpm = float(sh(["aubio", "tempo", "-i", path]).split()[0])
     beats = [float(x) for x in sh(["aubio", "beat", "-i", path]).split()]
-    return bpm, beats, time.perf_counter() - start
-
-
-def run_aubio_tempo_time(path):
-    start = time.perf_counter()
-    sh(["aubio", "tempo", "-i", path])
-    return time.perf_counter() - start
+    return bpm, beats
 
 
 def run_bpm(path):
@@ -156,18 +180,69 @@ def run_bpm(path):
     return float(out.split()[0])
 
 
-def main():
-    keep = sys.argv[sys.argv.index("--keep") + 1] if "--keep" in sys.argv else None
-    work = keep or tempfile.mkdtemp(prefix="tempo-eval-")
-    root = install(work)
-    audio = os.path.join(work, "audio"); os.makedirs(audio, exist_ok=True)
-    cases = []  # (file, true bpm, true beats or None, source)
-    for mid in sorted(glob.glob(os.path.join(root, "usr/share/games/openttd/baseset/openmsx/*.mid"))):
-        wav = os.path.join(audio, os.path.basename(mid)[:-4] + ".wav")
+def render(mid, wav):
+    if not os.path.exists(wav):
+        subprocess.run(["fluidsynth", "-ni", "-q", "-F", wav, "-r", "44100", SOUNDFONT, mid], check=True, capture_output=True)
+
+
+def midi_cases(mids, audio, source, prefix="", shortest=0.0, held=0.0, gridded=0.6):
+    """Renders the MIDI files in parallel; (file, true bpm, true beats, source) for those kept:
+    at least `shortest` seconds long, the main tempo held for `held` of the length, and the notes
+    written on the beat grid."""
+    cases, jobs = [], []
+    with ThreadPoolExecutor(os.cpu_count()) as pool:
+        for mid in mids:
+            bpm, beats, share = midi_truth_share(mid)
+            if beats[-1] < shortest or share < held or on_grid(mid) < gridded: continue
+            wav = os.path.join(audio, prefix + os.path.basename(mid)[:-4] + ".wav")
+            jobs.append(pool.submit(render, mid, wav))
+            cases.append((wav, bpm, beats, source))
+        for job in jobs: job.result()
+    return cases
+
+
+def freedoom_midis(root, work):
+    """The music lumps (D_*) of the Freedoom WADs, each distinct piece once, as MIDI files."""
+    out, seen = [], set()
+    folder = os.path.join(work, "freedoom-midi"); os.makedirs(folder, exist_ok=True)
+    for wad in sorted(glob.glob(os.path.join(root, "usr/share/games/doom/freedoom*.wad"))):
+        data = open(wad, "rb").read()
+        count, directory = struct.unpack("<ii", data[4:12])
+        for i in range(count):
+            offset, size, name = struct.unpack("<ii8s", data[directory + 16 * i:directory + 16 * i + 16])
+            name = name.rstrip(b"\0").decode()
+            lump = data[offset:offset + size]
+            if not name.startswith("D_") or lump[:4] != b"MThd": continue
+            digest = hashlib.sha1(lump).hexdigest()
+            if digest in seen: continue
+            seen.add(digest)
+            path = os.path.join(folder, name.lower() + ".mid")
+            open(path, "wb").write(lump)
+            out.append(path)
+    return out
+
+
+def fretsonfire_cases(root, audio):
+    """Each song's full mix and its chart's tempo map, shifted by the chart's delay."""
+    cases = []
+    for ini in sorted(glob.glob(os.path.join(root, "usr/share/games/fretsonfire/data/songs/*/*/song.ini"))):
+        folder = os.path.dirname(ini)
+        config = configparser.ConfigParser(); config.read(ini)
+        delay = float(config["song"].get("delay", "0")) / 1000
+        bpm, beats = midi_truth(os.path.join(folder, "notes.mid"))
+        wav = os.path.join(audio, "fof-" + os.path.basename(folder).replace(" ", "_") + ".wav")
         if not os.path.exists(wav):
-            subprocess.run(["fluidsynth", "-ni", "-q", "-F", wav, "-r", "44100", SOUNDFONT, mid], check=True, capture_output=True)
-        bpm, beats = midi_truth(mid)
-        cases.append((wav, bpm, beats, "openmsx"))
+            parts = [p for p in ("song.ogg", "guitar.ogg", "rhythm.ogg") if os.path.exists(os.path.join(folder, p))]
+            args = ["ffmpeg", "-v", "error"]
+            for p in parts: args += ["-i", os.path.join(folder, p)]
+            args += ["-filter_complex", f"amix=inputs={len(parts)}:normalize=0", wav]
+            subprocess.run(args, check=True)
+        cases.append((wav, bpm, [b + delay for b in beats], "fof"))
+    return cases
+
+
+def blupi_cases(root, audio):
+    cases = []
     for ogg in sorted(glob.glob(os.path.join(root, "usr/share/planetblupi/music/*.ogg"))):
         bpm, _ = midi_truth(ogg[:-4] + ".mid")
         # Some pieces loop for up to half an hour, past the game's 20-minute limit: every tool
@@ -176,42 +251,73 @@ def main():
         if not os.path.exists(cut):
             subprocess.run(["ffmpeg", "-v", "error", "-i", ogg, "-t", "300", "-c", "copy", cut], check=True)
         cases.append((cut, bpm, None, "blupi"))
+    return cases
+
+
+def run_peers(files, cache):
+    """aubio's and bpm-tools' answers for each file, in parallel; kept in `cache` (with --keep the
+    peers, which do not change, are not run again)."""
+    known = json.load(open(cache)) if os.path.exists(cache) else {}
+    missing = [f for f in files if f not in known]
+    with ThreadPoolExecutor(os.cpu_count()) as pool:
+        for f, answer in zip(missing, pool.map(lambda f: (run_aubio(f), run_bpm(f)), missing)):
+            known[f] = answer
+    json.dump(known, open(cache, "w"))
+    return [known[f] for f in files]
+
+
+SETS = {"openmsx": "tuning", "blupi": "tuning", "freedoom": "held-out", "fof": "held-out"}
+
+
+def ratio_name(true_bpm, bpm):
+    """How a tempo relates to the true one: 1, 2, 1/2, 3/2 … (the nearest simple ratio within 4 %)."""
+    if not bpm: return "none"
+    for a, b in ((1, 1), (2, 1), (1, 2), (3, 1), (1, 3), (3, 2), (2, 3), (4, 3), (3, 4), (4, 1), (1, 4)):
+        if abs(bpm - true_bpm * a / b) <= 0.04 * true_bpm * a / b: return f"{a}/{b}" if b > 1 else f"{a}"
+    return f"{bpm / true_bpm:.2f}"
+
+
+def main():
+    keep = sys.argv[sys.argv.index("--keep") + 1] if "--keep" in sys.argv else None
+    work = keep or tempfile.mkdtemp(prefix="tempo-eval-")
+    root = install(work)
+    audio = os.path.join(work, "audio"); os.makedirs(audio, exist_ok=True)
+    cases = []  # (file, true bpm, true beats or None, source)
+    cases += midi_cases(sorted(glob.glob(os.path.join(root, "usr/share/games/openttd/baseset/openmsx/*.mid"))), audio, "openmsx")
+    cases += blupi_cases(root, audio)
+    cases += midi_cases(freedoom_midis(root, work), audio, "freedoom", prefix="freedoom-", shortest=30, held=0.8)
+    cases += fretsonfire_cases(root, audio)
 
     data = os.path.join(work, "data"); shutil.rmtree(data, ignore_errors=True)
-    ours, our_wall = run_ours([c[0] for c in cases], data)
-    rows, totals = [], {k: [0, 0, [], 0.0] for k in ("ours", "aubio", "bpm")}
-    minutes, our_ms, aubio_s = 0.0, 0.0, 0.0
-    for path, true_bpm, beats, source in cases:
-        mins = duration(path) / 60; minutes += mins
-        o_bpm, o_beats, o_ms, o_err = ours[path]
-        a_bpm, a_beats, _ = run_aubio(path)
-        aubio_s += run_aubio_tempo_time(path)
-        b_bpm = run_bpm(path)
-        our_ms += o_ms
-        row = [os.path.basename(path), source, true_bpm]
+    ours = run_ours([c[0] for c in cases], data)
+    peers = run_peers([c[0] for c in cases], os.path.join(work, "peers.json"))
+    rows = []
+    for (path, true_bpm, beats, source), ((a_bpm, a_beats), b_bpm) in zip(cases, peers):
+        o_bpm, o_beats, o_err = ours[path]
+        row = {"file": os.path.basename(path), "source": source, "set": SETS[source], "true": true_bpm, "error": o_err}
         for name, bpm, found in (("ours", o_bpm, o_beats), ("aubio", a_bpm, a_beats), ("bpm", b_bpm, None)):
             a1, a2 = accuracy(true_bpm, bpm)
-            totals[name][0] += a1; totals[name][1] += a2
             f = f_measure(beats, found) if beats and found is not None else None
-            if f is not None: totals[name][2].append(f)
-            row += [bpm, "1" if a1 else ("2" if a2 else "-"), f]
+            row[name] = (bpm or 0, a1, a2, f, ratio_name(true_bpm, bpm))
         rows.append(row)
 
-    n = len(cases)
-    print(f"{'file':34} {'set':8} {'true':>7} | {'ours':>7} ok  F     | {'aubio':>7} ok  F     | {'bpm':>7} ok")
+    print(f"{'file':34} {'source':8} {'true':>7} | {'ours':>7} ratio F    | {'aubio':>7} ratio F    | {'bpm':>7} ratio")
     for r in rows:
-        fo = f"{r[5]:.2f}" if r[5] is not None else "  - "
-        fa = f"{r[8]:.2f}" if r[8] is not None else "  - "
-        print(f"{r[0][:34]:34} {r[1]:8} {r[2]:7.2f} | {r[3] or 0:7.2f} {r[4]}  {fo}  | {r[6]:7.2f} {r[7]}  {fa}  | {r[9]:7.2f} {r[10]}")
+        cells = []
+        for name in ("ours", "aubio", "bpm"):
+            bpm, _, _, f, ratio = r[name]
+            cells.append(f"{bpm:7.2f} {ratio:5}" + (f" {f:.2f}" if f is not None else ("  -  " if name != "bpm" else "")))
+        print(f"{r['file'][:34]:34} {r['source']:8} {r['true']:7.2f} | " + " | ".join(cells) + (f"  ({r['error']})" if r["error"] else ""))
     print()
-    print(f"{n} songs, {minutes:.1f} minutes of audio")
-    for name in ("ours", "aubio", "bpm"):
-        t = totals[name]
-        f = f"{sum(t[2]) / len(t[2]):.3f} over {len(t[2])} songs" if t[2] else "-"
-        print(f"{name:6} Accuracy1 {100 * t[0] / n:5.1f} %  Accuracy2 {100 * t[1] / n:5.1f} %  beat F-measure (±70 ms) {f}")
-    print(f"time per minute of audio: ours {our_ms / minutes:.1f} ms (analysis, decoded), "
-          f"{1000 * our_wall / minutes:.1f} ms (whole import run incl. start-up and decoding); "
-          f"aubio tempo {1000 * aubio_s / minutes:.1f} ms (whole run incl. decoding)")
+    for part in ("tuning", "held-out", "all"):
+        chosen = [r for r in rows if part in ("all", r["set"])]
+        if not chosen: continue
+        print(f"{part} set: {len(chosen)} songs ({', '.join(sorted({r['source'] for r in chosen}))})")
+        for name in ("ours", "aubio", "bpm"):
+            a1 = sum(r[name][1] for r in chosen); a2 = sum(r[name][2] for r in chosen)
+            fs = [r[name][3] for r in chosen if r[name][3] is not None]
+            f = f"{sum(fs) / len(fs):.3f} over {len(fs)} songs" if fs else "-"
+            print(f"  {name:6} Accuracy1 {100 * a1 / len(chosen):5.1f} %  Accuracy2 {100 * a2 / len(chosen):5.1f} %  beat F-measure (±70 ms) {f}")
     if not keep: shutil.rmtree(work, ignore_errors=True)
 
 

@@ -17,6 +17,31 @@ internal static class BenchSignals
         return data;
     }
 
+    /// <summary>
+    /// <see cref="Music"/> with a beat: a decaying burst of noise over a low thump on every beat of
+    /// <paramref name="tempo"/>, an eighth note's lighter one between, so a beat finder has work to do.
+    /// </summary>
+    public static float[] BeatMusic(int frames, int rate, double tempo, int seed)
+    {
+        var data = Music(frames, rate, seed);
+        var random = new Random(seed + 1);
+        var eighth = 30 * rate / tempo;
+        var length = rate / 10;
+        for (var k = 0; k * eighth < frames; k++)
+        {
+            var start = (int)(k * eighth);
+            var accent = k % 2 == 0 ? 0.6 : 0.25;
+            for (var i = 0; i < length && start + i < frames; i++)
+            {
+                var decay = Math.Exp(-i / (rate * 0.02));
+                var s = (float)(accent * decay * (Math.Sin(2 * Math.PI * 60 * i / rate) + 0.5 * (random.NextDouble() * 2 - 1)));
+                data[(start + i) * 2] += s;
+                data[(start + i) * 2 + 1] += s;
+            }
+        }
+        return data;
+    }
+
     /// <summary>The symmetric Blackman window of 1 024 points, the one the engine's spectrum uses.</summary>
     public static double[] Blackman(int length) => Enumerable.Range(0, length).Select(n =>
     {

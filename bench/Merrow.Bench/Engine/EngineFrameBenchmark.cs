@@ -10,7 +10,9 @@ namespace Merrow.Bench.EngineBenchmarks;
 /// <summary>
 /// One headless frame of a scene with 1 000 active objects: spinning and moving behaviours, movers
 /// with box colliders passing through trigger volumes, a few routines and a repeating timed call.
-/// In steady state a frame should allocate nothing.
+/// In steady state a frame should allocate nothing. The baseline is <see cref="HandLoop"/>: the same
+/// work written as plain loops over arrays, with no engine, so the ratio column is what the
+/// engine's bookkeeping costs.
 /// </summary>
 [MemoryDiagnoser]
 public class EngineFrameBenchmark
@@ -108,4 +110,80 @@ public class EngineFrameBenchmark
 
     [Benchmark]
     public void Frame() => engine.Step(1 / 60.0);
+
+    private HandWorld hand = null!;
+
+    [GlobalSetup(Target = nameof(HandLoop))]
+    public void SetupHand()
+    {
+        hand = new HandWorld(Spinners, Movers, Volumes, Routines);
+        for (var i = 0; i < 600; i++) hand.Frame(1 / 60f);
+    }
+
+    [Benchmark(Baseline = true)]
+    public void HandLoop() => hand.Frame(1 / 60f);
+
+    /// <summary>The engine frame's work without the engine: spin, move, overlap the volumes, count beats.</summary>
+    private sealed class HandWorld
+    {
+        private readonly Quaternion[] spins;
+        private readonly Vector3[] movers;
+        private readonly float[] phases;
+        private readonly Vector3[] volumeMin;
+        private readonly Vector3[] volumeMax;
+        private readonly bool[] inside;
+        private readonly int[] volumeCounts;
+        private readonly float[] pulseWake;
+        private readonly bool[] pulseWaitsFrame;
+        private float time;
+        private float nextCount;
+        private int beats;
+
+        public HandWorld(int spinners, int moverCount, int volumes, int pulses)
+        {
+            spins = new Quaternion[spinners];
+            Array.Fill(spins, Quaternion.Identity);
+            movers = new Vector3[moverCount];
+            phases = new float[moverCount];
+            for (var i = 0; i < moverCount; i++) (movers[i], phases[i]) = (new Vector3(i % 20, 0, 0), i * 0.1f);
+            volumeMin = new Vector3[volumes];
+            volumeMax = new Vector3[volumes];
+            var half = new Vector3(40, 4, 2) * 0.5f;
+            for (var i = 0; i < volumes; i++)
+            {
+                var centre = new Vector3(i * 4f, 0, i * 3f - 4f);
+                (volumeMin[i], volumeMax[i]) = (centre - half, centre + half);
+            }
+            inside = new bool[volumes * moverCount];
+            volumeCounts = new int[volumes];
+            pulseWake = new float[pulses];
+            pulseWaitsFrame = new bool[pulses];
+        }
+
+        public void Frame(float delta)
+        {
+            time += delta;
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, delta);
+            for (var i = 0; i < spins.Length; i++) spins[i] *= turn;
+            for (var i = 0; i < movers.Length; i++) movers[i].Z = 12f * MathF.Sin(time + phases[i]);
+            for (var p = 0; p < pulseWake.Length; p++)
+            {
+                if (pulseWaitsFrame[p]) { pulseWaitsFrame[p] = false; beats++; pulseWake[p] = time + 0.1f; }
+                else if (time >= pulseWake[p]) pulseWaitsFrame[p] = true;
+            }
+            if (time >= nextCount) { beats++; nextCount += 0.5f; }
+            var half = new Vector3(0.5f);
+            for (var v = 0; v < volumeMin.Length; v++)
+                for (var m = 0; m < movers.Length; m++)
+                {
+                    var (min, max) = (movers[m] - half, movers[m] + half);
+                    var overlaps = max.X >= volumeMin[v].X && volumeMax[v].X >= min.X &&
+                                   max.Y >= volumeMin[v].Y && volumeMax[v].Y >= min.Y &&
+                                   max.Z >= volumeMin[v].Z && volumeMax[v].Z >= min.Z;
+                    ref var was = ref inside[v * movers.Length + m];
+                    if (overlaps != was) volumeCounts[v] += overlaps ? 1 : -1;
+                    was = overlaps;
+                }
+        }
+    }
 }

@@ -22,6 +22,7 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool ActiveAndEnabledNow;
     internal bool QueuedStart;
+    internal bool InRunningSet;
 
     protected Behaviour() => (OverridesUpdate, OverridesLateUpdate) = UpdateOverrides.For(GetType());
 

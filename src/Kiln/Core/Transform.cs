@@ -112,7 +112,7 @@ public class Transform : Component
             var parentScale = newParent?.LossyScale ?? Vector3.One;
             LocalScale = new Vector3(Div(scale.X, parentScale.X), Div(scale.Y, parentScale.Y), Div(scale.Z, parentScale.Z));
         }
-        world.HierarchyChanged(GameObject);
+        world.ParentChanged(GameObject);
     }
 
     public void SetSiblingIndex(int index)
@@ -120,6 +120,7 @@ public class Transform : Component
         var list = parent?.children ?? GameObject.Scene.Roots;
         if (!list.Remove(this)) return;
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Engine.Current.World.OrderChanged(GameObject);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);

@@ -21,6 +21,7 @@ public sealed class World
 
     private readonly List<Behaviour> startQueue = [];
     private readonly List<Behaviour> startBatch = [];
+    private readonly RunningSet running;
     private readonly List<Behaviour> frameList = [];
     private readonly List<Component> pendingWake = [];
     private readonly List<KilnObject> destroyQueue = [];
@@ -35,6 +36,7 @@ public sealed class World
         this.timers = timers;
         this.triggers = triggers;
         Scenes = new SceneSystem(this);
+        running = new RunningSet(Scenes.Permanent);
     }
 
     public SceneSystem Scenes { get; }
@@ -63,6 +65,9 @@ public sealed class World
         go.Scene = scene;
         if (!scene.Roots.Contains(go.Transform)) scene.Roots.Add(go.Transform);
     }
+
+    /// <summary>An object moved in the scene order (new parent, sibling place or scene): its running behaviours follow.</summary>
+    internal void OrderChanged(GameObject go) => running.Reorder(go);
 
     internal void Detach(GameObject go)
     {
@@ -100,9 +105,22 @@ public sealed class World
     /// <summary>Re-evaluates every component under <paramref name="go"/> after an activation or parent change.</summary>
     internal void HierarchyChanged(GameObject go)
     {
+        FollowParentScene(go);
+        RefreshSubtree(go);
+    }
+
+    /// <summary>After a parent change: activation as for <see cref="HierarchyChanged"/>, and the new place in the order.</summary>
+    internal void ParentChanged(GameObject go)
+    {
+        FollowParentScene(go);
+        running.Reorder(go);
+        RefreshSubtree(go);
+    }
+
+    private static void FollowParentScene(GameObject go)
+    {
         var parent = go.Transform.Parent;
         if (parent is not null && go.Scene != parent.GameObject.Scene) SetScene(go, parent.GameObject.Scene);
-        RefreshSubtree(go);
     }
 
     /// <summary>Moves an object and everything under it to <paramref name="scene"/>.</summary>
@@ -151,6 +169,7 @@ public sealed class World
         var want = active && b.Enabled;
         if (want == b.ActiveAndEnabledNow) return;
         b.ActiveAndEnabledNow = want;
+        running.Update(b);
         if (want)
         {
             Call(b, Step.OnEnable);
@@ -196,21 +215,22 @@ public sealed class World
                 b.QueuedStart = false;
                 if (b.Started || b.IsDestroyed || !b.ActiveAndEnabledNow || Doomed(b)) continue;
                 b.Started = true;
+                running.Update(b);
                 Call(b, Step.Start);
             }
         }
         startBatch.Clear();
     }
 
+    /// <summary>
+    /// The update step. Who runs is decided as it begins: the running set as it stands then, in
+    /// scene order. Behaviours switched off on the way are skipped; those switched on wait for the
+    /// next frame, as do their late updates.
+    /// </summary>
     internal void RunUpdates()
     {
         frameList.Clear();
-        var loaded = Scenes.Loaded;
-        for (var s = 0; s < loaded.Length; s++)
-        {
-            var roots = loaded[s].Roots;
-            for (var i = 0; i < roots.Count; i++) CollectRunning(roots[i]);
-        }
+        running.CopyTo(frameList);
         for (var i = 0; i < frameList.Count; i++)
         {
             var b = frameList[i];
@@ -228,19 +248,6 @@ public sealed class World
     }
 
     private static bool IsRunning(Behaviour b) => b.ActiveAndEnabledNow && !b.IsDestroyed && !Doomed(b);
-
-    private void CollectRunning(Transform t)
-    {
-        var go = t.GameObject;
-        if (!go.ActiveSelf || go.IsDestroyed) return;
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour { ActiveAndEnabledNow: true, Started: true } b &&
-                (b.OverridesUpdate || b.OverridesLateUpdate))
-                frameList.Add(b);
-        var children = t.Children;
-        for (var i = 0; i < children.Count; i++) CollectRunning(children[i]);
-    }
 
     // ----- destroying -------------------------------------------------------------------------
 
@@ -292,6 +299,7 @@ public sealed class World
                 if (c is Behaviour { ActiveAndEnabledNow: true } b)
                 {
                     b.ActiveAndEnabledNow = false;
+                    running.Update(b);
                     Call(b, Step.OnDisable);
                 }
         foreach (var o in subtree)
@@ -321,6 +329,7 @@ public sealed class World
             if (b.ActiveAndEnabledNow)
             {
                 b.ActiveAndEnabledNow = false;
+                running.Update(b);
                 Call(b, Step.OnDisable);
             }
             if (b.Awakened) Call(b, Step.OnDestroy);
@@ -335,6 +344,7 @@ public sealed class World
         if (c is Collider collider) triggers.Remove(collider);
         if (c is Behaviour b)
         {
+            running.Update(b);
             routines.StopAll(b);
             timers.CancelAll(b);
             startQueue.Remove(b);

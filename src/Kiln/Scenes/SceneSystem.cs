@@ -94,6 +94,7 @@ public sealed class SceneSystem
         world.Detach(root);
         World.SetScene(root, Permanent);
         world.AttachRoot(root, Permanent);
+        world.OrderChanged(root);
     }
 
     /// <summary>

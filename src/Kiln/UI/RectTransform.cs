@@ -31,7 +31,10 @@ public sealed class RectTransform : Transform
     private Vector2 anchoredPosition;
     private Vector2 sizeDelta = new(100f, 100f);
     private Vector2 laidOut;
+    private Rect laidParent;
     private bool hasLaidOut;
+    private int laidPass = -1;
+    private Rect laidRect;
 
     /// <summary>Set by a canvas on its own transform: the size of the screen in canvas units.</summary>
     internal Vector2? CanvasSize { get; set; }
@@ -146,45 +149,74 @@ public sealed class RectTransform : Transform
         return Rect.Contains(new Vector2(local.X, local.Y));
     }
 
-    /// <summary>The layout pass for this element: follows a moved transform, then places it in its parent.</summary>
-    internal void Layout()
+    /// <summary>
+    /// The layout pass <paramref name="pass"/> for this element, parents before children: follows a
+    /// moved transform, then places it in its parent. An element whose parent's rectangle is as it
+    /// was when it was last placed, and which nobody moved since, is left as it is.
+    /// </summary>
+    internal void Layout(int pass)
     {
-        if (CanvasSize is not null) return;
-        Adopt();
-        Place();
+        if (CanvasSize is null)
+        {
+            var parent = ParentRect(pass);
+            var local = new Vector2(LocalPosition.X, LocalPosition.Y);
+            if (!hasLaidOut || local != laidOut || parent != laidParent)
+            {
+                Adopt(parent);
+                Place(parent);
+            }
+        }
+        laidRect = RectIn(laidParent);
+        laidPass = pass;
     }
 
     /// <summary>If someone moved the transform since it was placed, the anchored position follows it.</summary>
-    private void Adopt()
+    private void Adopt() => Adopt(ParentRect());
+
+    private void Adopt(Rect parent)
     {
         if (!hasLaidOut || CanvasSize is not null) return;
         var local = new Vector2(LocalPosition.X, LocalPosition.Y);
         if (local == laidOut) return;
-        anchoredPosition = local - AnchorPoint(ParentRect());
+        anchoredPosition = local - AnchorPoint(parent);
         laidOut = local;
     }
 
-    private void Place()
+    private void Place() => Place(ParentRect());
+
+    private void Place(Rect parent)
     {
         if (CanvasSize is not null) return;
-        var position = AnchorPoint(ParentRect()) + anchoredPosition;
+        var position = AnchorPoint(parent) + anchoredPosition;
         LocalPosition = new Vector3(position, LocalPosition.Z);
         laidOut = position;
+        laidParent = parent;
         hasLaidOut = true;
+    }
+
+    /// <summary>This element's rectangle in a parent of rectangle <paramref name="parent"/>.</summary>
+    private Rect RectIn(Rect parent)
+    {
+        if (CanvasSize is not null) return Rect;
+        var size = parent.Size * (anchorMax - anchorMin) + sizeDelta;
+        return new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
     }
 
     /// <summary>Where the pivot sits when the anchored position is 0, in the parent's space.</summary>
     private Vector2 AnchorPoint(Rect parent) => parent.Min + parent.Size * (anchorMin + (anchorMax - anchorMin) * pivot);
 
     /// <summary>The parent's rectangle in the parent's space, seen through plain transforms in between.</summary>
-    private Rect ParentRect()
+    private Rect ParentRect() => ParentRect(-1);
+
+    /// <summary>As <see cref="ParentRect()"/>, taking a rectangle laid out in <paramref name="pass"/> as it was found there.</summary>
+    private Rect ParentRect(int pass)
     {
         var shift = Vector2.Zero;
         for (var p = Parent; p is not null; p = p.Parent)
         {
             if (p is RectTransform rect)
             {
-                var r = rect.Rect;
+                var r = pass >= 0 && rect.laidPass == pass ? rect.laidRect : rect.Rect;
                 return new Rect(r.X - shift.X, r.Y - shift.Y, r.Width, r.Height);
             }
             shift += new Vector2(p.LocalPosition.X, p.LocalPosition.Y);

@@ -23,6 +23,7 @@ public sealed class UISystem
     private readonly List<(int FingerId, Selectable Target)> pressed = [];
     private Selectable? hovered;
     private int refreshedFrame = -1;
+    private int layoutPass;
 
     /// <summary>Root canvases in drawing order, as of the last refresh.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
@@ -35,6 +36,7 @@ public sealed class UISystem
     {
         var engine = Engine.Current;
         refreshedFrame = engine.Time.FrameCount;
+        layoutPass++;
         found.Clear();
         canvases.Clear();
         items.Clear();
@@ -56,7 +58,7 @@ public sealed class UISystem
         {
             if (!canvas.Layout(screenWidth, screenHeight)) continue;
             canvases.Add(canvas);
-            Collect(canvas.Transform, canvases.Count - 1, 1f, true, isCanvas: true);
+            Collect(canvas.Transform, canvases.Count - 1, 1f, true);
         }
     }
 
@@ -183,11 +185,11 @@ public sealed class UISystem
         for (var i = 0; i < children.Count; i++) FindCanvases(children[i]);
     }
 
-    private void Collect(Transform t, int canvas, float alpha, bool blocks, bool isCanvas = false)
+    private void Collect(Transform t, int canvas, float alpha, bool blocks)
     {
         var go = t.GameObject;
         if (!go.ActiveSelf || go.IsDestroyed) return;
-        if (!isCanvas && t is RectTransform rect) rect.Layout();
+        if (t is RectTransform rect) rect.Layout(layoutPass);
         var components = go.Components;
         Shadow? effect = null;
         for (var i = 0; i < components.Count; i++)

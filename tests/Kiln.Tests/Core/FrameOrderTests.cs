@@ -55,3 +55,70 @@ public sealed class FrameOrderTests
         ], calls);
     }
 }
+
+public sealed class UpdateOrderAfterChangesTests
+{
+    private sealed class Named : Behaviour
+    {
+        public List<string> Calls = [];
+        public string Label = "";
+        protected internal override void Update() => Calls.Add(Label);
+    }
+
+    /// <summary>Who should update, by walking the loaded scenes depth first as a frame visits them.</summary>
+    private static List<string> Walked(Engine engine)
+    {
+        var order = new List<string>();
+        void Visit(Transform t)
+        {
+            if (!t.GameObject.ActiveSelf) return;
+            foreach (var c in t.GameObject.Components)
+                if (c is Named { IsActiveAndEnabled: true } n) order.Add(n.Label);
+            foreach (var child in t.Children) Visit(child);
+        }
+        foreach (var scene in new[] { engine.Scenes.Permanent, engine.Scenes.Active })
+            foreach (var root in scene.GetRootGameObjects()) Visit(root.Transform);
+        return order;
+    }
+
+    [Fact]
+    public void UpdatesFollowTheSceneOrderThroughParentSiblingActivationAndSceneChanges()
+    {
+        var engine = new Engine();
+        var calls = new List<string>();
+        var random = new Random(7);
+        var objects = new List<GameObject>();
+        for (var i = 0; i < 24; i++)
+        {
+            var go = new GameObject($"O{i}");
+            if (i > 0 && random.Next(3) > 0) go.Transform.SetParent(objects[random.Next(objects.Count)].Transform);
+            for (var k = 0; k < 1 + i % 2; k++)
+                go.AddComponent<Named>(n => (n.Calls, n.Label) = (calls, $"{go.Name}.{k}"));
+            objects.Add(go);
+        }
+        engine.Step(1 / 60.0);
+
+        for (var change = 0; change < 300; change++)
+        {
+            var go = objects[random.Next(objects.Count)];
+            switch (random.Next(6))
+            {
+                case 0:
+                    var parent = objects[random.Next(objects.Count)];
+                    var loop = false;
+                    for (var p = parent.Transform; p is not null; p = p.Parent) loop |= p == go.Transform;
+                    go.Transform.SetParent(loop || random.Next(4) == 0 ? null : parent.Transform);
+                    break;
+                case 1: go.Transform.SetSiblingIndex(random.Next(4)); break;
+                case 2: go.SetActive(!go.ActiveSelf); break;
+                case 3: go.GetComponent<Named>()!.Enabled ^= true; break;
+                case 4 when go.Transform.Parent is null && random.Next(8) == 0: KilnObject.DontDestroyOnLoad(go); break;
+                case 5: go.AddComponent<Named>(n => (n.Calls, n.Label) = (calls, $"{go.Name}.{change}")); break;
+            }
+            calls.Clear();
+            engine.Step(1 / 60.0);
+            var expected = Walked(engine);
+            Assert.True(expected.SequenceEqual(calls), $"after change {change}: expected {string.Join(", ", expected)}; updated {string.Join(", ", calls)}");
+        }
+    }
+}

@@ -71,6 +71,29 @@ public sealed class RectTransformTests
     }
 
     [Fact]
+    public void ElementsFollowAParentResizedBetweenFramesAndKeepWhereTheyWereMoved()
+    {
+        var ui = new UIFixture();
+        ui.Canvas.ScaleMode = CanvasScaleMode.ConstantPixelSize;
+        var panel = ui.Element("Panel", new Vector2(640f, 360f), new Vector2(400f, 200f));
+        var row = ui.Element("Row", Vector2.Zero, Vector2.Zero, panel);
+        row.Stretch();
+        var corner = ui.Element("Corner", new Vector2(-20f, -20f), new Vector2(40f, 40f), row);
+        corner.AnchorMin = corner.AnchorMax = Vector2.One;
+        var moved = ui.Element("Moved", new Vector2(20f, 20f), new Vector2(40f, 40f), row);
+        ui.Frame();
+        AssertRect(new Rect(800f, 420f, 40f, 40f), corner.GetScreenRect());
+
+        moved.Position += new Vector3(100f, 0f, 0f);
+        ui.Frame();
+        panel.SizeDelta = new Vector2(600f, 300f);
+        ui.Frame();
+
+        AssertRect(new Rect(900f, 470f, 40f, 40f), corner.GetScreenRect());
+        AssertRect(new Rect(440f, 210f, 40f, 40f), moved.GetScreenRect());
+    }
+
+    [Fact]
     public void OffsetsMoveOneCornerAndKeepTheOther()
     {
         var ui = new UIFixture();

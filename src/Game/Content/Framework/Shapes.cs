@@ -45,15 +45,56 @@ public static class Shapes
     /// <summary>A rounded rectangle for an element of <paramref name="units"/> with corners of <paramref name="radius"/> units.</summary>
     public static Texture2D RoundedRect(Vector2 units, float radius)
     {
+        var (w, h, r) = RoundedRectPixels(units, radius);
+        return Cached($"rounded {w}x{h} {r}", () => DrawRoundedRect(w, h, r));
+    }
+
+    /// <summary>Signed distance to a <paramref name="w"/> × <paramref name="h"/> rectangle with corners of radius <paramref name="r"/>.</summary>
+    internal static float RoundedRectInside(Vector2 p, int w, int h, float r)
+    {
+        var q = Vector2.Abs(p - new Vector2(w / 2f, h / 2f)) - new Vector2(w / 2f - r, h / 2f - r);
+        var outside = Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f);
+        return r - outside;
+    }
+
+    /// <summary>What <see cref="Draw"/> makes of <see cref="RoundedRectInside"/>, without visiting the middle (see <see cref="RoundedRectEdges"/>).</summary>
+    internal static Texture2D DrawRoundedRect(int w, int h, float r)
+    {
+        var texture = new Texture2D(w, h);
+        texture.Pixels.AsSpan().Fill(255);
+        RoundedRectEdges(w, h, r, (x, y, coverage) => texture.Pixels[(y * w + x) * 4 + 3] = coverage);
+        return texture;
+    }
+
+    /// <summary>
+    /// Hands over the pixels of a rounded rectangle that are not fully covered, with their coverage
+    /// (alpha as <see cref="Draw"/> gives it). A pixel centre can only lie less than fully inside
+    /// within a radius of the corners (along the straight edges it lies half a pixel in), so only
+    /// the corner squares are visited; every other pixel is fully covered.
+    /// </summary>
+    internal static void RoundedRectEdges(int w, int h, float r, Action<int, int, byte> partial)
+    {
+        var band = (int)MathF.Ceiling(r) + 1;
+        var xs = Math.Min(band, w);
+        var ys = Math.Min(band, h);
+        for (var y = 0; y < h; y++)
+        {
+            if (y >= ys && y < h - ys) continue;
+            for (var x = 0; x < w; x++)
+            {
+                if (x == xs && x < w - xs) x = w - xs;
+                var coverage = Shade(RoundedRectInside(new Vector2(x + 0.5f, y + 0.5f), w, h, r)).ToBytes().A;
+                if (coverage != 255) partial(x, y, coverage);
+            }
+        }
+    }
+
+    /// <summary>The texture size and corner radius in pixels of <see cref="RoundedRect"/> for an element.</summary>
+    internal static (int Width, int Height, float Radius) RoundedRectPixels(Vector2 units, float radius)
+    {
         var w = Math.Max(1, (int)MathF.Ceiling(units.X * Density));
         var h = Math.Max(1, (int)MathF.Ceiling(units.Y * Density));
-        var r = MathF.Min(radius * Density, MathF.Min(w, h) / 2f);
-        return Cached($"rounded {w}x{h} {r}", () => Draw(w, h, p =>
-        {
-            var q = Vector2.Abs(p - new Vector2(w / 2f, h / 2f)) - new Vector2(w / 2f - r, h / 2f - r);
-            var outside = Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f);
-            return r - outside;
-        }));
+        return (w, h, MathF.Min(radius * Density, MathF.Min(w, h) / 2f));
     }
 
     /// <summary>The outline of a rounded rectangle of <paramref name="units"/>, <paramref name="thickness"/> units wide, for selection frames.</summary>
@@ -100,12 +141,12 @@ public static class Shapes
         var texture = new Texture2D(width, height);
         for (var y = 0; y < height; y++)
             for (var x = 0; x < width; x++)
-            {
-                var alpha = Math.Clamp(inside(new Vector2(x + 0.5f, y + 0.5f)) + 0.5f, 0f, 1f);
-                texture.SetPixel(x, y, Color.White.WithAlpha(alpha));
-            }
+                texture.SetPixel(x, y, Shade(inside(new Vector2(x + 0.5f, y + 0.5f))));
         return texture;
     }
+
+    /// <summary>White, covering as much of the pixel as lies inside (anti-aliased over one pixel).</summary>
+    private static Color Shade(float inside) => Color.White.WithAlpha(Math.Clamp(inside + 0.5f, 0f, 1f));
 
     private static Texture2D Cached(string key, Func<Texture2D> make)
     {

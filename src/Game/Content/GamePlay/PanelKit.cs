@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Kiln;
 using Kiln.Rendering;
 using Kiln.UI;
@@ -111,20 +112,28 @@ internal static class PanelKit
     }
 
     /// <summary>The card's face: a rounded rectangle shaded from <see cref="CardTop"/> at the top to <see cref="CardBottom"/> at the bottom.</summary>
-    private static Texture2D ShadedFace(Vector2 units)
+    internal static Texture2D ShadedFace(Vector2 units)
     {
         var key = (int)units.X * 10000 + (int)units.Y;
         lock (faces)
         {
             if (faces.TryGetValue(key, out var made)) return made;
-            var shape = Shapes.RoundedRect(units, CardRadius);
-            var texture = new Texture2D(shape.Width, shape.Height) { Name = $"card {units.X}x{units.Y}" };
-            for (var y = 0; y < shape.Height; y++)
+            var (w, h, r) = Shapes.RoundedRectPixels(units, CardRadius);
+            var texture = new Texture2D(w, h) { Name = $"card {units.X}x{units.Y}" };
+            var rows = MemoryMarshal.Cast<byte, uint>(texture.Pixels.AsSpan());
+            var shades = new Color[h];
+            for (var y = 0; y < h; y++)
             {
-                var shade = Color.Lerp(CardTop, CardBottom, y / (shape.Height - 1f));
-                for (var x = 0; x < shape.Width; x++)
-                    texture.SetPixel(x, y, shade with { A = shade.A * shape.GetPixel(x, y).A });
+                shades[y] = Color.Lerp(CardTop, CardBottom, y / (h - 1f));
+                var (cr, cg, cb, ca) = shades[y].ToBytes();
+                rows.Slice(y * w, w).Fill(BitConverter.ToUInt32([cr, cg, cb, ca]));
             }
+            var pixels = texture.Pixels;
+            Shapes.RoundedRectEdges(w, h, r, (x, y, coverage) =>
+            {
+                var i = (y * w + x) * 4;
+                (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (shades[y] with { A = shades[y].A * (coverage / 255f) }).ToBytes();
+            });
             faces[key] = texture;
             return texture;
         }

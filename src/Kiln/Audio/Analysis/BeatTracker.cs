@@ -63,21 +63,38 @@ internal static class BeatTracker
     /// </summary>
     public static double OffBeatShare(OnsetEnvelope envelope, double[] beats)
     {
-        var values = envelope.Values;
-        double Near(double step)
-        {
-            var t = (int)Math.Round(step);
-            var best = 0f;
-            for (var i = Math.Max(0, t - 1); i <= Math.Min(values.Length - 1, t + 1); i++) best = Math.Max(best, values[i]);
-            return best;
-        }
         var (on, off) = (0.0, 0.0);
         for (var i = 0; i + 1 < beats.Length; i++)
         {
-            on += Near(beats[i]);
-            off += Near((beats[i] + beats[i + 1]) / 2);
+            on += Near(envelope.Values, beats[i]);
+            off += Near(envelope.Values, (beats[i] + beats[i + 1]) / 2);
         }
         return on > 0 ? off / on : 0;
+    }
+
+    /// <summary>
+    /// How strong the onsets at a third and two thirds of each span of two beats are against
+    /// those on the beats, as a ratio of the two means. Where the beats found are one and a half
+    /// of the real ones (a dotted beat), the real beats fall on those thirds.
+    /// </summary>
+    public static double ThirdsShare(OnsetEnvelope envelope, double[] beats)
+    {
+        var (on, thirds) = (0.0, 0.0);
+        for (var i = 0; i + 2 < beats.Length; i += 2)
+        {
+            var span = beats[i + 2] - beats[i];
+            on += Near(envelope.Values, beats[i]) + Near(envelope.Values, beats[i + 1]);
+            thirds += Near(envelope.Values, beats[i] + span / 3) + Near(envelope.Values, beats[i] + 2 * span / 3);
+        }
+        return on > 0 ? thirds / on : 0;
+    }
+
+    private static double Near(float[] values, double step)
+    {
+        var t = (int)Math.Round(step);
+        var best = 0f;
+        for (var i = Math.Max(0, t - 1); i <= Math.Min(values.Length - 1, t + 1); i++) best = Math.Max(best, values[i]);
+        return best;
     }
 
     /// <summary>The onset envelope smoothed by a Gaussian a 32nd of a period wide, so a beat need not hit an onset's exact step.</summary>

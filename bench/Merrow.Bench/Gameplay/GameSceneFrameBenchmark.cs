@@ -1,0 +1,100 @@
+using BenchmarkDotNet.Attributes;
+using Kiln;
+using MerrowInteractive.Content.GamePlay;
+using MerrowInteractive.Gameplay;
+using MerrowInteractive.Gameplay.Analysis;
+using MerrowInteractive.Gameplay.Autoplay;
+using MerrowInteractive.Gameplay.Judging;
+using MerrowInteractive.Gameplay.Pool;
+using MerrowInteractive.Gameplay.Stage;
+using MerrowInteractive.Tessel;
+
+namespace Merrow.Bench.Gameplay;
+
+/// <summary>
+/// Frames of the real "GamePlay" scene, headless, against its rhythm stage alone playing the same
+/// song with the same settings: what the scene around the stage (HUD, panels, swords, controller,
+/// the permanent objects) adds to a frame. Both play with the perfect bot; the ratio column is
+/// the scene's cost in stage frames.
+/// </summary>
+/// <remarks>
+/// Each iteration builds a fresh engine and plays 26 s in, so every pool, list and routine is at
+/// working size, then measures 600 frames (10 s, about ten judgements), reported per frame.
+/// </remarks>
+[MemoryDiagnoser]
+[InvocationCount(1)]
+[IterationCount(20)]
+[WarmupCount(5)]
+public class GameSceneFrameBenchmark
+{
+    private const int Frames = 600;
+    private const double Frame = 1 / 60.0;
+    private const int Song = 2;
+
+    private Engine engine = null!;
+    private string dataFolder = "";
+
+    [GlobalSetup]
+    public void RenderSong()
+    {
+        dataFolder = Path.Combine(Path.GetTempPath(), $"merrow-bench-{Environment.ProcessId}");
+        Directory.CreateDirectory(dataFolder);
+        _ = GamePlayScene.StageSettings(Song - 1);
+    }
+
+    [GlobalCleanup]
+    public void RemoveData() => Directory.Delete(dataFolder, recursive: true);
+
+    [IterationSetup(Target = nameof(StageFrame))]
+    public void PlayStage()
+    {
+        NewEngine();
+        var stage = RhythmStage.Build(GamePlayScene.StageSettings(Song - 1) with { Countdown = false });
+        new GameObject("Bot").AddComponent<AutoplayBot>();
+        engine.Run(1, Frame);
+        stage.Peer.StartSong();
+        engine.Run(26 * 60, Frame);
+        EnsurePlaying();
+    }
+
+    [IterationSetup(Target = nameof(SceneFrame))]
+    public void PlayScene()
+    {
+        NewEngine();
+        GamePlayOptions.Current = new GamePlayOptions { Song = Song, Autoplay = AutoplayStyle.Perfect, Seed = 3 };
+        GamePlayScene.Register(engine.Scenes);
+        engine.Scenes.LoadScene(GamePlayScene.SceneName);
+        engine.Run(26 * 60, Frame);
+        EnsurePlaying();
+    }
+
+    /// <summary>A figure of a stage that stands still would say nothing: by now the bot has hit notes.</summary>
+    private static void EnsurePlaying()
+    {
+        var player = KilnObject.FindObjectOfType<TouchDirection>() ?? throw new InvalidOperationException("no rhythm stage");
+        if (player.Tally.Hits == 0) throw new InvalidOperationException("the song is not being played");
+    }
+
+    [Benchmark(Baseline = true, OperationsPerInvoke = Frames)]
+    public void StageFrame() => Play();
+
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public void SceneFrame() => Play();
+
+    private void Play()
+    {
+        for (var i = 0; i < Frames; i++) engine.Step(Frame);
+    }
+
+    private void NewEngine()
+    {
+        engine = new Engine(new EngineOptions { DataFolder = dataFolder, ResourcesFolder = Path.Combine(dataFolder, "resources") });
+        GameManager.Reset();
+        FadeSystem.Instance = null;
+        TSL_SFXController.Instance = null;
+        AudioPeer.ForgetInstance();
+        ObjectPooler.ForgetInstance();
+        GameplayRandom.Seed(1);
+        SaveData.Instance = new SaveData();
+    }
+}
