@@ -50,6 +50,9 @@ public static class Theme
         public const int HeadingSize = 40;
         public const int BodySize = 24;
         public const int CaptionSize = 18;
+        /// <summary>A message of a line or two on a card, shrinking to <see cref="MessageMinSize"/> when it runs long.</summary>
+        public const int MessageSize = 21;
+        public const int MessageMinSize = 15;
 
         /// <summary>How far the coins, the bars and the lists keep from the screen's edges.</summary>
         public const float ScreenMargin = 24f;

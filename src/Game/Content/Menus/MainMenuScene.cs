@@ -43,8 +43,6 @@ public static class MainMenuScene
     private const int DialogTitleSize = 36;
     private static readonly Vector2 DialogTitleAt = new(0f, -118f);
     private static readonly Vector2 DialogTitleBox = new(500f, 48f);
-    private const int OfferMessageSize = 21;
-    private const int OfferMessageMinSize = 15;
     private static readonly Vector2 OfferMessageAt = new(0f, -172f);
     private static readonly Vector2 OfferMessageBox = new(500f, 56f);
     private static readonly Vector2 ExitMessageAt = new(0f, -164f);
@@ -199,10 +197,10 @@ public static class MainMenuScene
         var card = Place(Card(panel, "Card", PanelSize, MenuLook.Card with { A = 1f }), Center, Vector2.Zero, PanelSize);
         Place(UiKit.Icon(card.Transform, "Icon", Glyphs.Timer, Theme.Gold, DialogIconSize), Top, DialogIconAt, new Vector2(DialogIconSize, DialogIconSize));
         Place(Label(card.Transform, "Title", "Calibrate audio timing?", DialogTitleSize, Theme.Heading, style: FontStyle.Bold), Top, DialogTitleAt, DialogTitleBox);
-        var message = Place(Label(card.Transform, "Message", "Tap along with a metronome for about 15 seconds so the notes line up with what you hear.", OfferMessageSize, MenuLook.Muted), Top, OfferMessageAt, OfferMessageBox);
+        var message = Place(Label(card.Transform, "Message", "Tap along with a metronome for about 15 seconds so the notes line up with what you hear.", MenuLook.MessageSize, MenuLook.Muted), Top, OfferMessageAt, OfferMessageBox);
         message.ResizeTextForBestFit = true;
-        message.ResizeTextMinSize = OfferMessageMinSize;
-        message.ResizeTextMaxSize = OfferMessageSize;
+        message.ResizeTextMinSize = MenuLook.MessageMinSize;
+        message.ResizeTextMaxSize = MenuLook.MessageSize;
         var prompt = panel.GameObject.AddComponent<CalibrationPrompt>(p => p.Panel = panel.GameObject);
         var calibrateLook = MenuLook.Primary with { Size = DialogButtonSize };
         var laterLook = MenuLook.Secondary with { Size = DialogButtonSize };
