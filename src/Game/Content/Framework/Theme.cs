@@ -63,6 +63,10 @@ public static class Theme
         public const float BackButtonSize = 64f;
         /// <summary>The back button's middle, in from the left edge.</summary>
         public const float BackButtonX = 56f;
+        /// <summary>The corners of the song cards and of the notes among them.</summary>
+        public const float CardRadius = 22f;
+        /// <summary>The gold frame round the chosen song card.</summary>
+        public const float HighlightWidth = 4f;
     }
 
     /// <summary>

@@ -63,8 +63,6 @@ public static class LevelSelectionScene
     private static readonly Vector2 ChosenDetailsBox = new(320f, 28f);
 
     // A song card, placed from its left edge: the disc, then a text column from 150 to 345.
-    private const float CardRadius = 22f;
-    private const float HighlightWidth = 4f;
     private static readonly Vector2 DiscAt = new(74f, 0f);
     private static readonly Vector2 DiscSize = new(116f, 116f);
     private const int SongTitleSize = 22;
@@ -237,7 +235,7 @@ public static class LevelSelectionScene
                 e.BuyButton = buy;
             });
         }
-        var frame = Box(content, "Highlight", Theme.Gold, Shapes.RoundedOutline(CardSize, CardRadius, HighlightWidth));
+        var frame = Box(content, "Highlight", Theme.Gold, Shapes.RoundedOutline(CardSize, MenuLook.CardRadius, MenuLook.HighlightWidth));
         frame.GameObject.SetActive(false);
         handler.Highlight = frame.GameObject;
         return (panel.GameObject, handler);
@@ -246,7 +244,7 @@ public static class LevelSelectionScene
     /// <summary>A bought song: the card is its button; the score comes first among its texts, as the list expects.</summary>
     private static (Button Select, GameObject Disc) UnlockedView(RectTransform holder, int k, SongDefinition song, SongRecordStore records)
     {
-        var card = Box(holder, $"Song {k + 1}", MenuLook.CardInset, Shapes.RoundedRect(CardSize, CardRadius));
+        var card = Box(holder, $"Song {k + 1}", MenuLook.CardInset, Shapes.RoundedRect(CardSize, MenuLook.CardRadius));
         card.RaycastTarget = true;
         card.RectTransform!.SizeDelta = CardSize;
         var select = card.GameObject.AddComponent<Button>();
@@ -289,7 +287,7 @@ public static class LevelSelectionScene
     /// <summary>A song still to buy: its buy button is its last button and its price its last text, as the list expects.</summary>
     private static Button LockedView(RectTransform holder, int k, SongDefinition song)
     {
-        var card = Box(holder, $"Song {k + 1} (locked)", MenuLook.LockedCard, Shapes.RoundedRect(CardSize, CardRadius));
+        var card = Box(holder, $"Song {k + 1} (locked)", MenuLook.LockedCard, Shapes.RoundedRect(CardSize, MenuLook.CardRadius));
         card.RaycastTarget = true;
         card.RectTransform!.SizeDelta = CardSize;
         var disc = Place(Box(card.Transform, "Disc", new Color(0.45f, 0.45f, 0.5f), Glyphs.Disc(Color.FromBytes(70, 74, 100))), Left, DiscAt, DiscSize);
@@ -319,7 +317,7 @@ public static class LevelSelectionScene
         var ring = Box(panel, "Highlight", Theme.Gold, Shapes.Ring(128, RingWidth));
         ring.RectTransform!.Stretch();
 
-        var info = Place(Box(panel, "Info Panel", MenuLook.CardInset, Shapes.RoundedRect(InfoPanelSize, CardRadius)), Bottom, InfoPanelAt, InfoPanelSize);
+        var info = Place(Box(panel, "Info Panel", MenuLook.CardInset, Shapes.RoundedRect(InfoPanelSize, MenuLook.CardRadius)), Bottom, InfoPanelAt, InfoPanelSize);
         var text = Place(Label(info.Transform, "Info", "", InfoSize, Theme.Heading, style: FontStyle.Bold), Center, InfoAt, InfoBox);
         Place(Label(info.Transform, "Hint", "Clear a song to open the next one.", MenuLook.CaptionSize, MenuLook.Muted), Center, HintAt, HintBox);
         panel.GameObject.SetActive(false);

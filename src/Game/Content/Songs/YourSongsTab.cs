@@ -23,6 +23,36 @@ public static class YourSongsTab
     private static readonly Vector2 BarSize = new(560f, 18f);
     private const float ProgressHeight = 64f;
 
+    // The note shown while there are no songs yet.
+    private static readonly Vector2 NoteSize = new(700f, 170f);
+    private static readonly Vector2 NoteAt = new(0f, 30f);
+    private const float NoteLineWidth = 660f;
+    private const int NoteHeadingSize = 28;
+    private static readonly Vector2 NoteHeadingAt = new(0f, 48f);
+    private static readonly Vector2 NoteHeadingBox = new(NoteLineWidth, 36f);
+    private const int NoteHowSize = 19;
+    private const int NoteHowMinSize = 13;
+    private static readonly Vector2 NoteHowAt = new(0f, 4f);
+    private static readonly Vector2 NoteHowBox = new(NoteLineWidth, 52f);
+    private const int NoteFolderSize = 16;
+    private const int NoteFolderMinSize = 10;
+    private static readonly Vector2 NoteFolderAt = new(0f, -46f);
+    private static readonly Vector2 NoteFolderBox = new(NoteLineWidth, 28f);
+
+    // The import's progress bar: the label over the bar on the left, Cancel on the right.
+    /// <summary>The bar's card is the bar and this much wider, for the padding and Cancel.</summary>
+    private const float ProgressExtraWidth = 200f;
+    /// <summary>The card is this much lower than the room kept for it, and sits that much above the bottom.</summary>
+    private const float ProgressGap = 8f;
+    private const float ProgressRadius = 18f;
+    private const float ProgressPadding = 20f;
+    private const int ProgressLabelSize = 16;
+    private const int ProgressLabelMinSize = 11;
+    private const float ProgressLabelY = 11f;
+    private const float ProgressLabelHeight = 22f;
+    private const float ProgressBarY = -12f;
+    private static readonly ButtonLook CancelLook = MenuLook.Small with { Size = new Vector2(130f, 40f), FontSize = 18 };
+
     public static (GameObject Panel, YourSongsList List) Build(RectTransform content, MenuAudio preview, ImportedPreview importedPreview, SongRecordStore records)
     {
         var imports = SongImports.Install();
@@ -32,19 +62,19 @@ public static class YourSongsTab
         var holder = Node(panel, "Your Songs Grid");
         holder.Stretch(new Vector2(0f, ProgressHeight), Vector2.Zero);
         holder.GameObject.AddComponent<SongGrid>(g => (g.Cell, g.ViewsPerCell) = (ImportedSongCard.Size, 1));
-        var frame = Box(panel, "Your Songs Highlight", Theme.Gold, Shapes.RoundedOutline(ImportedSongCard.Size, 22f, 4f));
+        var frame = Box(panel, "Your Songs Highlight", Theme.Gold, Shapes.RoundedOutline(ImportedSongCard.Size, MenuLook.CardRadius, MenuLook.HighlightWidth));
         frame.GameObject.SetActive(false);
 
-        var empty = Place(Box(panel, "No Songs Yet", MenuLook.CardInset, Shapes.RoundedRect(new Vector2(700f, 170f), 22f)), Center, new Vector2(0f, 30f), new Vector2(700f, 170f));
-        Place(Label(empty.Transform, "Heading", "Play your own music", 28, Theme.Heading, style: FontStyle.Bold), Center, new Vector2(0f, 48f), new Vector2(660f, 36f));
-        var how = Place(Label(empty.Transform, "How", "Put song files (MP3, OGG, WAV, FLAC…) in your Songs folder, or drop them onto this window:", 19, MenuLook.Muted), Center, new Vector2(0f, 4f), new Vector2(660f, 52f));
+        var empty = Place(Box(panel, "No Songs Yet", MenuLook.CardInset, Shapes.RoundedRect(NoteSize, MenuLook.CardRadius)), Center, NoteAt, NoteSize);
+        Place(Label(empty.Transform, "Heading", "Play your own music", NoteHeadingSize, Theme.Heading, style: FontStyle.Bold), Center, NoteHeadingAt, NoteHeadingBox);
+        var how = Place(Label(empty.Transform, "How", "Put song files (MP3, OGG, WAV, FLAC…) in your Songs folder, or drop them onto this window:", NoteHowSize, MenuLook.Muted), Center, NoteHowAt, NoteHowBox);
         how.ResizeTextForBestFit = true;
-        how.ResizeTextMinSize = 13;
-        how.ResizeTextMaxSize = 19;
-        var where = Place(Label(empty.Transform, "Folder", imports.SongsFolderPath, 16, Theme.Gold), Center, new Vector2(0f, -46f), new Vector2(660f, 28f));
+        how.ResizeTextMinSize = NoteHowMinSize;
+        how.ResizeTextMaxSize = NoteHowSize;
+        var where = Place(Label(empty.Transform, "Folder", imports.SongsFolderPath, NoteFolderSize, Theme.Gold), Center, NoteFolderAt, NoteFolderBox);
         where.ResizeTextForBestFit = true;
-        where.ResizeTextMinSize = 10;
-        where.ResizeTextMaxSize = 16;
+        where.ResizeTextMinSize = NoteFolderMinSize;
+        where.ResizeTextMaxSize = NoteFolderSize;
 
         var list = new GameObject("Your Songs List").AddComponent<YourSongsList>(l =>
         {
@@ -64,20 +94,20 @@ public static class YourSongsTab
     /// <summary>The bar sits on the content's bottom edge on every tab, so an import started anywhere on the screen shows.</summary>
     private static void ProgressBar(RectTransform content, SongImports imports)
     {
-        var bar = Place(Box(content, "Import Progress", MenuLook.Card, Shapes.RoundedRect(new Vector2(BarSize.X + 200f, ProgressHeight - 8f), 18f)), Bottom, new Vector2(0f, ProgressHeight / 2f - 4f), new Vector2(BarSize.X + 200f, ProgressHeight - 8f));
-        var label = Place(Label(bar.Transform, "Import Label", "", 16, Theme.Heading, TextAnchor.MiddleLeft), new Vector2(0f, 0.5f), new Vector2(20f + BarSize.X / 2f, 11f), new Vector2(BarSize.X, 22f));
+        var cardSize = new Vector2(BarSize.X + ProgressExtraWidth, ProgressHeight - ProgressGap);
+        var bar = Place(Box(content, "Import Progress", MenuLook.Card, Shapes.RoundedRect(cardSize, ProgressRadius)), Bottom, new Vector2(0f, ProgressHeight / 2f - ProgressGap / 2f), cardSize);
+        var label = Place(Label(bar.Transform, "Import Label", "", ProgressLabelSize, Theme.Heading, TextAnchor.MiddleLeft), Left, new Vector2(ProgressPadding + BarSize.X / 2f, ProgressLabelY), new Vector2(BarSize.X, ProgressLabelHeight));
         label.ResizeTextForBestFit = true;
-        label.ResizeTextMinSize = 11;
-        label.ResizeTextMaxSize = 16;
-        var track = Place(Box(bar.Transform, "Import Bar", MenuLook.CardInset, Shapes.RoundedRect(BarSize, BarSize.Y / 2f)), new Vector2(0f, 0.5f), new Vector2(20f + BarSize.X / 2f, -12f), BarSize);
+        label.ResizeTextMinSize = ProgressLabelMinSize;
+        label.ResizeTextMaxSize = ProgressLabelSize;
+        var track = Place(Box(bar.Transform, "Import Bar", MenuLook.CardInset, Shapes.RoundedRect(BarSize, BarSize.Y / 2f)), Left, new Vector2(ProgressPadding + BarSize.X / 2f, ProgressBarY), BarSize);
         var fill = Box(track.Transform, "Fill", Theme.Gold, Shapes.RoundedRect(BarSize, BarSize.Y / 2f));
         fill.RectTransform!.Stretch();
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
-        var look = MenuLook.Small with { Size = new Vector2(130f, 40f), FontSize = 18 };
-        var cancel = UiKit.Button(bar.Transform, "Cancel Import", "CANCEL", null, look);
+        var cancel = UiKit.Button(bar.Transform, "Cancel Import", "CANCEL", null, CancelLook);
         cancel.OnClick.AddListener(imports.Cancel);
-        Place(cancel.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-20f - look.Size.X / 2f, 0f), look.Size);
+        Place(cancel.RectTransform!, Right, new Vector2(-ProgressPadding - CancelLook.Size.X / 2f, 0f), CancelLook.Size);
         bar.GameObject.SetActive(false);
         new GameObject("Import Progress Bar").AddComponent<ImportProgressBar>(p => (p.Imports, p.Bar, p.Fill, p.Label) = (imports, bar.GameObject, fill, label));
     }
