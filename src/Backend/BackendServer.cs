@@ -19,9 +19,11 @@ namespace MerrowInteractive.Backend;
 public sealed class BackendServer : IAsyncDisposable
 {
     private readonly Task<Running> running;
+    private readonly CancellationTokenSource stopping;
 
-    private BackendServer(Uri baseAddress, Task<Running> running)
+    private BackendServer(Uri baseAddress, Task<Running> running, CancellationTokenSource stopping)
     {
+        this.stopping = stopping;
         BaseAddress = baseAddress;
         this.running = running;
         Listening = running;
@@ -40,8 +42,10 @@ public sealed class BackendServer : IAsyncDisposable
 
     /// Takes the port at once and does everything else in the background: connections made
     /// meanwhile wait in the port's queue and are answered once the data is ready. For a host
-    /// that must not wait, such as the game before its first frame.
-    public static BackendServer Start(BackendOptions options)
+    /// that must not wait, such as the game before its first frame. With <paramref name="startAfter"/>
+    /// the host is not even built before that task completes, so it takes no CPU from the caller until
+    /// then; disposed earlier, it never starts.
+    public static BackendServer Start(BackendOptions options, Task? startAfter = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         options.Validate();
@@ -59,8 +63,23 @@ public sealed class BackendServer : IAsyncDisposable
             throw;
         }
         var port = ((IPEndPoint)socket.LocalEndPoint!).Port;
+        var stopping = new CancellationTokenSource();
         return new BackendServer(
-            new Uri($"http://127.0.0.1:{port}/"), Task.Run(() => Running.StartAsync(options, dataFolder, socket)));
+            new Uri($"http://127.0.0.1:{port}/"), Task.Run(() => StartWhenDue(options, dataFolder, socket, startAfter, stopping.Token)), stopping);
+    }
+
+    private static async Task<Running> StartWhenDue(BackendOptions options, string dataFolder, Socket socket, Task? startAfter, CancellationToken stopping)
+    {
+        try
+        {
+            if (startAfter is not null) await startAfter.WaitAsync(stopping);
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
+        return await Running.StartAsync(options, dataFolder, socket);
     }
 
     /// Opens the database and listens; a new database is seeded in the background.
@@ -81,6 +100,7 @@ public sealed class BackendServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        await stopping.CancelAsync();
         Running started;
         try
         {
@@ -90,6 +110,10 @@ public sealed class BackendServer : IAsyncDisposable
         {
             // It never started, and what it had opened is closed already.
             return;
+        }
+        finally
+        {
+            stopping.Dispose();
         }
         await started.DisposeAsync();
     }
@@ -119,7 +143,7 @@ public sealed class BackendServer : IAsyncDisposable
             // Kestrel takes over the socket that already holds the port (and closes it when it stops).
             builder.WebHost.UseSockets(sockets => sockets.CreateBoundListenSocket = _ => socket);
             builder.Services.AddRoutingCore();
-            StudioConsole.AddServices(builder.Services, dataFolder);
+            var keyStorage = StudioConsole.AddServices(builder.Services, dataFolder, options.ConsoleKeyCertificate);
             builder.Services.AddSingleton<IHostLifetime, OwnerStoppedLifetime>();
             builder.Logging.ClearProviders();
             if (options.Log is { } log)
@@ -132,6 +156,7 @@ public sealed class BackendServer : IAsyncDisposable
                 app = builder.Build();
                 database = BackendDatabase.Create(dataFolder, options.PostgresConnectionString);
                 var loggers = app.Services.GetRequiredService<ILoggerFactory>();
+                loggers.CreateLogger<StudioConsole>().LogInformation("{KeyStorage}", keyStorage);
                 var assets = new AssetFolder(dataFolder);
                 database.EnsureSchema();
                 var opened = database;
@@ -207,12 +232,9 @@ public sealed class BackendServer : IAsyncDisposable
         var gate = new ProjectGate(forms, projects, loggers.CreateLogger<ProjectGate>());
 
         var downloads = new AssetEndpoints(catalogue, assets, loggers.CreateLogger<AssetEndpoints>());
-        app.Use(downloads.Guard);
-        app.UseStaticFiles(downloads.StaticFiles());
-        // Routing after the files: the static files step serves only requests no endpoint matched.
+        app.Use(downloads.Serve);
         app.UseRouting();
         MapConsole(app, database, cache, assets, projects, loggers);
-        app.MapGet(AssetEndpoints.RoutePattern, downloads.Missing);
 
         var project = new ProjectEndpoints(gate, projects);
         app.MapPost(ProjectEndpoints.ProjectPath, project.FetchProject);

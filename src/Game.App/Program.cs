@@ -53,7 +53,7 @@ public static class Program
             if (options.Headless && options.Import.Count > 0) return ImportRun.Run(options.Import, dataFolder, Console.Out);
             GamePlayLaunch.Configure(options, dataFolder);
             using var backend = BackendConnection.Open(options.Backend, options.Region, dataFolder);
-            return options.Headless ? RunHeadless(options, dataFolder) : RunWindow(options, dataFolder);
+            return options.Headless ? RunHeadless(options, dataFolder, backend) : RunWindow(options, dataFolder, backend);
         }
         catch (UsageException e)
         {
@@ -75,14 +75,14 @@ public static class Program
         }
     }
 
-    private static int RunHeadless(LaunchOptions options, string dataFolder)
+    private static int RunHeadless(LaunchOptions options, string dataFolder, BackendConnection backend)
     {
         var engine = StartEngine(options, new EngineOptions
         {
             DataFolder = dataFolder,
             ResourcesFolder = ResourcesFolder,
             Headless = true,
-        });
+        }, backend);
         var stats = options.Stats ? new RunStats() : null;
         var host = new HeadlessHost
         {
@@ -111,7 +111,7 @@ public static class Program
         return Application.QuitRequested ? Application.ExitCode : ExitOk;
     }
 
-    private static int RunWindow(LaunchOptions options, string dataFolder)
+    private static int RunWindow(LaunchOptions options, string dataFolder, BackendConnection backend)
     {
         var stats = options.Stats ? new RunStats() : null;
         Engine? engine = null;
@@ -127,7 +127,7 @@ public static class Program
         };
         var exitCode = WindowHost.Run(window, engineOptions =>
         {
-            engine = StartEngine(options, engineOptions);
+            engine = StartEngine(options, engineOptions, backend);
             if (stats is not null)
             {
                 stats.Device = engineOptions.AudioDevice as Kiln.Raylib.Audio.RaylibAudioDevice;
@@ -165,9 +165,10 @@ public static class Program
         }
     }
 
-    private static Engine StartEngine(LaunchOptions options, EngineOptions engineOptions)
+    private static Engine StartEngine(LaunchOptions options, EngineOptions engineOptions, BackendConnection backend)
     {
         var engine = new Engine(engineOptions);
+        FirstFrameSignal.Attach(backend.FirstFrameShown);
         // Headless runs keep the engine's own wall clock, so they repeat exactly.
         if (!engineOptions.Headless) engine.Platform.WallClock = new SystemWallClock();
         AdvertRun.Start(options, engineOptions.Headless);

@@ -48,6 +48,42 @@ public sealed class SeedingTests
     }
 
     [Fact]
+    public async Task AServerToldToWaitBuildsNothingUntilItsTurnThenAnswersTheRequestsThatQueued()
+    {
+        using var folder = new TempFolder();
+        var options = new BackendOptions { DataFolder = folder.Path };
+        TestDatabase.Use(options);
+        var turn = new TaskCompletionSource();
+
+        await using var server = BackendServer.Start(options, turn.Task);
+        using var client = new HttpClient { BaseAddress = server.BaseAddress };
+        var catalogue = client.PostAsync(Requests.Catalogue.TrimStart('/'), new FormUrlEncodedContent(
+            Requests.CatalogueFields().Select(f => KeyValuePair.Create(f.Item1, f.Item2))));
+        await Task.WhenAny(server.Listening, Task.Delay(300));
+
+        Assert.False(server.Listening.IsCompleted, "the server started before its turn");
+        Assert.False(catalogue.IsCompleted, "a request was answered before the server started");
+        turn.SetResult();
+        Assert.Equal(3, GameRules.Data((await (await catalogue).Content.ReadAsStringAsync()).Split('\n')[0]).Length);
+    }
+
+    [Fact]
+    public async Task AServerDisposedBeforeItsTurnNeverStartsAndFreesItsPort()
+    {
+        using var folder = new TempFolder();
+        var options = new BackendOptions { DataFolder = folder.Path };
+        TestDatabase.Use(options);
+
+        var server = BackendServer.Start(options, new TaskCompletionSource().Task);
+        var port = server.BaseAddress.Port;
+        await server.DisposeAsync().AsTask().WaitAsync(TimeSpan.FromSeconds(30));
+
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => server.Listening);
+        using var again = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, port);
+        again.Start();
+    }
+
+    [Fact]
     public async Task AssetsAreTheSameBytesAfterARestartAndInAFreshFolder()
     {
         using var folderA = new TempFolder();

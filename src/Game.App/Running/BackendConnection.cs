@@ -12,8 +12,16 @@ namespace Game.App.Running;
 public sealed class BackendConnection : IDisposable
 {
     private readonly BackendServer? server;
+    private readonly TaskCompletionSource? firstFrame;
 
-    private BackendConnection(BackendServer? server) => this.server = server;
+    private BackendConnection(BackendServer? server, TaskCompletionSource? firstFrame = null)
+    {
+        this.server = server;
+        this.firstFrame = firstFrame;
+    }
+
+    /// <summary>The game's first frame has been shown: an embedded server may start now.</summary>
+    public void FirstFrameShown() => firstFrame?.TrySetResult();
 
     public static BackendConnection Open(BackendChoice choice, RegionChoice? region, string dataFolder)
     {
@@ -38,15 +46,16 @@ public sealed class BackendConnection : IDisposable
         try
         {
             // Only the port is taken before the first frame; the server starts and seeds beside the
-            // game, and the start-up fetch waits in the port's queue until it answers.
-            var started = BackendServer.Start(options);
+            // game once that frame is shown, and the start-up fetch waits in the port's queue until it answers.
+            var firstFrame = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            var started = BackendServer.Start(options, firstFrame.Task);
             BackendAddress.BaseUrl = started.BaseAddress.ToString();
-            Log.Info($"Embedded backend at {started.BaseAddress}, starting");
+            Log.Info($"Embedded backend at {started.BaseAddress}, starting after the first frame");
             started.Listening.ContinueWith(
                 failed => Log.Error($"The embedded backend could not start ({failed.Exception!.GetBaseException().Message}); " +
                     "the game's fetches fail and it runs on its stored settings"),
-                TaskContinuationOptions.OnlyOnFaulted);
-            return new BackendConnection(started);
+                CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.NotOnCanceled, TaskScheduler.Default);
+            return new BackendConnection(started, firstFrame);
         }
         catch (Exception e)
         {
