@@ -6,6 +6,8 @@ using Kiln;
 using Kiln.Logging;
 using Kiln.Raylib.Window;
 using Kiln.Services;
+using MerrowInteractive.Content.GamePlay;
+using MerrowInteractive.Shared;
 
 namespace Game.App;
 
@@ -40,20 +42,23 @@ public static class Program
         }
         if (options.ExportSong is { } export) return Export(export);
 
-        var dataFolder = DataFolder.Resolve(options.DataFolder, Environment.GetEnvironmentVariable, Application.Platform);
+        var dataFolder = DataFolder.Resolve(options.DataFolder, GameIdentity.Value, Environment.GetEnvironmentVariable, Application.Platform);
         using var folderLock = DataFolderClaim.Claim(dataFolder, Console.Error);
         if (folderLock is null) return ExitUsage;
+        var log = new LogBook();
+        using var logScope = log.Enter();
         var console = new ConsoleLogSink();
-        Log.AddSink(console);
+        log.AddSink(console);
         var file = FileLogSink.Open(dataFolder);
-        if (file is not null) Log.AddSink(file);
+        if (file is not null) log.AddSink(file);
         try
         {
-            Log.Info($"{Application.ProductName} {Application.Version}, data folder \"{dataFolder}\".");
+            Log.Info($"{GameIdentity.Value.ProductName} {Application.Version}, data folder \"{dataFolder}\".");
             if (options.Headless && options.Import.Count > 0) return ImportRun.Run(options.Import, dataFolder, Console.Out);
-            GamePlayLaunch.Configure(options, dataFolder);
+            var run = new EngineStart(options, GamePlayLaunch.Configure(options, dataFolder), log);
             using var backend = BackendConnection.Open(options.Backend, options.Region, dataFolder);
-            return options.Headless ? RunHeadless(options, dataFolder, backend) : RunWindow(options, dataFolder, backend);
+            run = run with { Backend = backend };
+            return options.Headless ? RunHeadless(run, dataFolder) : RunWindow(run, dataFolder);
         }
         catch (UsageException e)
         {
@@ -68,21 +73,28 @@ public static class Program
         {
             if (file is not null)
             {
-                Log.RemoveSink(file);
+                log.RemoveSink(file);
                 file.Dispose();
             }
-            Log.RemoveSink(console);
+            log.RemoveSink(console);
         }
     }
 
-    private static int RunHeadless(LaunchOptions options, string dataFolder, BackendConnection backend)
+    /// <summary>What the engine is started with: the command line, the game scene's options, the log and the backend.</summary>
+    private sealed record EngineStart(LaunchOptions Options, GamePlayOptions GamePlay, LogBook Log)
     {
-        var engine = StartEngine(options, new EngineOptions
+        public BackendConnection? Backend { get; init; }
+    }
+
+    private static int RunHeadless(EngineStart run, string dataFolder)
+    {
+        var options = run.Options;
+        var engine = StartEngine(run, new EngineOptions
         {
             DataFolder = dataFolder,
             ResourcesFolder = ResourcesFolder,
             Headless = true,
-        }, backend);
+        });
         var stats = options.Stats ? new RunStats() : null;
         var host = new HeadlessHost
         {
@@ -111,13 +123,14 @@ public static class Program
         return Application.QuitRequested ? Application.ExitCode : ExitOk;
     }
 
-    private static int RunWindow(LaunchOptions options, string dataFolder, BackendConnection backend)
+    private static int RunWindow(EngineStart run, string dataFolder)
     {
+        var options = run.Options;
         var stats = options.Stats ? new RunStats() : null;
         Engine? engine = null;
         var window = new WindowOptions
         {
-            Title = Application.ProductName,
+            Title = GameIdentity.Value.ProductName,
             ShouldQuit = () => Application.QuitRequested,
             ResourcesFolder = ResourcesFolder,
             DataFolder = dataFolder,
@@ -127,7 +140,7 @@ public static class Program
         };
         var exitCode = WindowHost.Run(window, engineOptions =>
         {
-            engine = StartEngine(options, engineOptions, backend);
+            engine = StartEngine(run, engineOptions);
             if (stats is not null)
             {
                 stats.Device = engineOptions.AudioDevice as Kiln.Raylib.Audio.RaylibAudioDevice;
@@ -148,8 +161,9 @@ public static class Program
 
     private static int Export(SongExportRequest request)
     {
-        var console = new ConsoleLogSink();
-        Log.AddSink(console);
+        var log = new LogBook();
+        log.AddSink(new ConsoleLogSink());
+        using var logScope = log.Enter();
         try
         {
             SongExport.Write(request);
@@ -159,16 +173,18 @@ public static class Program
         {
             return Usage(e);
         }
-        finally
-        {
-            Log.RemoveSink(console);
-        }
     }
 
-    private static Engine StartEngine(LaunchOptions options, EngineOptions engineOptions, BackendConnection backend)
+    private static Engine StartEngine(EngineStart run, EngineOptions engineOptions)
     {
-        var engine = new Engine(engineOptions);
-        FirstFrameSignal.Attach(backend.FirstFrameShown);
+        var options = run.Options;
+        var engine = new Engine(engineOptions with { Identity = GameIdentity.Value, Log = run.Log });
+        GamePlayOptions.Current = run.GamePlay;
+        if (run.Backend is { } backend)
+        {
+            backend.Apply();
+            FirstFrameSignal.Attach(backend.FirstFrameShown);
+        }
         // Headless runs keep the engine's own wall clock, so they repeat exactly.
         if (!engineOptions.Headless) engine.Platform.WallClock = new SystemWallClock();
         AdvertRun.Start(options, engineOptions.Headless);

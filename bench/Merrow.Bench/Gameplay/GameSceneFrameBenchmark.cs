@@ -89,11 +89,6 @@ public class GameSceneFrameBenchmark
     private void NewEngine()
     {
         engine = new Engine(new EngineOptions { DataFolder = dataFolder, ResourcesFolder = Path.Combine(dataFolder, "resources") });
-        GameManager.Reset();
-        FadeSystem.Instance = null;
-        TSL_SFXController.Instance = null;
-        AudioPeer.ForgetInstance();
-        ObjectPooler.ForgetInstance();
         GameplayRandom.Seed(1);
         SaveData.Instance = new SaveData();
     }

@@ -45,8 +45,6 @@ public class RhythmFrameBenchmark
     public void PlayIntoTheSong()
     {
         engine = new Engine();
-        AudioPeer.ForgetInstance();
-        ObjectPooler.ForgetInstance();
         GameplayRandom.Seed(1);
         SaveData.Instance = new SaveData();
         var stage = RhythmStage.Build(new RhythmStageSettings { Song = song, Countdown = false });

@@ -10,8 +10,6 @@ namespace AdClients.Simulation;
 /// </summary>
 public static class AdSimulation
 {
-    private static AdSimulator? current;
-
     /// <summary>What the networks show now.</summary>
     public static AdStage Stage => Current.Stage;
 
@@ -36,9 +34,7 @@ public static class AdSimulation
         get
         {
             var engine = Engine.Current;
-            if (current is null || current.Engine != engine)
-                current = new AdSimulator(engine, AdSimulationOptions.Default);
-            return current;
+            return engine.Services.GetOrAdd(() => new AdSimulator(engine, AdSimulationOptions.Default));
         }
     }
 

@@ -16,14 +16,15 @@ public static class GamePlayLaunch
     /// <summary>Frames a headless game-scene run may take without --frames: six minutes of game.</summary>
     public const int DefaultSceneFrames = 6 * 60 * 60;
 
-    public static void Configure(LaunchOptions options, string dataFolder)
+    /// <summary>The game scene's options from the command line, checked before the engine exists.</summary>
+    public static GamePlayOptions Configure(LaunchOptions options, string dataFolder)
     {
         if (options.Song is { } song && (song < 1 || song > GamePlayScene.SongCount))
             throw new UsageException($"--song: the songs are numbered 1 to {GamePlayScene.SongCount}, not {song}");
         ImportedSong? imported = null;
         if (options.SongName is { } name && (imported = new ImportedSongStore(dataFolder).FindByName(name)) is null)
             throw new UsageException($"--song: no imported song is called \"{name}\" (import it with --import FILE)");
-        GamePlayOptions.Current = new GamePlayOptions
+        return new GamePlayOptions
         {
             Song = options.Song,
             Imported = imported,

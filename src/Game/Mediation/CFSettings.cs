@@ -66,12 +66,8 @@ public class CFSettings
     public AdIds? Amazon_IDs = new();
     public AdIds? Apple_IDs = new();
 
-    private static CFSettings? instance;
-
-    public static CFSettings Instance => instance ??= Resources.Load<CFSettings>(ResourceKey) ?? new CFSettings();
-
-    /// <summary>Forgets the loaded instance, so the next access loads the asset again (a new run, a test).</summary>
-    internal static void Reset() => instance = null;
+    public static CFSettings Instance =>
+        Kiln.Engine.Current.Services.GetOrAdd(() => Resources.Load<CFSettings>(ResourceKey) ?? new CFSettings());
 
     // The store is the build's platform as the shared values know it, not this asset's own field.
     private static T? ForStore<T>(T? google, T? amazon, T? apple) where T : class => SharedUtils.Platform switch

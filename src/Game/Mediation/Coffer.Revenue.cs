@@ -9,7 +9,11 @@ namespace MerrowInteractive.Mediation;
 public partial class Coffer
 {
     /// <summary>Raised once per impression, between frames; the game forwards it to analytics.</summary>
-    public static event Action<AdRevenue>? OnAdRevenuePaid;
+    public static event Action<AdRevenue>? OnAdRevenuePaid
+    {
+        add => Hooks.AdRevenuePaid += value;
+        remove => Hooks.AdRevenuePaid -= value;
+    }
 
     public AdvertLedger Ledger { get; } = new();
 
@@ -25,7 +29,7 @@ public partial class Coffer
         var revenue = new AdRevenue(impression.Network, kind, Ledger.PlacementOf(kind, impression.Network),
             impression.Value, impression.Currency, impression.IsExact);
         Ledger.Record(revenue);
-        OnAdRevenuePaid?.Invoke(revenue);
+        Hooks.AdRevenuePaid?.Invoke(revenue);
     }
 
     /// <summary>Hands an impression's revenue to the analytics adapter.</summary>

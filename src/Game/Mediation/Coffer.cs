@@ -3,6 +3,7 @@ using Kiln;
 using MerrowInteractive.Content;
 using MerrowInteractive.Content.Mediation;
 using MerrowInteractive.Mediation.Privacy;
+using MerrowInteractive.Mediation.Revenue;
 using MerrowInteractive.Shared;
 using Banner = MerrowInteractive.Mediation.BannerAdSequence.AdvertType;
 using Native = MerrowInteractive.Mediation.NativeAdSequence.AdvertType;
@@ -34,17 +35,39 @@ public partial class Coffer : Behaviour
         }
     }
 
-    public static Coffer? Instance;
+    public static Coffer? Instance
+    {
+        get => Engine.Current.Services.Find<Coffer>();
+        set => Engine.Current.Services.Set(value);
+    }
 
     /// <summary>Raised with the placement whenever a network reports that a rewarded video paid out.
     /// Subscribers hear every placement and pick their own.</summary>
-    public static event OnRewardedVideoComplete? OnRewardedVideoCompleted;
+    public static event OnRewardedVideoComplete? OnRewardedVideoCompleted
+    {
+        add => Hooks.RewardedVideoCompleted += value;
+        remove => Hooks.RewardedVideoCompleted -= value;
+    }
 
     /// <summary>
     /// Attaches the house-advert system to the manager's object; null means none, and house adverts
     /// are then declined like a catalogue that never completed.
     /// </summary>
-    public static Func<GameObject, IHouseAdverts?> AttachHouseAdverts { get; set; } = MerrowAdsHouseAdverts.Attach;
+    public static Func<GameObject, IHouseAdverts?> AttachHouseAdverts
+    {
+        get => Hooks.AttachHouseAdverts;
+        set => Hooks.AttachHouseAdverts = value;
+    }
+
+    /// <summary>The running engine's subscribers and house-advert attachment, kept apart from the manager's object.</summary>
+    private sealed class RunHooks
+    {
+        public OnRewardedVideoComplete? RewardedVideoCompleted;
+        public Action<AdRevenue>? AdRevenuePaid;
+        public Func<GameObject, IHouseAdverts?> AttachHouseAdverts = MerrowAdsHouseAdverts.Attach;
+    }
+
+    private static RunHooks Hooks => Engine.Current.Services.GetOrAdd<RunHooks>();
 
     public List<PlacementData> BannerData = [];
     public List<PlacementData> InterstitialData = [];
@@ -55,14 +78,6 @@ public partial class Coffer : Behaviour
     private readonly AdvertPause advertPause = new();
     public CF_PrivacyConsent? _Privacy;
     public bool IsInitialized;
-
-    /// <summary>Forgets the manager and the reward subscribers, as a new run of the game starts without them (tests).</summary>
-    internal static void ResetForNewRun()
-    {
-        Instance = null;
-        OnRewardedVideoCompleted = null;
-        OnAdRevenuePaid = null;
-    }
 
     protected override void Awake()
     {
@@ -243,7 +258,7 @@ public partial class Coffer : Behaviour
         return available;
     }
 
-    public void RewardedVideoCompleteCallBack(PlacementNames placement) => OnRewardedVideoCompleted?.Invoke(placement);
+    public void RewardedVideoCompleteCallBack(PlacementNames placement) => Hooks.RewardedVideoCompleted?.Invoke(placement);
 
     public void HideBanner()
     {

@@ -7,7 +7,6 @@ namespace MerrowInteractive.MerrowAds;
 // through the interstitial pictures.
 public partial class MerrowAds
 {
-    private static readonly Random PromoChoice = new();
 
     /// <summary>
     /// Moves the kind's place to the next record of its pool after <paramref name="currentIndex"/>,
@@ -38,7 +37,7 @@ public partial class MerrowAds
     {
         var game = crossPromoData.Find(d => d.Project == ProjectID);
         if (game is null || game.PromoMessage.Count == 0) return "";
-        return game.PromoMessage[PromoChoice.Next(0, game.PromoMessage.Count)];
+        return game.PromoMessage[Random.Shared.Next(0, game.PromoMessage.Count)];
     }
 
     /// <summary>The asset kind (an AdType number) a view kind rotates through; 0 for none.</summary>

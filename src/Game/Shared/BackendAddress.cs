@@ -11,6 +11,16 @@ namespace MerrowInteractive.Shared;
 /// </summary>
 public static class BackendAddress
 {
+    /// <summary>The running engine's backend values; a new engine starts from the defaults.</summary>
+    private sealed class Values
+    {
+        public string BaseUrl = Embedded;
+        public double TimeoutSeconds = DefaultTimeoutSeconds;
+        public long TextAnswerBytes = DefaultTextAnswerBytes;
+        public long PictureBytes = DefaultPictureBytes;
+        public long VideoBytes = DefaultVideoBytes;
+    }
+
     public const string Embedded = "embedded";
     public const string Off = "off";
     public const double DefaultTimeoutSeconds = 15;
@@ -18,7 +28,7 @@ public static class BackendAddress
     public const long DefaultPictureBytes = 4 * 1024 * 1024;
     public const long DefaultVideoBytes = 48 * 1024 * 1024;
 
-    public static string BaseUrl { get; set; } = Embedded;
+    public static string BaseUrl { get => State.BaseUrl; set => State.BaseUrl = value; }
 
     /// <summary>There is no backend: the fetches skip their requests and the stored values stand.</summary>
     public static bool IsOff => BaseUrl == Off;
@@ -28,16 +38,16 @@ public static class BackendAddress
     /// that accepts the connection and never answers would otherwise hold the fetch for as long
     /// as the transport allows.
     /// </summary>
-    public static double TimeoutSeconds { get; set; } = DefaultTimeoutSeconds;
+    public static double TimeoutSeconds { get => State.TimeoutSeconds; set => State.TimeoutSeconds = value; }
 
     /// <summary>Bytes a text answer (JSON or a sentence) may have; the real ones are a few KB.</summary>
-    public static long TextAnswerBytes { get; set; } = DefaultTextAnswerBytes;
+    public static long TextAnswerBytes { get => State.TextAnswerBytes; set => State.TextAnswerBytes = value; }
 
     /// <summary>Bytes a house-advert picture may have.</summary>
-    public static long PictureBytes { get; set; } = DefaultPictureBytes;
+    public static long PictureBytes { get => State.PictureBytes; set => State.PictureBytes = value; }
 
     /// <summary>Bytes a house-advert video may have.</summary>
-    public static long VideoBytes { get; set; } = DefaultVideoBytes;
+    public static long VideoBytes { get => State.VideoBytes; set => State.VideoBytes = value; }
 
     /// <summary>The base address joined with a path such as "/tsl/fetchproject.php".</summary>
     public static string Url(string path) => BaseUrl.TrimEnd('/') + path;
@@ -47,15 +57,7 @@ public static class BackendAddress
     /// <summary>A download of at most <paramref name="maxBytes"/>.</summary>
     internal static WebRequest Get(string url, long maxBytes) => Limited(WebRequest.Get(url), maxBytes);
 
-    /// <summary>Back to the start values of a run.</summary>
-    internal static void Reset()
-    {
-        BaseUrl = Embedded;
-        TimeoutSeconds = DefaultTimeoutSeconds;
-        TextAnswerBytes = DefaultTextAnswerBytes;
-        PictureBytes = DefaultPictureBytes;
-        VideoBytes = DefaultVideoBytes;
-    }
+    private static Values State => Kiln.Engine.Current.Services.GetOrAdd<Values>();
 
     private static WebRequest Limited(WebRequest request, long maxBytes)
     {

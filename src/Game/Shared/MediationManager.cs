@@ -10,9 +10,13 @@ namespace MerrowInteractive.Shared;
 /// </summary>
 internal static class MediationManager
 {
-    public static IMediationCalls Current { get; set; } = new LiveCoffer();
+    public static IMediationCalls Current
+    {
+        get => Engine.Current.Services.Find<IMediationCalls>() ?? Live;
+        set => Engine.Current.Services.Set(value);
+    }
 
-    internal static void Reset() => Current = new LiveCoffer();
+    private static readonly LiveCoffer Live = new();
 
     private sealed class LiveCoffer : IMediationCalls
     {
@@ -23,11 +27,11 @@ internal static class MediationManager
         }
 
         public void CrossPromoAdDisplayed(AdTypes adType, string applicationName) =>
-            Live?.CrossPromoAdDisplayed(adType, applicationName);
+            Running?.CrossPromoAdDisplayed(adType, applicationName);
 
         public void CrossPromoAdClicked(AdTypes adType, string applicationName) =>
-            Live?.CrossPromoAdClicked(adType, applicationName);
+            Running?.CrossPromoAdClicked(adType, applicationName);
 
-        private static Coffer? Live => Coffer.Instance is { IsAlive: true } coffer ? coffer : null;
+        private static Coffer? Running => Coffer.Instance is { IsAlive: true } coffer ? coffer : null;
     }
 }

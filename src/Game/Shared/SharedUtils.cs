@@ -4,8 +4,8 @@ using Kiln.Services;
 namespace MerrowInteractive.Shared;
 
 /// <summary>
-/// Process-wide project values shared by the framework, the mediation layer and the house adverts,
-/// their log channels, and small helpers. The values are written only by the framework settings'
+/// The running engine's project values (<see cref="ProjectValues"/>) by their shared names, their
+/// log channels, and small helpers. The values are written only by the framework settings'
 /// <c>OverrideSharedData</c>.
 /// </summary>
 public static class SharedUtils
@@ -29,13 +29,15 @@ public static class SharedUtils
     // Tested in this order; the first hit decides.
     private static readonly string[] ErrorWords = ["failed", "sorry", "invalid", "mismatch"];
 
-    public static int ProjectID = -1;
-    public static string Signature = "";
-    public static bool EnableLogs;
-    public static bool TestAds;
-    public static Brands Brand = Brands.Tallowmere;
-    public static Platforms Platform = Platforms.Google;
-    public static ProjectCategory Category = ProjectCategory.Action;
+    public static ProjectValues Values => Engine.Current.Services.GetOrAdd<ProjectValues>();
+
+    public static int ProjectID { get => Values.ProjectID; set => Values.ProjectID = value; }
+    public static string Signature { get => Values.Signature; set => Values.Signature = value; }
+    public static bool EnableLogs { get => Values.EnableLogs; set => Values.EnableLogs = value; }
+    public static bool TestAds { get => Values.TestAds; set => Values.TestAds = value; }
+    public static Brands Brand { get => Values.Brand; set => Values.Brand = value; }
+    public static Platforms Platform { get => Values.Platform; set => Values.Platform = value; }
+    public static ProjectCategory Category { get => Values.Category; set => Values.Category = value; }
 
     public static int GetProjectId => ProjectID;
 

@@ -21,7 +21,11 @@ public class FadeSystem : Behaviour
     public const string FadeOutTrigger = "FadeOut";
     public const string FadeInTrigger = "FadeIn";
 
-    public static FadeSystem? Instance;
+    public static FadeSystem? Instance
+    {
+        get => Engine.Current.Services.Find<FadeSystem>();
+        set => Engine.Current.Services.Set(value);
+    }
 
     public Animator? fadeAnim;
     public string? SceneName;

@@ -4,7 +4,7 @@ using MerrowInteractive.Mediation;
 namespace MerrowInteractive.Tessel;
 
 /// <summary>
-/// The framework's process-wide state: the chosen level, player and mode, where the player came
+/// The framework's state for the run (one per engine): the chosen level, player and mode, where the player came
 /// from and where the loading screen goes next, and the state of the running level. Its first use
 /// creates the permanent fader and, when the scene has none, the mediation manager. Gameplay
 /// reports completed objectives and losses here; they go on to the game scene's controller.
@@ -18,8 +18,6 @@ namespace MerrowInteractive.Tessel;
 public class GameManager
 {
     public delegate void onGameInitialized();
-
-    private static GameManager? instance;
 
     public event onGameInitialized? OnGameInitialized;
 
@@ -46,15 +44,14 @@ public class GameManager
     {
         get
         {
-            if (instance is not null) return instance;
-            instance = new GameManager();
-            instance.CreateSceneObjects();
-            return instance;
+            var services = Engine.Current.Services;
+            if (services.Find<GameManager>() is { } existing) return existing;
+            var made = new GameManager();
+            services.Set(made);
+            made.CreateSceneObjects();
+            return made;
         }
     }
-
-    /// <summary>Forgets the instance, as a new run of the game would (tests).</summary>
-    internal static void Reset() => instance = null;
 
     /// <summary>Copies the project values into the shared ones, then makes the fader and, if the scenes hold none, the
     /// mediation manager, whose impression revenue goes on to analytics.</summary>

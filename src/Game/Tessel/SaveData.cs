@@ -8,7 +8,12 @@ namespace MerrowInteractive.Tessel;
 [Serializable]
 public class SaveData
 {
-    public static SaveData? Instance;
+    /// <summary>The running engine's record; null until the game has been initialised.</summary>
+    public static SaveData? Instance
+    {
+        get => Kiln.Engine.Current.Services.Find<SaveData>();
+        set => Kiln.Engine.Current.Services.Set(value);
+    }
 
     public float MusicVolume = 1f;
     public float SFXVolume = 1f;

@@ -60,12 +60,8 @@ public class TSLSettings
     public List<AdPlacements> AdPlacement = [];
     public int[]? ProjectIDs;
 
-    private static TSLSettings? instance;
-
-    private static TSLSettings Instance => instance ??= Resources.Load<TSLSettings>(ResourceKey) ?? new TSLSettings();
-
-    /// <summary>Forgets the loaded instance, so the next access loads the asset again (a new run, a test).</summary>
-    internal static void Reset() => instance = null;
+    private static TSLSettings Instance =>
+        Engine.Current.Services.GetOrAdd(() => Resources.Load<TSLSettings>(ResourceKey) ?? new TSLSettings());
 
     internal CampaignType StoredCampaignType => CampaignType;
     internal CampaignType StoredCampaignOverride => ReceiveUniversalAds;

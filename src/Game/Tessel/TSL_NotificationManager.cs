@@ -14,7 +14,11 @@ public class TSL_NotificationManager : Behaviour
     public const string NotificationSound = "Notification.mp3";
     public const string NotificationIcon = "Icon.png";
 
-    public static TSL_NotificationManager? Instance;
+    public static TSL_NotificationManager? Instance
+    {
+        get => Engine.Current.Services.Find<TSL_NotificationManager>();
+        set => Engine.Current.Services.Set(value);
+    }
 
     /// <summary>Hours from start-up to the first reminder.</summary>
     public int TimeValue;

@@ -19,7 +19,11 @@ public class TSL_SFXController : Behaviour
         Out = 1,
     }
 
-    public static TSL_SFXController? Instance;
+    public static TSL_SFXController? Instance
+    {
+        get => Engine.Current.Services.Find<TSL_SFXController>();
+        set => Engine.Current.Services.Set(value);
+    }
 
     public float SoundFadeDuration = 0.5f;
     public AudioClip? SplashScreen;

@@ -30,7 +30,11 @@ public class TSL_StoreManager : Behaviour
     public const string CancelCaption = "Cancel";
     public const string SampleItem = "onehundred_bullets";
 
-    public static TSL_StoreManager? Instance;
+    public static TSL_StoreManager? Instance
+    {
+        get => Engine.Current.Services.Find<TSL_StoreManager>();
+        set => Engine.Current.Services.Set(value);
+    }
 
     public List<VirtualItem> VirtualItems = [];
     public GameObject? StorePanel;

@@ -8,12 +8,18 @@ using Kiln.Timing;
 namespace Kiln;
 
 /// <summary>
-/// The engine: one per process at a time, reachable as <see cref="Current"/>. The host calls
-/// <see cref="Tick"/> once a frame; a headless run or a test calls <see cref="Step"/> with a frame
-/// length instead.
+/// The engine. The host calls <see cref="Tick"/> once a frame; a headless run or a test calls
+/// <see cref="Step"/> with a frame length instead. Everything a game keeps for the run lives in an
+/// engine (its <see cref="Services"/>, time, input, log, scenes), so several engines may run side by
+/// side, each in its own flow.
 /// </summary>
 /// <remarks>
-/// One frame, in this fixed order (tests rely on it):
+/// <see cref="Current"/> is ambient per flow of execution, not per process: creating an engine or
+/// stepping it makes it the current one of the calling thread's flow, and what that flow starts
+/// from then on (tasks, threads, awaited continuations) inherits it. A background thread thus sees
+/// the engine that was current where the thread was started; a thread nobody in an engine's flow
+/// started (a native audio callback) sees none.
+/// <para>One frame, in this fixed order (tests rely on it):
 /// <list type="number">
 /// <item>time: the clock is read, scaled and unscaled deltas computed (capped);</item>
 /// <item>audio: the mixer renders the audio up to this frame's time, so every playback position read
@@ -35,18 +41,24 @@ namespace Kiln;
 /// <item>destroys: objects destroyed this frame (or whose delay ran out) go; from the moment
 /// <c>Destroy</c> is called they get no further <c>Start</c>, <c>Update</c> or <c>LateUpdate</c>;</item>
 /// <item>draw: the host draws the scene (not part of <see cref="Tick"/>).</item>
-/// </list>
+/// </list></para>
 /// </remarks>
 public sealed class Engine
 {
-    private static Engine? current;
+    private static readonly AsyncLocal<Engine?> Flow = new();
+
+    // The engine whose frame this thread is running: the static names read it first, since a
+    // thread-static costs about a nanosecond where the flow's value costs ten.
+    [ThreadStatic] private static Engine? stepping;
     private readonly IClock clock;
     private readonly double startClock;
     private double lastClock;
+    private int particleSeeds;
 
     public Engine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
+        Log = options.Log ?? LogBook.InFlow ?? new LogBook();
         clock = options.Clock ?? new ManualClock();
         startClock = lastClock = clock.Seconds;
         Time = new TimeState();
@@ -58,13 +70,20 @@ public sealed class Engine
         Audio = new AudioSystem(Time, options.AudioDevice);
         MainThread = new MainThreadQueue();
         Platform = new Services.PlatformServices(options, MainThread, Time);
-        current = this;
+        MakeCurrent();
     }
 
-    /// <summary>The running engine. Creating an engine makes it the current one.</summary>
-    public static Engine Current => current ?? throw new InvalidOperationException("no engine is running");
+    /// <summary>The engine of the calling flow: the one it created or stepped last (see remarks).</summary>
+    public static Engine Current => stepping ?? Flow.Value ?? throw new InvalidOperationException("no engine is running");
 
-    public static bool IsRunning => current is not null;
+    public static bool IsRunning => Ambient is not null;
+
+    internal static Engine? Ambient => stepping ?? Flow.Value;
+
+    /// <summary>The engine's services by type: what the game keeps for the run.</summary>
+    public ServiceRegistry Services { get; } = new();
+
+    public LogBook Log { get; }
 
     public TimeState Time { get; }
     public World World { get; }
@@ -87,6 +106,21 @@ public sealed class Engine
     /// <summary>Runs one frame with the time read from the clock.</summary>
     public void Tick()
     {
+        MakeCurrent();
+        var outer = stepping;
+        stepping = this;
+        try
+        {
+            RunFrame();
+        }
+        finally
+        {
+            stepping = outer;
+        }
+    }
+
+    private void RunFrame()
+    {
         var now = clock.Seconds;
         Time.Advance(now - lastClock, now - startClock);
         lastClock = now;
@@ -105,6 +139,17 @@ public sealed class Engine
         World.RunLateUpdates();
         World.ProcessDestroyQueue();
     }
+
+    /// <summary>
+    /// Makes this the current engine of the calling flow and of what it starts from now on. Set
+    /// only when it changes, so a steady frame loop does not touch the flow's context.
+    /// </summary>
+    public void MakeCurrent()
+    {
+        if (!ReferenceEquals(Flow.Value, this)) Flow.Value = this;
+    }
+
+    internal int NextParticleSeed() => ++particleSeeds;
 
     /// <summary>Moves the manual clock by <paramref name="seconds"/> and runs one frame.</summary>
     public void Step(double seconds)

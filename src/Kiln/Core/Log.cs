@@ -1,16 +1,14 @@
 namespace Kiln;
 
 /// <summary>
-/// The engine log. Lines go to every attached sink; the counters let a headless run report how many
-/// warnings and errors it saw. Sinks are process-wide, like the console they usually wrap.
+/// The engine log: each line goes to the sinks of the current engine's <see cref="LogBook"/>.
+/// A line written where no engine and no entered book is current (a thread the engine did not
+/// start) goes to standard error, so it is never lost silently.
 /// </summary>
 public static class Log
 {
-    private static readonly object Gate = new();
-    private static ILogSink[] sinks = [];
-
-    public static int WarningCount { get; private set; }
-    public static int ErrorCount { get; private set; }
+    public static int WarningCount => LogBook.Current?.WarningCount ?? 0;
+    public static int ErrorCount => LogBook.Current?.ErrorCount ?? 0;
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -21,28 +19,15 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        ILogSink[] current;
-        lock (Gate)
-        {
-            if (level == LogLevel.Warning) WarningCount++;
-            else if (level == LogLevel.Error) ErrorCount++;
-            current = sinks;
-        }
-        foreach (var sink in current) sink.Write(level, message);
+        if (LogBook.Current is { } book) book.Write(level, message);
+        else Console.Error.WriteLine($"{level}: {message}");
     }
 
-    public static void AddSink(ILogSink sink)
-    {
-        lock (Gate) sinks = [.. sinks, sink];
-    }
+    public static void AddSink(ILogSink sink) => Book.AddSink(sink);
 
-    public static void RemoveSink(ILogSink sink)
-    {
-        lock (Gate) sinks = sinks.Where(s => s != sink).ToArray();
-    }
+    public static void RemoveSink(ILogSink sink) => Book.RemoveSink(sink);
 
-    public static void ResetCounts()
-    {
-        lock (Gate) WarningCount = ErrorCount = 0;
-    }
+    public static void ResetCounts() => Book.ResetCounts();
+
+    private static LogBook Book => LogBook.Current ?? throw new InvalidOperationException("no engine is running and no log book is entered");
 }

@@ -4,8 +4,25 @@ namespace Kiln;
 public sealed class LogCapture : ILogSink, IDisposable
 {
     private readonly List<(LogLevel Level, string Message)> lines = [];
+    private readonly LogBook book;
+    private readonly IDisposable? entered;
 
-    public LogCapture() => Log.AddSink(this);
+    /// <summary>
+    /// Listens to the current engine's log; where there is none, to a book of its own entered in
+    /// the calling flow, which engines created there later write to as well.
+    /// </summary>
+    public LogCapture()
+    {
+        if (LogBook.Current is { } current) book = current;
+        else entered = (book = new LogBook()).Enter();
+        book.AddSink(this);
+    }
+
+    public LogCapture(LogBook book)
+    {
+        this.book = book;
+        book.AddSink(this);
+    }
 
     public IReadOnlyList<(LogLevel Level, string Message)> Lines
     {
@@ -22,5 +39,9 @@ public sealed class LogCapture : ILogSink, IDisposable
         lock (lines) lines.Add((level, message));
     }
 
-    public void Dispose() => Log.RemoveSink(this);
+    public void Dispose()
+    {
+        book.RemoveSink(this);
+        entered?.Dispose();
+    }
 }

@@ -5,9 +5,7 @@ namespace Kiln.Physics;
 /// <summary>A volume on an object. Trigger colliders report objects entering and leaving them.</summary>
 public abstract class Collider : Component
 {
-    private static int nextId;
-
-    internal int Id { get; } = Interlocked.Increment(ref nextId);
+    internal int Id { get; } = Engine.Current.Triggers.NextColliderId();
 
     public bool IsTrigger { get; set; }
 

@@ -26,6 +26,10 @@ public sealed class TriggerSystem
     private readonly List<long> ended = [];
     private readonly List<long> forgotten = [];
 
+    private int lastColliderId;
+
+    internal int NextColliderId() => ++lastColliderId;
+
     internal void Add(Collider collider)
     {
         colliders.Add(collider);

@@ -17,8 +17,6 @@ namespace Kiln.Rendering;
 public sealed class ParticleSystem : Behaviour
 {
     private const float StandardGravity = 9.81f;
-    private static int seedCounter;
-
     private readonly List<ParticleBurst> bursts = [];
     private Particle[] particles = [];
     private int count;
@@ -26,7 +24,7 @@ public sealed class ParticleSystem : Behaviour
     private bool emitting;
     private float cycleTime;
     private float emitDebt;
-    private uint random = (uint)Interlocked.Increment(ref seedCounter) * 2654435761u | 1u;
+    private uint random = (uint)Engine.Current.NextParticleSeed() * 2654435761u | 1u;
 
     /// <summary>Length of one emission cycle in seconds.</summary>
     public float Duration { get; set; } = 5f;

@@ -20,7 +20,8 @@ public sealed class PlatformServices
 
     internal PlatformServices(EngineOptions options, MainThreadQueue mainThread, TimeState time)
     {
-        dataFolder = DataFolder.Resolve(options.DataFolder, Environment.GetEnvironmentVariable, Application.Platform);
+        Identity = options.Identity;
+        dataFolder = DataFolder.Resolve(options.DataFolder, options.Identity, Environment.GetEnvironmentVariable, Application.Platform);
         ResourcesFolder = Path.GetFullPath(options.ResourcesFolder ?? Path.Combine(AppContext.BaseDirectory, "resources"));
         LinkOpener = options.Headless ? new RecordingLinkOpener() : new SystemLinkOpener();
         Prefs = new PrefsStore(() => PersistentDataPath);
@@ -29,7 +30,7 @@ public sealed class PlatformServices
         WallClock = new EngineWallClock(time);
         Notifications = new NotificationCenter(() => PersistentDataPath, ResourcesFolder, () => WallClock, mainThread)
         {
-            Sender = options.Headless ? null : DesktopNotificationSender.Find(Environment.GetEnvironmentVariable),
+            Sender = options.Headless ? null : DesktopNotificationSender.Find(Environment.GetEnvironmentVariable, Identity.ProductName),
         };
     }
 
@@ -67,6 +68,9 @@ public sealed class PlatformServices
     }
 
     public string ResourcesFolder { get; }
+
+    /// <summary>The game's names, as the host gave them.</summary>
+    public ApplicationIdentity Identity { get; }
 
     /// <summary>Where <see cref="Application.OpenURL"/> hands accepted links. Headless engines
     /// start with a <see cref="RecordingLinkOpener"/>, windowed ones with the system's opener.</summary>

@@ -10,7 +10,6 @@ using MerrowInteractive.Tessel;
 
 namespace Game.App.Tests.Flow;
 
-[Collection(FlowCollection.Name)]
 public sealed class PlayerFlowTests
 {
     /// <summary>

@@ -5,6 +5,8 @@ using Game.App.Running;
 using Kiln;
 using Kiln.Input;
 using Kiln.UI;
+using MerrowInteractive.Content.GamePlay;
+using MerrowInteractive.Shared;
 
 namespace Game.App.Tests.Flow;
 
@@ -32,14 +34,15 @@ internal sealed class PlayerRun : IDisposable
     {
         var dataFolder = Path.Combine(Path.GetTempPath(), "merrow-flow-" + Guid.NewGuid().ToString("N"));
         var options = OptionParser.Parse(["--headless", "--backend", "off", "--region", "other", "--autoplay", "perfect", "--seed", "7", "--data", dataFolder]);
-        using (BackendConnection.Open(options.Backend, options.Region, dataFolder)) { }
-        GamePlayLaunch.Configure(options, dataFolder);
         var engine = new Engine(new EngineOptions
         {
             DataFolder = dataFolder,
             ResourcesFolder = Path.Combine(AppContext.BaseDirectory, "resources"),
             Headless = true,
+            Identity = GameIdentity.Value,
         });
+        using (var backend = BackendConnection.Open(options.Backend, options.Region, dataFolder)) backend.Apply();
+        GamePlayOptions.Current = GamePlayLaunch.Configure(options, dataFolder);
         AdSimulation.Configure(o => o with
         {
             Networks = NetworkNames.All.ToImmutableDictionary(n => n, n => o.Profile(n) with

@@ -18,7 +18,8 @@ public sealed class AdvertRunTests
     {
         using var data = new TempFolder();
 
-        var result = AppProcess.Run(["--headless", "--realtime", "--scene", "AdvertTour", "--frames", "600", "--data", data.Path]);
+        // Twenty seconds of real time: the tour needs about ten, and the rest is room for a busy machine.
+        var result = AppProcess.Run(["--headless", "--realtime", "--scene", "AdvertTour", "--frames", "1200", "--data", data.Path]);
 
         var summary = Summary(result);
         Assert.True(Shown(summary, "interstitial") > 0, result.ToString());
@@ -43,8 +44,10 @@ public sealed class AdvertRunTests
     {
         using var data = new TempFolder();
 
-        var result = AppProcess.Run(["--headless", "--realtime", "--frames", "420", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--data", data.Path]);
+        // On the stored settings and the manual clock, so what the waterfall shows depends on the
+        // seed alone, not on how fast a busy machine runs the frames.
+        var result = AppProcess.Run(["--headless", "--frames", "420", "--backend", "off", "--region", "other",
+            "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data", data.Path]);
 
         var summary = Summary(result);
         var names = new Dictionary<string, string>

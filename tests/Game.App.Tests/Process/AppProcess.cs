@@ -24,8 +24,8 @@ public static class AppProcess
     /// bash script, beside it on the same display: the script gets the command that starts the game
     /// as its arguments and its exit code is the run's.
     /// </summary>
-    public static AppResult RunUnderXvfbWith(string script, IEnumerable<string> args) =>
-        Start("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "bash", "-c", script, "game", "dotnet", Executable, .. args], null, Timeout);
+    public static AppResult RunUnderXvfbWith(string script, IEnumerable<string> args, TimeSpan? timeout = null) =>
+        Start("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "bash", "-c", script, "game", "dotnet", Executable, .. args], null, timeout ?? Timeout);
 
     private static AppResult Start(string file, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment, TimeSpan timeout)
     {

@@ -12,7 +12,7 @@ namespace Game.Tests.Framework;
 
 public sealed class LoadingScreenTests
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     /// <summary>
     /// The loading scene in front of a "GamePlay" scene whose background preparation reports half
@@ -47,6 +47,16 @@ public sealed class LoadingScreenTests
         }
 
         public TSL_LoadingScreen Screen { get; private set; } = null!;
+
+        /// <summary>
+        /// Waits in real time for the released preparation to end: it runs on the thread pool,
+        /// which tests running beside this one may keep busy for longer than the frames would last.
+        /// </summary>
+        public void AwaitPreparation()
+        {
+            Assert.True(Game.RunUntil(() => Screen.Async is not null, seconds: 5));
+            Assert.True(SpinWait.SpinUntil(() => Screen.Async!.Progress >= 0.9f, Patience));
+        }
 
         public void Dispose()
         {
@@ -93,6 +103,7 @@ public sealed class LoadingScreenTests
 
         Assert.Equal(display == LoadingTypes.Bar, loading.Screen.LoadingBar!.ActiveSelf);
         Assert.Equal(display == LoadingTypes.Icon, loading.Screen.LoadingIcon!.ActiveSelf);
+        loading.AwaitPreparation();
         Assert.True(game.RunUntil(() => loading.Screen.LevelLoadComplete, seconds: 10));
         game.RunSeconds(2.5);
 
@@ -156,6 +167,7 @@ public sealed class LoadingScreenTests
         Assert.Equal(["native"], house.Calls);
         Assert.Equal(placements.Length == 0, game.Logs.Contains("Tessel: Placement not defined for LoadingScreen in TSLSettings !"));
 
+        loading.AwaitPreparation();
         Assert.True(game.RunUntil(() => loading.Screen.LevelLoadComplete, seconds: 10));
 
         Assert.Equal(atHandOver, coffer.Calls.Skip(onArrival.Length));

@@ -20,9 +20,6 @@ internal sealed class ControllerStage : IDisposable
 
     public ControllerStage()
     {
-        GameManager.Reset();
-        FadeSystem.Instance = null;
-        TSL_SFXController.Instance = null;
         foreach (var name in new[] { "LoadingScreen", "MainMenu", "LevelSelection", "PlayerSelection" })
             Engine.Scenes.Register(name, () => new GameObject(name + " Root"));
     }
@@ -168,7 +165,6 @@ internal sealed class ControllerStage : IDisposable
 
     public void Dispose()
     {
-        GameManager.Reset();
         game.Dispose();
     }
 }

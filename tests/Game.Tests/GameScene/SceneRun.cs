@@ -29,12 +29,6 @@ internal sealed class SceneRun : IDisposable
     {
         var game = new GameFixture();
         AudioOffset.SetMs(audioOffsetMs);
-        GameManager.Reset();
-        FadeSystem.Instance = null;
-        TSL_SFXController.Instance = null;
-        AudioPeer.ForgetInstance();
-        ObjectPooler.ForgetInstance();
-        GamePlayResults.Current = null;
         GamePlayOptions.Current = new GamePlayOptions { Song = song, Autoplay = autoplay, Seed = 3 };
         GamePlayScene.Register(game.Engine.Scenes, songs ?? SongCatalogue.BuiltIn);
         game.Open(GamePlayScene.SceneName);
@@ -56,8 +50,6 @@ internal sealed class SceneRun : IDisposable
 
     public void Dispose()
     {
-        GamePlayOptions.Current = new GamePlayOptions();
-        GameManager.Reset();
         Game.Dispose();
     }
 }

@@ -20,12 +20,6 @@ public sealed class SongFlowTests : IDisposable
 
     public SongFlowTests()
     {
-        GameManager.Reset();
-        FadeSystem.Instance = null;
-        TSL_SFXController.Instance = null;
-        AudioPeer.ForgetInstance();
-        ObjectPooler.ForgetInstance();
-        GamePlayResults.Current = null;
         GamePlayOptions.Current = new GamePlayOptions { Autoplay = AutoplayStyle.Perfect, Seed = 5 };
         FrameworkContent.Register(game.Engine.Scenes);
         GamePlayScene.Register(game.Engine.Scenes);
@@ -33,8 +27,6 @@ public sealed class SongFlowTests : IDisposable
 
     public void Dispose()
     {
-        GamePlayOptions.Current = new GamePlayOptions();
-        GameManager.Reset();
         game.Dispose();
     }
 
@@ -48,11 +40,11 @@ public sealed class SongFlowTests : IDisposable
         manager.CurrentLevel = 4;
         manager.NextSceneToLoad = Scenes.GamePlay;
         // The songs render in the background while the loading screen waits; render them first so the
-        // manual clock does not outrun the render.
+        // manual clock does not outrun the render, and wait in real time for the scene's preparation.
         SongClips.Get(SongCatalogue.BuiltIn[3].Song);
 
         game.Open(nameof(Scenes.LoadingScreen));
-        Assert.True(game.RunUntil(() => GamePlayResults.Current is { Song: 4 }, 30), $"in {game.ActiveScene}");
+        game.StepUntil(() => GamePlayResults.Current is { Song: 4 });
         Assert.True(game.RunUntil(() => GamePlayResults.Current!.Done, 400), "song 4 did not end");
         Assert.True(GamePlayResults.Current!.LevelWon);
 
@@ -60,7 +52,7 @@ public sealed class SongFlowTests : IDisposable
         var next = KilnObject.FindObjectsOfType<Button>().Single(b => b.Name == "Next Button");
         next.Click();
 
-        Assert.True(game.RunUntil(() => GamePlayResults.Current is { Song: 5 }, 30), $"in {game.ActiveScene}");
+        game.StepUntil(() => GamePlayResults.Current is { Song: 5 });
         Assert.Equal((Scenes.LoadingScreen, 5), (manager.SessionStartScene, manager.CurrentLevel));
         Assert.True(GameObject.Find("Level Brief") is not null, "the next song opens on its brief");
         Assert.True(game.RunUntil(() => AudioPeer._audioPeerInstance?._audioSource?.IsPlaying == true, 10), "song 5 did not start");

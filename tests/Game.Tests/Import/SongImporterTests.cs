@@ -45,6 +45,7 @@ public sealed class SongImporterTests : IDisposable
         { "silence.wav", TestSongs.Wav(new float[44_100 * 2 * 20], 2, 44_100), "silent" },
         { "short.wav", TestSongs.Wav(TestSongs.ClickWave(120, 0.5, 5), 2, 44_100), "too short" },
         { "truncated.wav", TestSongs.Wav(TestSongs.ClickWave(120, 0.5, 30), 2, 44_100)[..30], "" },
+        { "marathon.wav", TestSongs.Wav(new float[1_000 * 60 * 21], 1, 1_000), "too long (21:00; the limit is 20 minutes)" },
     };
 
     [Theory]
@@ -55,6 +56,53 @@ public sealed class SongImporterTests : IDisposable
 
         Assert.Null(outcome.Song);
         Assert.False(string.IsNullOrWhiteSpace(outcome.Error));
+        Assert.Contains(reason, outcome.Error);
+        Assert.Empty(importer.Store.All());
+    }
+
+    public static TheoryData<string, int, int> OddFormats() => new()
+    {
+        { "telephone 8 kHz mono", 1, 8_000 },
+        { "studio 192 kHz", 2, 192_000 },
+        { "surround 8 channels", 8, 44_100 },
+    };
+
+    [Theory]
+    [MemberData(nameof(OddFormats))]
+    public void AnUnusualButSoundFileIsImportedAtItsTempo(string name, int channels, int rate)
+    {
+        var outcome = importer.Import(Write(name + ".wav", TestSongs.Wav(TestSongs.ClickWave(132, 0.4, 25, channels, rate), channels, rate)));
+
+        // More than two channels go through ffmpeg; without it the file is refused, saying so.
+        if (channels > 2 && outcome.Song is null)
+        {
+            Assert.Contains("ffmpeg", outcome.Error);
+            return;
+        }
+        Assert.True(outcome.Song is not null, outcome.Error);
+        Assert.InRange(outcome.Song.Bpm, 131, 133);
+        Assert.InRange(outcome.Song.FirstBeatS, 0.38, 0.42);
+    }
+
+    public static TheoryData<string, Action<string>, string> MidImportChanges() => new()
+    {
+        { "rewritten", path => File.AppendAllText(path, "more"), "the file changed during the import" },
+        { "deleted", File.Delete, "the file disappeared during the import" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MidImportChanges))]
+    public void AFileThatChangesOrGoesWhileItIsAnalysedIsRefusedAndNothingStored(string change, Action<string> act, string reason)
+    {
+        var path = Write(change + ".wav", TestSongs.Wav(TestSongs.ClickWave(120, 0.5, 30), 2, 44_100));
+        var done = false;
+        // Once decoding is over, while the analysis runs.
+        var progress = new Inline(p => { if (p >= 0.5f && !done) { done = true; act(path); } });
+
+        var outcome = importer.Import(path, progress: progress);
+
+        Assert.True(done, "the import reported no progress after decoding");
+        Assert.Null(outcome.Song);
         Assert.Contains(reason, outcome.Error);
         Assert.Empty(importer.Store.All());
     }
@@ -100,6 +148,12 @@ public sealed class SongImporterTests : IDisposable
 
         Assert.False(again.AlreadyImported);
         Assert.NotNull(again.Song);
+    }
+
+    /// <summary>Reports on the importing thread itself, unlike <see cref="Progress{T}"/>.</summary>
+    private sealed class Inline(Action<float> report) : IProgress<float>
+    {
+        public void Report(float value) => report(value);
     }
 
     private string Write(string name, byte[] content)

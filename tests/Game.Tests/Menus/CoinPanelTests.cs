@@ -19,7 +19,6 @@ public sealed class CoinPanelTests : IDisposable
 
     public CoinPanelTests()
     {
-        MenuState.Reset();
         SaveData.Instance = new SaveData { Coins = 30 };
         var go = new GameObject("Coin Panel", new RectTransform());
         video = new GameObject("Video", new RectTransform()).AddComponent<Button>();
@@ -30,7 +29,6 @@ public sealed class CoinPanelTests : IDisposable
 
     public void Dispose()
     {
-        MenuState.Reset();
         rig.Dispose();
     }
 

@@ -14,11 +14,8 @@ public sealed class LevelSelectionTests : IDisposable
     private GameObject infoPanel = null!;
     private Text info = null!;
 
-    public LevelSelectionTests() => MenuState.Reset();
-
     public void Dispose()
     {
-        MenuState.Reset();
         game.Dispose();
     }
 

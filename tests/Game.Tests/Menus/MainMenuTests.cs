@@ -25,7 +25,6 @@ public sealed class MainMenuTests : IDisposable
 
     public MainMenuTests()
     {
-        MenuState.Reset();
         Settings(platform: 0);
         foreach (var name in new[] { "LevelSelection", "LoadingScreen", "GamePlay" }) game.AddScene(name, () => { });
         game.AddScene("MainMenu", () =>
@@ -44,7 +43,6 @@ public sealed class MainMenuTests : IDisposable
 
     public void Dispose()
     {
-        MenuState.Reset();
         game.Dispose();
     }
 

@@ -19,7 +19,6 @@ public sealed class MenuLayoutTests : IDisposable
 
     public MenuLayoutTests()
     {
-        MenuState.Reset();
         FrameworkContent.Register(game.Engine.Scenes);
         MenuContent.Register(game.Engine.Scenes);
         game.AddScene("CFDemo", () => { });
@@ -27,7 +26,6 @@ public sealed class MenuLayoutTests : IDisposable
 
     public void Dispose()
     {
-        MenuState.Reset();
         game.Dispose();
     }
 

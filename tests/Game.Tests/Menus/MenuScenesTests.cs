@@ -15,7 +15,6 @@ public sealed class MenuScenesTests : IDisposable
 
     public MenuScenesTests()
     {
-        MenuState.Reset();
         FrameworkContent.Register(game.Engine.Scenes);
         MenuContent.Register(game.Engine.Scenes);
         game.AddScene(DemoReturn.DemoScene, () => new GameObject("Demo"));
@@ -25,7 +24,6 @@ public sealed class MenuScenesTests : IDisposable
 
     public void Dispose()
     {
-        MenuState.Reset();
         game.Dispose();
     }
 

@@ -1,3 +1,4 @@
+using MerrowInteractive.Shared;
 using Game.Tests.Support;
 using Kiln;
 using Kiln.Services;
@@ -16,15 +17,19 @@ public sealed class NotificationManagerTests : IDisposable
 
     public void Dispose()
     {
-        TSL_NotificationManager.Instance = null;
         game.Dispose();
     }
 
     /// <summary>A start of the game: a new engine on the same data folder, the manager in its first scene.</summary>
     private Engine StartGame(int hours, params string[] messages)
     {
-        TSL_NotificationManager.Instance = null;
-        var engine = new Engine(new EngineOptions { DataFolder = game.DataFolder, ResourcesFolder = game.ResourcesFolder });
+        var engine = new Engine(new EngineOptions
+        {
+            DataFolder = game.DataFolder,
+            ResourcesFolder = game.ResourcesFolder,
+            Identity = GameIdentity.Value,
+            Log = game.Engine.Log,
+        });
         engine.Platform.WallClock = wall;
         engine.Scenes.Register("Start", () => new GameObject("Notifications").AddComponent<TSL_NotificationManager>(m =>
         {

@@ -15,13 +15,11 @@ public sealed class PlayerSelectionTests : IDisposable
 
     public PlayerSelectionTests()
     {
-        MenuState.Reset();
         game.WriteResource(TSLSettings.ResourceKey, """{"LockPlayers": true}""");
     }
 
     public void Dispose()
     {
-        MenuState.Reset();
         game.Dispose();
     }
 

@@ -18,7 +18,6 @@ public sealed class PreviewTests : IDisposable
 
     public PreviewTests()
     {
-        MenuState.Reset();
         var go = new GameObject("Preview");
         source = go.AddComponent<AudioSource>(s => s.Clip = first);
         preview = go.AddComponent<MenuAudio>(m => m._clips = [first, second]);
@@ -26,7 +25,6 @@ public sealed class PreviewTests : IDisposable
 
     public void Dispose()
     {
-        MenuState.Reset();
         game.Dispose();
     }
 

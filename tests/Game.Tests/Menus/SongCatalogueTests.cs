@@ -32,13 +32,7 @@ public sealed class SongCatalogueTests : IDisposable
 
     private readonly AdvertRig rig = new();
 
-    public SongCatalogueTests() => MenuState.Reset();
-
-    public void Dispose()
-    {
-        MenuState.Reset();
-        rig.Dispose();
-    }
+    public void Dispose() => rig.Dispose();
 
     private void OpenSongList()
     {

@@ -21,14 +21,12 @@ public sealed class SongListSceneTests : IDisposable
 
     public SongListSceneTests()
     {
-        MenuState.Reset();
         FrameworkContent.Register(rig.Game.Engine.Scenes);
         MenuContent.Register(rig.Game.Engine.Scenes);
     }
 
     public void Dispose()
     {
-        MenuState.Reset();
         rig.Dispose();
     }
 

@@ -15,11 +15,8 @@ public sealed class SongListTests : IDisposable
 {
     private readonly GameFixture game = new();
 
-    public SongListTests() => MenuState.Reset();
-
     public void Dispose()
     {
-        MenuState.Reset();
         game.Dispose();
     }
 

@@ -17,7 +17,6 @@ public sealed class StoreTests : IDisposable
 
     public StoreTests()
     {
-        MenuState.Reset();
         SaveData.Instance = new SaveData { Coins = 150 };
         var root = new GameObject("Store", new RectTransform());
         panel = Node(root, "Store Panel");
@@ -47,7 +46,6 @@ public sealed class StoreTests : IDisposable
 
     public void Dispose()
     {
-        MenuState.Reset();
         game.Dispose();
     }
 

@@ -22,14 +22,12 @@ public sealed class YourSongsTests : IDisposable
 
     public YourSongsTests()
     {
-        MenuState.Reset();
         FrameworkContent.Register(rig.Game.Engine.Scenes);
         MenuContent.Register(rig.Game.Engine.Scenes);
     }
 
     public void Dispose()
     {
-        MenuState.Reset();
         rig.Dispose();
     }
 

@@ -8,12 +8,14 @@ using MerrowInteractive.Tessel;
 namespace Game.Tests.Support;
 
 /// <summary>
-/// A fresh engine with its own data and resources folders, and the framework's process-wide state
-/// back at its start values, as in a new run of the game. The fader's visuals are registered, as
-/// the executable does at start-up.
+/// A fresh engine with its own data and resources folders, as in a new run of the game: the
+/// framework's singletons live in the engine, so they start empty. The fader's visuals are
+/// registered, as the executable does at start-up.
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
+    private const double Patience = 30;
+
     public GameFixture()
     {
         Root = Path.Combine(Path.GetTempPath(), "merrow-tests", Guid.NewGuid().ToString("N"));
@@ -21,8 +23,12 @@ public sealed class GameFixture : IDisposable
         ResourcesFolder = Path.Combine(Root, "resources");
         Directory.CreateDirectory(DataFolder);
         Directory.CreateDirectory(ResourcesFolder);
-        Engine = new Engine(new EngineOptions { DataFolder = DataFolder, ResourcesFolder = ResourcesFolder });
-        ResetProcessState();
+        Engine = new Engine(new EngineOptions
+        {
+            DataFolder = DataFolder,
+            ResourcesFolder = ResourcesFolder,
+            Identity = GameIdentity.Value,
+        });
         FaderTemplates.Register();
         Logs = new LogCapture();
     }
@@ -84,10 +90,11 @@ public sealed class GameFixture : IDisposable
 
     /// <summary>
     /// Runs frames of 1/60 s until <paramref name="condition"/> holds. Real time passes while a
-    /// loopback server answers, so between frames the thread gives way for a moment; the loop
-    /// ends after about <paramref name="seconds"/> of real time.
+    /// loopback server answers or background work ends, so between frames the thread gives way for
+    /// a moment; the loop ends after about <paramref name="seconds"/> of real time. The default is
+    /// for an answer that never comes: the test assemblies run side by side and share the processors.
     /// </summary>
-    public void StepUntil(Func<bool> condition, double seconds = 10)
+    public void StepUntil(Func<bool> condition, double seconds = Patience)
     {
         var limit = DateTime.UtcNow.AddSeconds(seconds);
         while (!condition())
@@ -99,37 +106,10 @@ public sealed class GameFixture : IDisposable
     }
 
     /// <summary>Runs frames until every routine has ended (requests answered, downloads done).</summary>
-    public void StepUntilRoutinesEnd(double seconds = 10)
+    public void StepUntilRoutinesEnd(double seconds = Patience)
     {
         Engine.Step(1 / 60.0);
         StepUntil(() => Engine.Routines.Count == 0, seconds);
-    }
-
-    private static void ResetProcessState()
-    {
-        SaveData.Instance = null;
-        GameManager.Reset();
-        FadeSystem.Instance = null;
-        TSL_SFXController.Instance = null;
-        TSL_StoreManager.Instance = null;
-        TSL_NotificationManager.Instance = null;
-        TSLSettings.Reset();
-        CFSettings.Reset();
-        SharedUtils.ProjectID = -1;
-        SharedUtils.Signature = "";
-        SharedUtils.EnableLogs = false;
-        SharedUtils.TestAds = false;
-        SharedUtils.Brand = Brands.Tallowmere;
-        SharedUtils.Platform = Platforms.Google;
-        SharedUtils.Category = ProjectCategory.Action;
-        Coffer.ResetForNewRun();
-        Coffer.AttachHouseAdverts = MerrowAdsHouseAdverts.Attach;
-        CF_PrivacyConsent.AssumedRegion = null;
-        CF_PrivacyConsent.RegionServiceHost = null;
-        BackendAddress.Reset();
-        MediationManager.Reset();
-        MerrowInteractive.MerrowAds.Video.FfmpegDecoder.ExecutablePath = null;
-        MerrowInteractive.MerrowAds.Video.VideoPlayer.ResetLog();
     }
 
     public void Dispose()

@@ -17,10 +17,6 @@ public sealed class RhythmFixture : IDisposable
     public RhythmFixture(int songs = 3)
     {
         Game = new GameFixture();
-        AudioPeer.ForgetInstance();
-        ObjectPooler.ForgetInstance();
-        AudioPeer._audioBand = new float[FrequencyBands.Count];
-        AudioPeer._audioBandBuffer = new float[FrequencyBands.Count];
         GameplayRandom.Seed(7);
         SaveData.Instance = new SaveData();
         for (var i = 0; i < songs; i++) SaveData.Instance.Levels.Add(new Level(i, i == 0, 0, 100 * i));

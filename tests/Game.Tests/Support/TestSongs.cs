@@ -3,20 +3,18 @@ namespace Game.Tests.Support;
 /// <summary>Song files made in code: a click track with a known tempo, as a WAV file.</summary>
 internal static class TestSongs
 {
-    /// <summary>A stereo click on every beat, over a faint hiss.</summary>
-    public static float[] ClickWave(double tempo, double first, double seconds)
+    /// <summary>A click on every beat, the same in every channel, over a faint hiss.</summary>
+    public static float[] ClickWave(double tempo, double first, double seconds, int channels = 2, int rate = 44_100)
     {
-        const int rate = 44_100;
-        var data = new float[(int)(seconds * rate) * 2];
+        var data = new float[(int)(seconds * rate) * channels];
         var random = new Random(3);
         for (var i = 0; i < data.Length; i++) data[i] = (float)((random.NextDouble() - 0.5) * 0.004);
         for (var t = first; t < seconds - 0.1; t += 60 / tempo)
             for (var i = 0; i < rate / 20; i++)
             {
                 var s = (float)(0.6 * Math.Exp(-i / (rate * 0.008)) * (Math.Sin(2 * Math.PI * 900 * i / rate) + random.NextDouble() - 0.5));
-                var at = ((int)(t * rate) + i) * 2;
-                data[at] += s;
-                data[at + 1] += s;
+                var at = ((int)(t * rate) + i) * channels;
+                for (var c = 0; c < channels; c++) data[at + c] += s;
             }
         return data;
     }

@@ -80,7 +80,11 @@ public sealed class SceneLoadTests
 
     private sealed class SoundController : Behaviour
     {
-        public static SoundController? Instance;
+        public static SoundController? Instance
+        {
+            get => Engine.Current.Services.Find<SoundController>();
+            set => Engine.Current.Services.Set(value);
+        }
         public int Starts, Updates, Destroys;
 
         protected internal override void Awake()
@@ -103,7 +107,6 @@ public sealed class SceneLoadTests
     public void SecondCopyOfAPermanentSingletonDestroysItselfWithoutRunning()
     {
         using var log = new LogCapture();
-        SoundController.Instance = null;
         var copies = new List<SoundController>();
         engine.Scenes.Register("Splash", () => copies.Add(new GameObject("Sound").AddComponent<SoundController>()));
 

@@ -4,6 +4,7 @@ namespace Kiln.Tests.Services;
 
 public sealed class ApplicationTests : IDisposable
 {
+    private static readonly ApplicationIdentity Identity = new("Glaze", "Potter Works", "org.potter.glaze", "GLAZE_DATA_DIR");
     private readonly TempFolder temp = new();
 
     public void Dispose() => temp.Dispose();
@@ -11,26 +12,33 @@ public sealed class ApplicationTests : IDisposable
     [Theory]
     [InlineData("/data/custom", "/env", RuntimePlatform.LinuxPlayer, "/data/custom")]
     [InlineData(null, "/env/dir", RuntimePlatform.LinuxPlayer, "/env/dir")]
-    [InlineData(null, null, RuntimePlatform.LinuxPlayer, "/xdg/Merrow Interactive/Merrow Beats")]
-    [InlineData(null, "", RuntimePlatform.OSXPlayer, "/home/u/Library/Application Support/Merrow Interactive/Merrow Beats")]
-    [InlineData(null, null, RuntimePlatform.WindowsPlayer, "/roaming/Merrow Interactive/Merrow Beats")]
+    [InlineData(null, null, RuntimePlatform.LinuxPlayer, "/xdg/Potter Works/Glaze")]
+    [InlineData(null, "", RuntimePlatform.OSXPlayer, "/home/u/Library/Application Support/Potter Works/Glaze")]
+    [InlineData(null, null, RuntimePlatform.WindowsPlayer, "/roaming/Potter Works/Glaze")]
     public void TheDataFolderComesFromTheOptionThenTheEnvironmentThenThePlatform(
-        string? option, string? merrowDataDir, RuntimePlatform platform, string expected)
+        string? option, string? variable, RuntimePlatform platform, string expected)
     {
         var environment = new Dictionary<string, string?>
         {
-            ["MERROW_DATA_DIR"] = merrowDataDir, ["XDG_DATA_HOME"] = "/xdg", ["HOME"] = "/home/u", ["APPDATA"] = "/roaming",
+            ["GLAZE_DATA_DIR"] = variable, ["XDG_DATA_HOME"] = "/xdg", ["HOME"] = "/home/u", ["APPDATA"] = "/roaming",
         };
-        Assert.Equal(expected, DataFolder.Resolve(option, k => environment.GetValueOrDefault(k), platform));
+        Assert.Equal(expected, DataFolder.Resolve(option, Identity, k => environment.GetValueOrDefault(k), platform));
     }
 
     [Theory]
-    [InlineData("relative/xdg", "/home/u/.local/share/Merrow Interactive/Merrow Beats")]
-    [InlineData(null, "/home/u/.local/share/Merrow Interactive/Merrow Beats")]
+    [InlineData("relative/xdg", "/home/u/.local/share/Potter Works/Glaze")]
+    [InlineData(null, "/home/u/.local/share/Potter Works/Glaze")]
     public void LinuxFallsBackToLocalShareWithoutAnAbsoluteXdgDataHome(string? xdg, string expected)
     {
         var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = "/home/u" };
-        Assert.Equal(expected, DataFolder.Resolve(null, k => environment.GetValueOrDefault(k), RuntimePlatform.LinuxPlayer));
+        Assert.Equal(expected, DataFolder.Resolve(null, Identity, k => environment.GetValueOrDefault(k), RuntimePlatform.LinuxPlayer));
+    }
+
+    [Fact]
+    public void TheGamesNamesComeFromTheEngineOptions()
+    {
+        _ = new Engine(new EngineOptions { DataFolder = temp["data"], Identity = Identity });
+        Assert.Equal(("Glaze", "Potter Works", "org.potter.glaze"), (Application.ProductName, Application.CompanyName, Application.Identifier));
     }
 
     [Fact]

@@ -147,7 +147,7 @@ public sealed class LocalNotificationsTests : IDisposable
     [InlineData("--help", "-t 0", new[] { "--app-name", "Merrow Beats", "--", "-t 0", "--help" })]
     public void TheDesktopSenderPassesTitleAndTextAsArgumentsAfterTheOptions(string body, string title, string[] expected)
     {
-        var arguments = DesktopNotificationSender.Arguments(new LocalNotification { Title = title, Body = body }, iconPath: null);
+        var arguments = DesktopNotificationSender.Arguments(new LocalNotification { Title = title, Body = body }, iconPath: null, "Merrow Beats");
         Assert.Equal(expected, arguments);
     }
 
@@ -159,7 +159,7 @@ public sealed class LocalNotificationsTests : IDisposable
         var program = temp["notify-send"];
         File.WriteAllText(program, $"#!/bin/sh\nprintf '%s\\n' \"$@\" > '{output}.part' && mv '{output}.part' '{output}'\n");
         File.SetUnixFileMode(program, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        var sender = DesktopNotificationSender.Find(name => name == "PATH" ? temp.Path : null);
+        var sender = DesktopNotificationSender.Find(name => name == "PATH" ? temp.Path : null, "Merrow Beats");
         Assert.NotNull(sender);
         var body = "It's time; $(touch pwned) `id` | rm -rf ~";
 

@@ -11,7 +11,13 @@ namespace MerrowInteractive.Content.GamePlay;
 /// </summary>
 public sealed record GamePlayOptions
 {
-    public static GamePlayOptions Current { get; set; } = new();
+    public static GamePlayOptions Current
+    {
+        get => Kiln.Engine.Current.Services.Find<GamePlayOptions>() ?? Empty;
+        set => Kiln.Engine.Current.Services.Set(value);
+    }
+
+    private static readonly GamePlayOptions Empty = new();
 
     /// <summary>Song number (1-based) for a scene opened directly; null plays the first.</summary>
     public int? Song { get; init; }

@@ -11,7 +11,11 @@ namespace MerrowInteractive.Content.GamePlay;
 public sealed class GamePlayResults
 {
     /// <summary>The results of the game scene loaded last; null before one has loaded.</summary>
-    public static GamePlayResults? Current { get; internal set; }
+    public static GamePlayResults? Current
+    {
+        get => Kiln.Engine.Current.Services.Find<GamePlayResults>();
+        internal set => Kiln.Engine.Current.Services.Set(value);
+    }
 
     public int Song { get; internal set; }
     public string Title { get; internal set; } = "";

@@ -10,9 +10,8 @@ namespace MerrowInteractive.Gameplay.Analysis;
 /// and note speed, and starts, pauses, resumes and fades the song.
 /// </summary>
 /// <remarks>
-/// The bands are process-wide and replaced by fresh arrays before the analyser's first frame, so
-/// readers always go through <see cref="_audioBand"/> and <see cref="_audioBandBuffer"/> and never
-/// keep an array of their own. While the source is not playing (countdown, pause, after the song)
+/// The bands belong to the engine (<see cref="MusicBands"/>) and are replaced by fresh arrays
+/// before the analyser's first frame, so readers keep <see cref="Bands"/>, never an array of its own. While the source is not playing (countdown, pause, after the song)
 /// nothing changes: cubes and decoration keep showing the last values. A frame does two spectrum
 /// reads and three passes over the bands and allocates nothing.
 /// </remarks>
@@ -20,10 +19,13 @@ public class AudioPeer : Behaviour
 {
     private const float FadeTime = 0.3f;
 
-    private static AudioPeer? live;
+    /// <summary>The running engine's bands and analyser.</summary>
+    public static MusicBands Bands => Engine.Current.Services.GetOrAdd<MusicBands>();
 
-    public static float[] _audioBand = new float[FrequencyBands.Count];
-    public static float[] _audioBandBuffer = new float[FrequencyBands.Count];
+    public static float[] _audioBand => Bands.Band;
+    public static float[] _audioBandBuffer => Bands.BandBuffer;
+
+    private readonly MusicBands bands = Bands;
 
     /// <summary>Beats per minute of the song; must be above 0.</summary>
     public float Tempo;
@@ -41,24 +43,21 @@ public class AudioPeer : Behaviour
     public float[] _freqBandHighest = new float[FrequencyBands.Count];
 
     /// <summary>The live analyser; null once its object has been destroyed.</summary>
-    public static AudioPeer? _audioPeerInstance => live is { IsDestroyed: false } ? live : null;
-
-    /// <summary>Forgets the analyser of an earlier run, as a new process would (tests).</summary>
-    internal static void ForgetInstance() => live = null;
+    public static AudioPeer? _audioPeerInstance => Bands.Analyser is { IsDestroyed: false } live ? live : null;
 
     /// <summary>A second analyser destroys its own object; the first one stays the instance.</summary>
     protected override void Awake()
     {
         var current = _audioPeerInstance;
         if (current is not null && current != this) Destroy(GameObject);
-        else live = this;
+        else bands.Analyser = this;
         _audioSource = GetComponent<AudioSource>();
     }
 
     protected override void Start()
     {
-        _audioBand = new float[FrequencyBands.Count];
-        _audioBandBuffer = new float[FrequencyBands.Count];
+        bands.Band = new float[FrequencyBands.Count];
+        bands.BandBuffer = new float[FrequencyBands.Count];
     }
 
     protected override void Update()
@@ -67,7 +66,7 @@ public class AudioPeer : Behaviour
         GetSpectrum();
         FrequencyBands.MakeFrequencyBand(_samplesLeft, _samplesRight, _freqBand);
         FrequencyBands.BandBuffer(_freqBand, _bandBuffer, _bufferDecrease);
-        FrequencyBands.CreateAudioBands(_freqBand, _bandBuffer, _freqBandHighest, _audioBand, _audioBandBuffer);
+        FrequencyBands.CreateAudioBands(_freqBand, _bandBuffer, _freqBandHighest, bands.Band, bands.BandBuffer);
     }
 
     public void StartSong() => _audioSource?.Play();

@@ -74,6 +74,7 @@ public class Spawner : Behaviour
     private int slotsHandled;
     private bool songReported;
     private bool running;
+    private readonly MusicBands music = AudioPeer.Bands;
 
     protected override void Start()
     {
@@ -103,7 +104,7 @@ public class Spawner : Behaviour
         // seconds come due in the very frame the song ends and crowd out its one song-end check.
         if (clock.IsPlaying && now > slotTime && clipLength > now)
         {
-            if ((double)AudioPeer._audioBand[0] > AudibleBand) PlaceNote(now, slotTime);
+            if ((double)music.Band[0] > AudibleBand) PlaceNote(now, slotTime);
             slotsHandled++;
         }
         else CheckSongEnd();

@@ -27,6 +27,7 @@ public class DeleteLater : Behaviour
     public int j;
 
     private bool built;
+    private readonly MusicBands music = AudioPeer.Bands;
 
     protected override void Start()
     {
@@ -56,7 +57,7 @@ public class DeleteLater : Behaviour
     protected override void Update()
     {
         if (!built) return;
-        var bands = AudioPeer._audioBandBuffer;
+        var bands = music.BandBuffer;
         for (var i = 0; i < Bars; i++)
             _sampleCube[i]!.Transform.LocalScale = new Vector3(1f, bands[i] * maxScale + 1f, 1f);
     }

@@ -42,6 +42,7 @@ public class Envi : Behaviour
     public float timer;
 
     private bool ready;
+    private readonly MusicBands music = AudioPeer.Bands;
 
     protected override void Start()
     {
@@ -82,7 +83,7 @@ public class Envi : Behaviour
     protected override void LateUpdate()
     {
         if (!ready || audioSource is not { IsPlaying: true }) return;
-        var b = AudioPeer._audioBand[1] * 12f;
+        var b = music.Band[1] * 12f;
         switch (Pattern())
         {
             case 0:

@@ -16,6 +16,7 @@ public class PlayButton : Behaviour
     public bool Clockwise;
     public float temp;
     public float temp1;
+    private readonly MusicBands music = AudioPeer.Bands;
 
     protected override void Start()
     {
@@ -25,8 +26,8 @@ public class PlayButton : Behaviour
 
     protected override void Update()
     {
-        temp = AudioPeer._audioBandBuffer[1];
-        temp1 = AudioPeer._audioBand[1];
+        temp = music.BandBuffer[1];
+        temp1 = music.Band[1];
         if (Audio is not { IsPlaying: true } || float.IsNaN(temp) || ThisTrans is null) return;
         ThisTrans.LocalScale = Vector3.One * (temp * 0.3f + 1f);
         var turn = temp1 * 0.5f + 0.05f;

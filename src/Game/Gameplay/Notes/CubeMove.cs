@@ -58,6 +58,7 @@ public class CubeMove : Behaviour
     private SongClock? clock;
     private double positionSongTime;
     private bool prepared;
+    private readonly MusicBands music = AudioPeer.Bands;
 
     /// <summary>The song time the cube's position belongs to, while it flies by its song's clock.</summary>
     public double PositionSongTime => positionSongTime;
@@ -109,12 +110,12 @@ public class CubeMove : Behaviour
         // Cubes stay within −64 < z < 64 on a sound track; one that strays glows with the top band.
         deltaZ = Math.Min(Math.Abs((int)MathF.Floor(position.Z)), LastBand);
 
-        var bob = AudioPeer._audioBandBuffer[randI];
+        var bob = music.BandBuffer[randI];
         position.Y = float.IsNaN(bob) ? RestHeight : bob * BobHeight + RestHeight;
         transform.Position = position;
 
         if (material is null) return;
-        var glow = AudioPeer._audioBand[deltaZ];
+        var glow = music.Band[deltaZ];
         material.SetColor(Material.EmissionColorProperty, EmissionColor * (float.IsNaN(glow) ? 1f : glow * 2f + 1f));
     }
 

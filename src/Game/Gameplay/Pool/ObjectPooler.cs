@@ -18,8 +18,6 @@ public class ObjectPooler : Behaviour
 {
     private const string DialogsObject = "Dialogs";
 
-    private static ObjectPooler? instance;
-
     public Transform? parentContainer;
     public Transform? dialogContainer;
     public List<PoolerObject> spawnedObjects = [];
@@ -29,14 +27,13 @@ public class ObjectPooler : Behaviour
     {
         get
         {
-            if (instance is { IsDestroyed: false }) return instance;
-            instance = FindObjectOfType<ObjectPooler>();
-            return instance;
+            var services = Engine.Current.Services;
+            if (services.Find<ObjectPooler>() is { IsDestroyed: false } cached) return cached;
+            var found = FindObjectOfType<ObjectPooler>();
+            if (found is not null) services.Set(found);
+            return found;
         }
     }
-
-    /// <summary>Forgets the pool of an earlier run, as a new process would (tests).</summary>
-    internal static void ForgetInstance() => instance = null;
 
     protected override void Awake()
     {

@@ -30,13 +30,23 @@ public class CF_PrivacyConsent : Behaviour
     /// Scheme and host of the service that tells the region. Null: the maker's backend
     /// (<see cref="BackendAddress"/>), which answers the same path as the advertising service.
     /// </summary>
-    public static string? RegionServiceHost { get; set; }
+    public static string? RegionServiceHost { get => Assumed.RegionServiceHost; set => Assumed.RegionServiceHost = value; }
 
     /// <summary>A region to assume instead of asking the service (the executable's --region).</summary>
-    public static EEARegionStatus? AssumedRegion { get; set; }
+    public static EEARegionStatus? AssumedRegion { get => Assumed.Region; set => Assumed.Region = value; }
 
     /// <summary>An answer to give the dialogue in place of a player (the executable's --consent).</summary>
-    public static bool? AssumedAnswer { get; set; }
+    public static bool? AssumedAnswer { get => Assumed.Answer; set => Assumed.Answer = value; }
+
+    /// <summary>What the host told the running engine's consent flow.</summary>
+    private sealed class Assumptions
+    {
+        public string? RegionServiceHost;
+        public EEARegionStatus? Region;
+        public bool? Answer;
+    }
+
+    private static Assumptions Assumed => Engine.Current.Services.GetOrAdd<Assumptions>();
 
     /// <summary>The stored decision as a word: "given", "refused", or "pending" while undecided or never asked.</summary>
     public static string Decision() => Prefs.GetInt(ConsentKey, Undecided) switch

@@ -41,7 +41,13 @@ internal sealed class FfmpegDecoder : IDisposable
     }
 
     /// <summary>The ffmpeg program to run; null looks for "ffmpeg" on the PATH.</summary>
-    public static string? ExecutablePath { get; set; }
+    public static string? ExecutablePath
+    {
+        get => Kiln.Engine.IsRunning ? Kiln.Engine.Current.Services.Find<ProgramPath>()?.Path : null;
+        set => Kiln.Engine.Current.Services.Set(value is null ? null : new ProgramPath(value));
+    }
+
+    private sealed record ProgramPath(string Path);
 
     public int Width { get; }
     public int Height { get; }

@@ -12,7 +12,6 @@ namespace MerrowInteractive.MerrowAds.Video;
 /// </summary>
 public sealed class VideoPlayer : Behaviour
 {
-    private static bool unavailableLogged;
     private FfmpegDecoder? decoder;
     private double playbackTime;
     private int framesThisPass;
@@ -109,13 +108,15 @@ public sealed class VideoPlayer : Behaviour
     protected override void OnDestroy() => Stop();
 
     /// <summary>Lets the next run of tests see the "unavailable" line again.</summary>
-    internal static void ResetLog() => unavailableLogged = false;
+    /// <summary>Set once a player has said that video cannot play, so the run says it only once.</summary>
+    private sealed class UnavailableSaid;
 
     private void GiveUp(string message)
     {
         IsUnavailable = true;
-        if (!unavailableLogged) Log.Warning(message);
-        unavailableLogged = true;
+        var services = Engine.Current.Services;
+        if (services.Find<UnavailableSaid>() is null) Log.Warning(message);
+        services.Set(new UnavailableSaid());
         Unavailable?.Invoke();
     }
 }

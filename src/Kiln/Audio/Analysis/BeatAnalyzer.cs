@@ -15,9 +15,6 @@ public static class BeatAnalyzer
     // mean a little), not a song's eighth notes, which sit well below its beats.
     private const double EvenPulses = 0.85;
 
-    // The thirds must be stronger than the beats found, not merely present.
-    private const double DottedBeat = 0.5;
-
     /// <summary>Analyses a decoded clip.</summary>
     /// <exception cref="InvalidDataException">The audio is silent or has no beat to find.</exception>
     /// <exception cref="OperationCanceledException"><paramref name="cancel"/> was signalled.</exception>
@@ -54,11 +51,6 @@ public static class BeatAnalyzer
         if (60 * envelope.FramesPerSecond / (period / 2) <= TempoEstimator.FastestTempo
             && BeatTracker.OffBeatShare(envelope, steps) >= EvenPulses)
             steps = BeatTracker.Track(envelope, period / 2, cancel);
-        // A beat of three eighths (a dotted beat) hears the real beats on the thirds of each pair
-        // of its beats: where those are stronger than the beats found, two thirds is the period.
-        else if (60 * envelope.FramesPerSecond / (period * 2 / 3) <= TempoEstimator.FastestTempo
-            && BeatTracker.ThirdsShare(envelope, steps) > DottedBeat)
-            steps = BeatTracker.Track(envelope, period * 2 / 3, cancel);
         if (steps.Length < 2) throw new InvalidDataException("no beat could be found in the audio");
         var beats = new double[steps.Length];
         for (var i = 0; i < steps.Length; i++) beats[i] = envelope.TimeOf(steps[i]);

@@ -72,23 +72,6 @@ internal static class BeatTracker
         return on > 0 ? off / on : 0;
     }
 
-    /// <summary>
-    /// How strong the onsets at a third and two thirds of each span of two beats are against
-    /// those on the beats, as a ratio of the two means. Where the beats found are one and a half
-    /// of the real ones (a dotted beat), the real beats fall on those thirds.
-    /// </summary>
-    public static double ThirdsShare(OnsetEnvelope envelope, double[] beats)
-    {
-        var (on, thirds) = (0.0, 0.0);
-        for (var i = 0; i + 2 < beats.Length; i += 2)
-        {
-            var span = beats[i + 2] - beats[i];
-            on += Near(envelope.Values, beats[i]) + Near(envelope.Values, beats[i + 1]);
-            thirds += Near(envelope.Values, beats[i] + span / 3) + Near(envelope.Values, beats[i] + 2 * span / 3);
-        }
-        return on > 0 ? thirds / on : 0;
-    }
-
     private static double Near(float[] values, double step)
     {
         var t = (int)Math.Round(step);

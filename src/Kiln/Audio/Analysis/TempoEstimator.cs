@@ -7,7 +7,8 @@ namespace Kiln.Audio.Analysis;
 /// the music repeats at: the beat, its multiples (bars) and its fractions (off-beats). Each
 /// candidate period between 40 and 240 BPM is scored by its own peak plus half the peak at twice
 /// the period (a real beat repeats a bar later too), weighted towards 120 BPM by a log-normal
-/// preference 0.7 octaves wide, since listeners tap the middle level of the metre. The winner is
+/// preference 0.7 octaves wide, since listeners tap the middle level of the metre. A winner that
+/// is never halved but strongly thirded is a dotted beat and gives way to two of its thirds. The winner is
 /// then sharpened to a hundredth of a step by fitting a comb of eight multiples to the peaks.
 /// </summary>
 /// <remarks>
@@ -28,6 +29,9 @@ internal static class TempoEstimator
     // onsets do not repeat (a held tone, noise) and there is no beat to play to.
     private const double Rhythmic = 0.05;
 
+    // A beat whose halves do not repeat (no positive correlation there) while its thirds repeat
+    // at three quarters of its own strength or more is heard divided in three: a dotted beat.
+    private const double StrongThirds = 0.75;
 
     /// <summary>The beat period in envelope steps, or 0 when the envelope has no rhythm at all.</summary>
     public static double BeatPeriod(OnsetEnvelope envelope, CancellationToken cancel)
@@ -46,7 +50,7 @@ internal static class TempoEstimator
             if (score > bestScore) (bestScore, bestLag) = (score, lag);
         }
         if (!(correlation[bestLag] > Rhythmic * correlation[0])) return 0;
-        return Sharpen(correlation, bestLag);
+        return Sharpen(correlation, Undotted(correlation, bestLag, shortest, longest));
     }
 
     private static double Score(float[] correlation, double lag, double fps)
@@ -55,6 +59,22 @@ internal static class TempoEstimator
         var octaves = Math.Log2(tempo / PreferredTempo) / PreferenceOctaves;
         var preference = Math.Exp(-0.5 * octaves * octaves);
         return preference * (At(correlation, lag) + 0.5 * At(correlation, 2 * lag));
+    }
+
+    /// <summary>
+    /// Where <paramref name="lag"/> is a dotted beat (divided in three, never in two), the beat
+    /// the music moves in is two of its thirds (the eighths pair up), or four where two would be
+    /// faster than the fastest tempo; else <paramref name="lag"/> itself. Example: a piece at
+    /// 180 BPM whose bass plays every three eighths (120 BPM) has its peak at 50 steps, none at 25
+    /// and one nearly as strong at 33: the beat is 33 steps.
+    /// </summary>
+    private static int Undotted(float[] correlation, int lag, int shortest, int longest)
+    {
+        if (Peak(correlation, lag / 2.0) > 0 || Peak(correlation, lag * 2 / 3.0) < StrongThirds * Peak(correlation, lag)) return lag;
+        var twoThirds = (int)Math.Round(lag * 2 / 3.0);
+        var fourThirds = (int)Math.Round(lag * 4 / 3.0);
+        if (twoThirds >= Math.Max(2, shortest)) return twoThirds;
+        return fourThirds <= longest ? fourThirds : lag;
     }
 
     /// <summary>The period within a step of <paramref name="lag"/> whose multiples sit best on the autocorrelation's peaks.</summary>

@@ -5,9 +5,9 @@ namespace Kiln.Services;
 /// <summary>The application's identity, its data folder, links to the outside and quitting.</summary>
 public static class Application
 {
-    public const string ProductName = "Merrow Beats";
-    public const string CompanyName = "Merrow Interactive";
-    public const string Identifier = "com.merrowinteractive.merrowbeats";
+    public static string ProductName => Current.Identity.ProductName;
+    public static string CompanyName => Current.Identity.CompanyName;
+    public static string Identifier => Current.Identity.Identifier;
 
     /// <summary>The entry assembly's informational version without build metadata ("1.2.0" of
     /// "1.2.0+3f2a"), or "0.1.0" when there is none.</summary>

@@ -3,19 +3,17 @@ namespace Kiln.Services;
 /// <summary>Where the private persistent data folder is, before anything is created there.</summary>
 public static class DataFolder
 {
-    public const string EnvironmentVariable = "MERROW_DATA_DIR";
-
     /// <summary>
-    /// The engine's option, else $MERROW_DATA_DIR, else the user's data folder of the platform
-    /// with "Merrow Interactive/Merrow Beats" below it: $XDG_DATA_HOME (or ~/.local/share) on
+    /// The engine's option, else the identity's environment variable, else the user's data folder
+    /// of the platform with "company/product" below it: $XDG_DATA_HOME (or ~/.local/share) on
     /// Linux, %APPDATA% on Windows, ~/Library/Application Support on macOS.
     /// </summary>
-    public static string Resolve(string? configured, Func<string, string?> environment, RuntimePlatform platform)
+    public static string Resolve(string? configured, ApplicationIdentity identity, Func<string, string?> environment, RuntimePlatform platform)
     {
         if (!string.IsNullOrEmpty(configured)) return Path.GetFullPath(configured);
-        var fromEnvironment = environment(EnvironmentVariable);
+        var fromEnvironment = environment(identity.DataFolderVariable);
         if (!string.IsNullOrEmpty(fromEnvironment)) return Path.GetFullPath(fromEnvironment);
-        return Path.Combine(UserDataRoot(environment, platform), Application.CompanyName, Application.ProductName);
+        return Path.Combine(UserDataRoot(environment, platform), identity.CompanyName, identity.ProductName);
     }
 
     private static string UserDataRoot(Func<string, string?> environment, RuntimePlatform platform)

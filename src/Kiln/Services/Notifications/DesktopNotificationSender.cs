@@ -8,30 +8,30 @@ namespace Kiln.Services;
 /// separate arguments of the started program, after "--" so that a text beginning with a dash is
 /// not taken for an option, and no shell is involved, so no character in them can run a command.
 /// </summary>
-public sealed class DesktopNotificationSender(string program) : INotificationSender
+public sealed class DesktopNotificationSender(string program, string productName) : INotificationSender
 {
     public const string ProgramName = "notify-send";
 
     public string Program { get; } = program;
 
     /// <summary>The sender for notify-send if it is on the PATH of a Linux machine, else null.</summary>
-    public static DesktopNotificationSender? Find(Func<string, string?> environment)
+    public static DesktopNotificationSender? Find(Func<string, string?> environment, string productName)
     {
         if (!OperatingSystem.IsLinux()) return null;
-        return ProgramSearch.Find(ProgramName, environment) is { } program ? new DesktopNotificationSender(program) : null;
+        return ProgramSearch.Find(ProgramName, environment) is { } program ? new DesktopNotificationSender(program, productName) : null;
     }
 
     /// <summary>The program's arguments for <paramref name="notification"/>, in order.</summary>
-    public static IReadOnlyList<string> Arguments(LocalNotification notification, string? iconPath)
+    public static IReadOnlyList<string> Arguments(LocalNotification notification, string? iconPath, string productName)
     {
-        var arguments = new List<string> { "--app-name", Application.ProductName };
+        var arguments = new List<string> { "--app-name", productName };
         if (iconPath is not null)
         {
             arguments.Add("--icon");
             arguments.Add(iconPath);
         }
         arguments.Add("--");
-        arguments.Add(notification.Title.Length > 0 ? notification.Title : Application.ProductName);
+        arguments.Add(notification.Title.Length > 0 ? notification.Title : productName);
         arguments.Add(notification.Body);
         return arguments;
     }
@@ -39,7 +39,7 @@ public sealed class DesktopNotificationSender(string program) : INotificationSen
     public bool Send(LocalNotification notification, string? iconPath)
     {
         var start = new ProcessStartInfo(Program) { UseShellExecute = false, CreateNoWindow = true };
-        foreach (var argument in Arguments(notification, iconPath)) start.ArgumentList.Add(argument);
+        foreach (var argument in Arguments(notification, iconPath, productName)) start.ArgumentList.Add(argument);
         try
         {
             using var process = Process.Start(start);

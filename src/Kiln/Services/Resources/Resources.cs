@@ -1,7 +1,7 @@
 namespace Kiln.Services;
 
 /// <summary>
-/// Assets by resource key, such as "MerrowInteractive/Tessel/TSLSettings". Content code registers
+/// Assets by resource key, such as "Studio/Framework/Settings". Content code registers
 /// templates and other objects with <see cref="Register"/>; settings assets are JSON files
 /// "&lt;key&gt;.json" under <see cref="Folder"/> (the engine's resources folder, by default
 /// "resources" next to the executable). A missing key or an asset of another type gives null,

@@ -41,6 +41,36 @@ public class BeatAnalyzerTests
         AssertBeatsMatch(ClickTrack.Beats(tempo, 0.5, 60, drift), analysis.Beats);
     }
 
+    /// <summary>
+    /// Two layers of clicks from the same first beat: the beats, and louder hits every
+    /// <c>hitBeats</c> beats. Hits every one and a half beats (three eighths) are a dotted figure
+    /// over the beat; hits two thirds into each beat are a swing's late eighth, which leaves the
+    /// beat where it is.
+    /// </summary>
+    [Theory]
+    [InlineData(160, 1.5, 0.8, 0.6)]
+    [InlineData(180, 1.5, 0.9, 0.5)]
+    [InlineData(120, 1.0, 0.5, 0.5)]
+    public void ADottedFigureKeepsTheBeatUnderIt(double tempo, double hitBeats, double hitLevel, double beatLevel)
+    {
+        var track = Layered(tempo, hitBeats, hitLevel, beatLevel, swing: hitBeats == 1.0);
+
+        var analysis = BeatAnalyzer.Analyze(track, 2, ClickTrack.Rate);
+
+        Assert.InRange(analysis.Tempo, tempo * 0.99, tempo * 1.01);
+    }
+
+    private static float[] Layered(double tempo, double hitBeats, double hitLevel, double beatLevel, bool swing)
+    {
+        const double first = 0.5;
+        var beats = ClickTrack.Make(tempo, first, Seconds);
+        var hitsFrom = swing ? first + 60 / tempo * 2 / 3 : first;
+        var hits = ClickTrack.Make(tempo / hitBeats, hitsFrom, Seconds, seed: 11);
+        var track = new float[beats.Length];
+        for (var i = 0; i < track.Length; i++) track[i] = (float)(beatLevel * beats[i] + hitLevel * hits[i]);
+        return track;
+    }
+
     [Theory]
     [InlineData(1, 44_100)]
     [InlineData(2, 8_000)]
