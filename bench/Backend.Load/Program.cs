@@ -11,6 +11,8 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 // same file). wrk loads each in turn; the figures and the ratios go to standard output.
 var connections = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 64;
 var seconds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10;
+// "fetch" or "asset" measures only that pair; both by default.
+var only = args.Length > 2 ? args[2] : null;
 const int Rounds = 3;
 var data = Directory.CreateTempSubdirectory("merrow-load-");
 try
@@ -29,32 +31,38 @@ try
     Console.WriteLine($"{connections} connections, {Rounds} rounds of {seconds} s each after 3 s of warm-up, " +
         $"{Environment.ProcessorCount} cores; medians of the rounds");
     // Backend and peer take turns, so that a busy moment of the machine falls on both alike.
-    var runs = Enumerable.Range(0, Rounds).Select(_ => (
-        Fetch: Wrk.Run(new Uri(backend.BaseAddress, "tsl/fetchproject.php"), connections, seconds, post),
-        FetchPeer: Wrk.Run(new Uri(bare.BaseAddress, "form"), connections, seconds, post),
-        Asset: Wrk.Run(new Uri(backend.BaseAddress, "merrowads/ads/201/icon.png"), connections, seconds, null),
-        AssetPeer: Wrk.Run(new Uri(bare.BaseAddress, "file"), connections, seconds, null))).ToList();
-
-    Report("project fetch", Median(runs.Select(r => r.Fetch)), Median(runs.Select(r => r.FetchPeer)));
-    Report("asset download", Median(runs.Select(r => r.Asset)), Median(runs.Select(r => r.AssetPeer)));
+    if (only is null or "fetch")
+        Measure("project fetch", new Uri(backend.BaseAddress, "tsl/fetchproject.php"), new Uri(bare.BaseAddress, "form"), post);
+    if (only is null or "asset")
+        Measure("asset download", new Uri(backend.BaseAddress, "merrowads/ads/201/icon.png"), new Uri(bare.BaseAddress, "file"), null);
 }
 finally
 {
     data.Delete(recursive: true);
 }
 
+void Measure(string what, Uri ours, Uri peer, string? script)
+{
+    var runs = Enumerable.Range(0, Rounds)
+        .Select(_ => (Ours: Wrk.Run(ours, connections, seconds, script), Peer: Wrk.Run(peer, connections, seconds, script)))
+        .ToList();
+    foreach (var (round, run) in runs.Index())
+        Report($"  round {round + 1}", run.Ours, run.Peer);
+    Report(what, Median(runs.Select(r => r.Ours)), Median(runs.Select(r => r.Peer)));
+}
+
 static Wrk.Result Median(IEnumerable<Wrk.Result> results)
 {
     var list = results.ToList();
     double Middle(Func<Wrk.Result, double> of) => list.Select(of).Order().ElementAt(list.Count / 2);
-    return new Wrk.Result(Middle(r => r.RequestsPerSecond), Middle(r => r.P99Ms), list.Sum(r => r.Errors));
+    return new Wrk.Result(Middle(r => r.RequestsPerSecond), Middle(r => r.P99Ms), list.Sum(r => r.Errors),
+        Middle(r => r.BytesPerRequest), Middle(r => r.GcPauseMs));
 }
 
 static void Report(string what, Wrk.Result ours, Wrk.Result peer) =>
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"{what,-15} backend {ours.RequestsPerSecond,9:F0} req/s p99 {ours.P99Ms,6:F2} ms errors {ours.Errors} | " +
-        $"bare {peer.RequestsPerSecond,9:F0} req/s p99 {peer.P99Ms,6:F2} ms errors {peer.Errors} | " +
-        $"ratio {ours.RequestsPerSecond / peer.RequestsPerSecond:F2}"));
+        $"{what,-15} backend {ours} | bare {peer} | ratio {ours.RequestsPerSecond / peer.RequestsPerSecond:F2}, " +
+        $"p99 {ours.P99Ms / peer.P99Ms:F2}"));
 
 /// The peer: the same kind of host with nothing but what the two requests need.
 internal sealed class Bare(WebApplication app, Uri baseAddress) : IAsyncDisposable
@@ -88,7 +96,13 @@ internal sealed class Bare(WebApplication app, Uri baseAddress) : IAsyncDisposab
 
 internal static partial class Wrk
 {
-    public sealed record Result(double RequestsPerSecond, double P99Ms, long Errors);
+    /// What wrk saw, and what the process allocated and paused for garbage collection meanwhile
+    /// (the backend and the peer share the process, and only one is loaded at a time).
+    public sealed record Result(double RequestsPerSecond, double P99Ms, long Errors, double BytesPerRequest, double GcPauseMs)
+    {
+        public override string ToString() => string.Create(CultureInfo.InvariantCulture,
+            $"{RequestsPerSecond,7:F0} req/s p99 {P99Ms,6:F2} ms errors {Errors} {BytesPerRequest,6:F0} B/req GC pauses {GcPauseMs,5:F0} ms");
+    }
 
     /// A short unmeasured run first, so that neither side is timed while it is still compiling.
     public static Result Run(Uri url, int connections, int seconds, string? script)
@@ -99,6 +113,8 @@ internal static partial class Wrk
 
     private static Result Once(Uri url, int connections, int seconds, string? script)
     {
+        var allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
+        var pausedBefore = GC.GetTotalPauseDuration();
         var start = new ProcessStartInfo("wrk") { RedirectStandardOutput = true };
         foreach (var argument in new[] { "-t", Math.Min(connections, 8).ToString(CultureInfo.InvariantCulture), "-c",
                      connections.ToString(CultureInfo.InvariantCulture), "-d", seconds + "s", "--latency" })
@@ -112,11 +128,15 @@ internal static partial class Wrk
         using var process = Process.Start(start) ?? throw new InvalidOperationException("wrk did not start");
         var output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
+        var allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
+        var paused = GC.GetTotalPauseDuration() - pausedBefore;
         var rate = double.Parse(Rate().Match(output).Groups[1].Value, CultureInfo.InvariantCulture);
         var p99 = P99().Match(output);
         var errors = Errors().Matches(output).Sum(m => long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)) +
             (Non2xx().Match(output) is { Success: true } bad ? long.Parse(bad.Groups[1].Value, CultureInfo.InvariantCulture) : 0);
-        return new Result(rate, Milliseconds(p99.Groups[1].Value, p99.Groups[2].Value), errors);
+        var requests = long.Parse(Requests().Match(output).Groups[1].Value, CultureInfo.InvariantCulture);
+        return new Result(rate, Milliseconds(p99.Groups[1].Value, p99.Groups[2].Value), errors,
+            requests == 0 ? 0 : (double)allocated / requests, paused.TotalMilliseconds);
     }
 
     private static double Milliseconds(string value, string unit) =>
@@ -124,6 +144,9 @@ internal static partial class Wrk
 
     [GeneratedRegex(@"Requests/sec:\s+([\d.]+)")]
     private static partial Regex Rate();
+
+    [GeneratedRegex(@"(\d+) requests in")]
+    private static partial Regex Requests();
 
     [GeneratedRegex(@"99%\s+([\d.]+)(us|ms|s)")]
     private static partial Regex P99();

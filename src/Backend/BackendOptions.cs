@@ -27,6 +27,12 @@ public sealed class BackendOptions
     /// Without an account the console only says how to create one.
     public string? AdminPassword { get; set; }
 
+    /// A certificate with its private key that encrypts the console's sign-in keys on disk (the
+    /// standalone program loads MERROW_CONSOLE_KEYS_CERTIFICATE, a PKCS#12 file, with the password
+    /// in MERROW_CONSOLE_KEYS_CERTIFICATE_PASSWORD). Without one they are encrypted with a key file
+    /// made at the first start in the data folder, readable by its owner only.
+    public System.Security.Cryptography.X509Certificates.X509Certificate2? ConsoleKeyCertificate { get; set; }
+
     /// The port on 127.0.0.1; 0 takes a free one (read it back from BackendServer.BaseAddress).
     public int Port { get; set; }
 

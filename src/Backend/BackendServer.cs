@@ -119,7 +119,7 @@ public sealed class BackendServer : IAsyncDisposable
             // Kestrel takes over the socket that already holds the port (and closes it when it stops).
             builder.WebHost.UseSockets(sockets => sockets.CreateBoundListenSocket = _ => socket);
             builder.Services.AddRoutingCore();
-            StudioConsole.AddServices(builder.Services, dataFolder);
+            var keyStorage = StudioConsole.AddServices(builder.Services, dataFolder, options.ConsoleKeyCertificate);
             builder.Services.AddSingleton<IHostLifetime, OwnerStoppedLifetime>();
             builder.Logging.ClearProviders();
             if (options.Log is { } log)
@@ -132,6 +132,7 @@ public sealed class BackendServer : IAsyncDisposable
                 app = builder.Build();
                 database = BackendDatabase.Create(dataFolder, options.PostgresConnectionString);
                 var loggers = app.Services.GetRequiredService<ILoggerFactory>();
+                loggers.CreateLogger<StudioConsole>().LogInformation("{KeyStorage}", keyStorage);
                 var assets = new AssetFolder(dataFolder);
                 database.EnsureSchema();
                 var opened = database;
@@ -207,12 +208,9 @@ public sealed class BackendServer : IAsyncDisposable
         var gate = new ProjectGate(forms, projects, loggers.CreateLogger<ProjectGate>());
 
         var downloads = new AssetEndpoints(catalogue, assets, loggers.CreateLogger<AssetEndpoints>());
-        app.Use(downloads.Guard);
-        app.UseStaticFiles(downloads.StaticFiles());
-        // Routing after the files: the static files step serves only requests no endpoint matched.
+        app.Use(downloads.Serve);
         app.UseRouting();
         MapConsole(app, database, cache, assets, projects, loggers);
-        app.MapGet(AssetEndpoints.RoutePattern, downloads.Missing);
 
         var project = new ProjectEndpoints(gate, projects);
         app.MapPost(ProjectEndpoints.ProjectPath, project.FetchProject);

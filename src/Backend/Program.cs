@@ -14,6 +14,7 @@ if (options is null)
 options.Log = Console.WriteLine;
 options.AdminPassword = Environment.GetEnvironmentVariable(MerrowInteractive.Backend.Studio.StudioAccount.PasswordVariable);
 options.PostgresConnectionString = Environment.GetEnvironmentVariable(StandaloneArguments.PostgresVariable);
+options.ConsoleKeyCertificate = MerrowInteractive.Backend.Studio.ConsoleKeyProtection.CertificateFromEnvironment();
 
 var stop = new TaskCompletionSource();
 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);

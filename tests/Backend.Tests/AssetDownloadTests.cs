@@ -64,6 +64,68 @@ public sealed class AssetDownloadTests(SharedBackend shared)
         }
     }
 
+    [Fact]
+    public async Task DownloadsAnswerConditionalAndRangeRequests()
+    {
+        const string icon = "merrowads/ads/201/icon.png";
+        var onDisk = await File.ReadAllBytesAsync(Path.Combine(shared.DataFolder, "ads", "201", "icon.png"));
+        using var whole = await Backend.Client.GetAsync(icon);
+        var tag = whole.Headers.ETag;
+        Assert.NotNull(tag);
+        Assert.Equal(onDisk.Length, whole.Content.Headers.ContentLength);
+        Assert.NotNull(whole.Content.Headers.LastModified);
+
+        using var unchanged = new HttpRequestMessage(HttpMethod.Get, icon);
+        unchanged.Headers.IfNoneMatch.Add(tag);
+        using var notModified = await Backend.Client.SendAsync(unchanged);
+        Assert.Equal(304, (int)notModified.StatusCode);
+        Assert.Empty(await notModified.Content.ReadAsByteArrayAsync());
+
+        using var part = new HttpRequestMessage(HttpMethod.Get, icon);
+        part.Headers.Range = new System.Net.Http.Headers.RangeHeaderValue(100, 199);
+        using var partial = await Backend.Client.SendAsync(part);
+        Assert.Equal(206, (int)partial.StatusCode);
+        Assert.Equal(onDisk[100..200], await partial.Content.ReadAsByteArrayAsync());
+
+        using var beyond = new HttpRequestMessage(HttpMethod.Get, icon);
+        beyond.Headers.Range = new System.Net.Http.Headers.RangeHeaderValue(onDisk.Length, null);
+        using var unsatisfiable = await Backend.Client.SendAsync(beyond);
+        Assert.Equal(416, (int)unsatisfiable.StatusCode);
+
+        using var head = await Backend.Client.SendAsync(new HttpRequestMessage(HttpMethod.Head, icon));
+        Assert.Equal((200, onDisk.Length), ((int)head.StatusCode, (int)head.Content.Headers.ContentLength!));
+        Assert.Empty(await head.Content.ReadAsByteArrayAsync());
+    }
+
+    [Fact]
+    public async Task AReplacedFileGetsANewTag()
+    {
+        using var folder = new TempFolder();
+        await using var backend = await RunningBackend.StartAsync(folder.Path);
+        var path = Path.Combine(folder.Path, "ads", "202", "banner.png");
+        using var before = await backend.Client.GetAsync("merrowads/ads/202/banner.png");
+        var icon = await File.ReadAllBytesAsync(Path.Combine(folder.Path, "ads", "202", "icon.png"));
+        await File.WriteAllBytesAsync(path, icon);
+
+        using var after = await backend.Client.GetAsync("merrowads/ads/202/banner.png");
+
+        Assert.NotEqual(before.Headers.ETag, after.Headers.ETag);
+        Assert.Equal(icon, await after.Content.ReadAsByteArrayAsync());
+    }
+
+    [Fact]
+    public async Task AListedFileMissingOnDiskIsNotFoundAndLogged()
+    {
+        using var folder = new TempFolder();
+        await using var backend = await RunningBackend.StartAsync(folder.Path);
+        File.Delete(Path.Combine(folder.Path, "ads", "203", "banner.png"));
+
+        var (status, _, _) = await backend.GetBytesAsync("/merrowads/ads/203/banner.png");
+
+        Assert.Equal(404, status);
+        Assert.Contains(backend.Log, line => line.Contains("203/banner.png is listed but missing on disk", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("/merrowads/ads/201/../../backend.db")]
     [InlineData("/merrowads/ads/201/../202/icon.png")]

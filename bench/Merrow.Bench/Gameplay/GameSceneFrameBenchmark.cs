@@ -39,7 +39,7 @@ public class GameSceneFrameBenchmark
     {
         dataFolder = Path.Combine(Path.GetTempPath(), $"merrow-bench-{Environment.ProcessId}");
         Directory.CreateDirectory(dataFolder);
-        _ = GamePlayScene.StageSettings(Song - 1);
+        _ = GamePlayScene.StageSettings(SongCatalogue.BuiltIn[Song - 1], Song - 1);
     }
 
     [GlobalCleanup]
@@ -49,7 +49,7 @@ public class GameSceneFrameBenchmark
     public void PlayStage()
     {
         NewEngine();
-        var stage = RhythmStage.Build(GamePlayScene.StageSettings(Song - 1) with { Countdown = false });
+        var stage = RhythmStage.Build(GamePlayScene.StageSettings(SongCatalogue.BuiltIn[Song - 1], Song - 1) with { Countdown = false });
         new GameObject("Bot").AddComponent<AutoplayBot>();
         engine.Run(1, Frame);
         stage.Peer.StartSong();

@@ -44,7 +44,7 @@ public static class SceneBuildTime
         Directory.CreateDirectory(folder);
         try
         {
-            _ = GamePlayScene.StageSettings(Song - 1);
+            _ = GamePlayScene.StageSettings(SongCatalogue.BuiltIn[Song - 1], Song - 1);
             var engine = new Engine(new EngineOptions { DataFolder = folder, ResourcesFolder = Path.Combine(folder, "resources"), Headless = true });
             HouseAdTemplates.Register();
             FrameworkContent.Register(engine.Scenes);

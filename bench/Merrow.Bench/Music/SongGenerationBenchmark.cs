@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
+using MerrowInteractive.Content.GamePlay;
 using MerrowInteractive.Content.Music;
 
 namespace Merrow.Bench.Music;
@@ -16,13 +17,13 @@ public class SongGenerationBenchmark
 {
     private SongDefinition song = null!;
 
-    public static IEnumerable<string> Songs => SongLibrary.All.Select(s => s.Title);
+    public static IEnumerable<string> Songs => SongCatalogue.BuiltIn.Songs.Select(s => s.Title);
 
     [ParamsSource(nameof(Songs))]
     public string Title { get; set; } = "";
 
     [GlobalSetup]
-    public void FindSong() => song = SongLibrary.All.Single(s => s.Title == Title);
+    public void FindSong() => song = SongCatalogue.BuiltIn.Songs.Single(s => s.Title == Title).Song;
 
     [Benchmark]
     public PcmAudio Render() => SongRenderer.Render(song);

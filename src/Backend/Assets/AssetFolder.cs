@@ -24,6 +24,9 @@ internal sealed class AssetFolder(string dataFolder)
             Directory.Delete(folder, recursive: true);
     }
 
+    /// Deletes one file of the game, if it is there.
+    public void Delete(int gameId, string fileName) => File.Delete(PathOf(gameId, fileName));
+
     /// Writes through a temporary file, so a crash mid-write never leaves a cut-off picture
     /// behind under the real name.
     public void Write(int gameId, string fileName, byte[] bytes)

@@ -44,29 +44,35 @@ internal sealed class ProjectStore(BackendDatabase database, ReadCache cache)
                 ("@id", projectId));
         });
 
-    private Dictionary<int, ProjectRow> Projects() =>
-        cache.Get("projects", () =>
-        {
-            using var connection = database.Open();
-            return connection.Query(
-                "SELECT id, name, signature, brand, category FROM projects",
-                r => new ProjectRow(r.GetInt32(0), r.GetString(1), r.GetString(2), r.GetString(3), r.GetString(4)))
-                .ToDictionary(p => p.Id);
-        });
+    // Made once rather than per call: every game request reads these two.
+    private readonly Func<Dictionary<int, ProjectRow>> readProjects = () => ReadProjects(database);
+    private readonly Func<Dictionary<(int, string), ProjectVariables>> readSwitches = () => ReadSwitches(database);
 
-    private Dictionary<(int, string), ProjectVariables> Switches() =>
-        cache.Get("switches", () =>
-        {
-            using var connection = database.Open();
-            return connection.Query(
-                """
-                SELECT project_id, platform, test_ads, show_ads, show_cross_promo, enable_log, campaign_type,
-                    campaign_override
-                FROM project_platforms
-                """,
-                r => (Key: (r.GetInt32(0), r.GetString(1)), Switches: new ProjectVariables(
-                    r.GetInt32(2) != 0, r.GetInt32(3) != 0, r.GetInt32(4) != 0, r.GetInt32(5) != 0, r.GetInt32(6),
-                    r.GetInt32(7))))
-                .ToDictionary(row => row.Key, row => row.Switches);
-        });
+    private Dictionary<int, ProjectRow> Projects() => cache.Get("projects", readProjects);
+
+    private Dictionary<(int, string), ProjectVariables> Switches() => cache.Get("switches", readSwitches);
+
+    private static Dictionary<int, ProjectRow> ReadProjects(BackendDatabase database)
+    {
+        using var connection = database.Open();
+        return connection.Query(
+            "SELECT id, name, signature, brand, category FROM projects",
+            r => new ProjectRow(r.GetInt32(0), r.GetString(1), r.GetString(2), r.GetString(3), r.GetString(4)))
+            .ToDictionary(p => p.Id);
+    }
+
+    private static Dictionary<(int, string), ProjectVariables> ReadSwitches(BackendDatabase database)
+    {
+        using var connection = database.Open();
+        return connection.Query(
+            """
+            SELECT project_id, platform, test_ads, show_ads, show_cross_promo, enable_log, campaign_type,
+                campaign_override
+            FROM project_platforms
+            """,
+            r => (Key: (r.GetInt32(0), r.GetString(1)), Switches: new ProjectVariables(
+                r.GetInt32(2) != 0, r.GetInt32(3) != 0, r.GetInt32(4) != 0, r.GetInt32(5) != 0, r.GetInt32(6),
+                r.GetInt32(7))))
+            .ToDictionary(row => row.Key, row => row.Switches);
+    }
 }

@@ -16,7 +16,7 @@ internal sealed class ReadCache(TimeProvider clock, TimeSpan lifetime)
     {
         while (true)
         {
-            var entry = entries.GetOrAdd(key, _ => NewEntry(load));
+            var entry = entries.GetOrAdd(key, static (_, state) => state.Cache.NewEntry(state.Load), (Cache: this, Load: load));
             object value;
             try
             {
@@ -29,7 +29,7 @@ internal sealed class ReadCache(TimeProvider clock, TimeSpan lifetime)
                 throw;
             }
             if (clock.GetElapsedTime(entry.LoadedAt) >= lifetime && Interlocked.Exchange(ref entry.Refreshing, 1) == 0)
-                _ = Task.Run(() => Refresh(key, entry, load));
+                StartRefresh(key, entry, load);
             if (entry.Generation == Interlocked.Read(ref generation))
                 return (T)value;
             // Loaded before a clear: its answer may be stale, so it is dropped and read anew.
@@ -42,6 +42,10 @@ internal sealed class ReadCache(TimeProvider clock, TimeSpan lifetime)
         Interlocked.Increment(ref generation);
         entries.Clear();
     }
+
+    // Its own method, so that the closure is made only when a refresh starts, not on every read.
+    private void StartRefresh<T>(object key, Entry old, Func<T> load) where T : class =>
+        _ = Task.Run(() => Refresh(key, old, load));
 
     private void Refresh<T>(object key, Entry old, Func<T> load) where T : class
     {

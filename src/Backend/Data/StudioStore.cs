@@ -140,16 +140,24 @@ internal sealed class StudioStore(BackendDatabase database, ReadCache cache)
             transaction.Execute("DELETE FROM promoted_games WHERE id = @id", ("@id", gameId));
         });
 
-    /// Lists the file under the game, or keeps the listing when the file is replaced.
-    public void SetAsset(int gameId, int adType, AdOrientation? orientation, string fileName) =>
+    /// Lists the file under the game in place of the names it replaces (the same file under
+    /// another name or format), keeping the replaced file's place in the game's order.
+    public void SetAsset(int gameId, int adType, AdOrientation? orientation, string fileName, IReadOnlyList<string> replaces) =>
         Change(transaction =>
         {
-            transaction.Execute("DELETE FROM promo_assets WHERE game_id = @id AND file_name = @file",
-                ("@id", gameId), ("@file", fileName));
-            var position = Convert.ToInt32(transaction.Scalar(
+            int? position = null;
+            foreach (var replaced in replaces.Append(fileName).Distinct())
+            {
+                if (transaction.Scalar("SELECT position FROM promo_assets WHERE game_id = @id AND file_name = @file",
+                        ("@id", gameId), ("@file", replaced)) is { } found and not DBNull)
+                    position = Math.Min(position ?? int.MaxValue, Convert.ToInt32(found, System.Globalization.CultureInfo.InvariantCulture));
+                transaction.Execute("DELETE FROM promo_assets WHERE game_id = @id AND file_name = @file",
+                    ("@id", gameId), ("@file", replaced));
+            }
+            position ??= Convert.ToInt32(transaction.Scalar(
                 "SELECT COALESCE(MAX(position), 0) + 1 FROM promo_assets WHERE game_id = @id", ("@id", gameId)),
                 System.Globalization.CultureInfo.InvariantCulture);
-            new CatalogueWriter(transaction).AddAsset(gameId, position, adType, orientation, fileName);
+            new CatalogueWriter(transaction).AddAsset(gameId, position.Value, adType, orientation, fileName);
         });
 
     private void Change(Action<DbTransaction> change)

@@ -2,71 +2,79 @@ using System.Globalization;
 using MerrowInteractive.Backend.Assets;
 using MerrowInteractive.Backend.Data;
 using Microsoft.AspNetCore.Http.Features;
-using Microsoft.AspNetCore.StaticFiles;
-using Microsoft.Extensions.FileProviders;
+using Microsoft.Net.Http.Headers;
 
 namespace MerrowInteractive.Backend.Endpoints;
 
-/// Downloads of advert files, "GET /merrowads/ads/<game id>/<file name>", served by the static
-/// file middleware (ranges, ETags, 304s) from the ads folder. In front of it, only files that the
-/// database lists get through, judged by the request's raw text before any decoding, so that
-/// "..", "%2e%2e", "%2f", doubled or back slashes and absolute paths are all simply not found.
+/// Downloads of advert files, "GET /merrowads/ads/<game id>/<file name>", straight from the ads
+/// folder with their content type, length, ETag and Last-Modified, conditional requests (304)
+/// and byte ranges. Only files that the database lists are served, judged by the request's raw
+/// text before any decoding, so that "..", "%2e%2e", "%2f", doubled or back slashes and absolute
+/// paths are all simply not found; the path on disk is built from the listed values.
+/// It runs as the first step after the ready gate: a download costs no routing.
 internal sealed class AssetEndpoints(CatalogueStore catalogue, AssetFolder folder, ILogger<AssetEndpoints> log)
 {
     public const string Prefix = "/merrowads/ads/";
-    public const string RoutePattern = "/merrowads/ads/{**file}";
 
-    /// Middleware: refuses every path under the prefix that is not a listed asset.
-    public Task Guard(HttpContext context, RequestDelegate next)
+    private static readonly PathString PrefixSegment = Prefix.TrimEnd('/');
+
+    public Task Serve(HttpContext context, RequestDelegate next)
     {
-        if (!context.Request.Path.StartsWithSegments(Prefix.TrimEnd('/'), StringComparison.Ordinal))
+        if (!context.Request.Path.StartsWithSegments(PrefixSegment, StringComparison.Ordinal))
             return next(context);
+        var method = context.Request.Method;
         var rawTarget = context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? "";
-        if (!HttpMethods.IsGet(context.Request.Method) && !HttpMethods.IsHead(context.Request.Method) ||
-            !TryParse(rawTarget.Split('?', 2)[0], out var gameId, out var fileName) ||
+        if (!HttpMethods.IsGet(method) && !HttpMethods.IsHead(method) ||
+            !TryParse(WithoutQuery(rawTarget), out var gameId, out var fileName) ||
             !catalogue.IsListedAsset(gameId, fileName))
+            return NotFound(context);
+
+        var path = folder.PathOf(gameId, fileName);
+        var file = new FileInfo(path);
+        if (!file.Exists)
         {
-            context.Response.StatusCode = StatusCodes.Status404NotFound;
-            return Task.CompletedTask;
+            log.LogWarning("Advert file {GameId}/{File} is listed but missing on disk", gameId, fileName);
+            return NotFound(context);
         }
-        return next(context);
+        return TypedResults.PhysicalFile(path, AssetFileName.ContentType(fileName), lastModified: file.LastWriteTimeUtc,
+            entityTag: EntityTag(file), enableRangeProcessing: true).ExecuteAsync(context);
     }
 
-    public StaticFileOptions StaticFiles()
-    {
-        Directory.CreateDirectory(folder.Root);
-        var types = new FileExtensionContentTypeProvider(new Dictionary<string, string>(StringComparer.Ordinal));
-        foreach (var extension in AssetFileName.Extensions)
-            types.Mappings[extension] = AssetFileName.ContentType("a" + extension);
-        return new StaticFileOptions
-        {
-            RequestPath = Prefix.TrimEnd('/'),
-            FileProvider = new PhysicalFileProvider(folder.Root),
-            ContentTypeProvider = types,
-        };
-    }
+    /// Changes whenever the file is replaced: its length and its time of writing.
+    private static EntityTagHeaderValue EntityTag(FileInfo file) =>
+        new(string.Create(CultureInfo.InvariantCulture, $"\"{file.Length:x}-{file.LastWriteTimeUtc.Ticks:x}\""));
 
-    /// Reached only when a listed file was not on disk for the static files to serve.
-    public void Missing(HttpContext context, string file)
+    private static Task NotFound(HttpContext context)
     {
-        log.LogWarning("Advert file {File} is listed but missing on disk", file);
         context.Response.StatusCode = StatusCodes.Status404NotFound;
+        return Task.CompletedTask;
+    }
+
+    private static ReadOnlySpan<char> WithoutQuery(string target)
+    {
+        var query = target.IndexOf('?');
+        return query < 0 ? target : target.AsSpan(0, query);
     }
 
     /// "/merrowads/ads/201/icon.png" → 201 and "icon.png"; anything else is refused.
-    private static bool TryParse(string path, out int gameId, out string fileName)
+    private static bool TryParse(ReadOnlySpan<char> path, out int gameId, out string fileName)
     {
         gameId = 0;
         fileName = "";
         if (!path.StartsWith(Prefix, StringComparison.Ordinal))
             return false;
-        var parts = path[Prefix.Length..].Split('/');
-        if (parts.Length != 2 || parts[0].Length is 0 or > 9 || parts[0][0] == '0' || !parts[0].All(char.IsAsciiDigit))
+        var rest = path[Prefix.Length..];
+        var slash = rest.IndexOf('/');
+        if (slash < 0)
             return false;
-        if (!AssetFileName.IsValid(parts[1]))
+        var id = rest[..slash];
+        var name = rest[(slash + 1)..];
+        if (id.Length is 0 or > 9 || id[0] == '0' || id.ContainsAnyExceptInRange('0', '9') || name.Contains('/'))
             return false;
-        gameId = int.Parse(parts[0], CultureInfo.InvariantCulture);
-        fileName = parts[1];
+        fileName = name.ToString();
+        if (!AssetFileName.IsValid(fileName))
+            return false;
+        gameId = int.Parse(id, CultureInfo.InvariantCulture);
         return true;
     }
 }

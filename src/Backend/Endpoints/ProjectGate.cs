@@ -13,7 +13,6 @@ internal sealed class ProjectGate(FormReader forms, ProjectStore projects, ILogg
 {
     private static readonly Dictionary<string, IReadOnlyList<string>> MemberFields = new()
     {
-        ["Platform"] = WireNames.Platforms,
         ["Brand"] = WireNames.Brands,
         ["Category"] = WireNames.Categories,
     };
@@ -32,12 +31,14 @@ internal sealed class ProjectGate(FormReader forms, ProjectStore projects, ILogg
         var signature = form.Text("Signature");
         if (string.IsNullOrEmpty(signature))
             return await Refuse(context, ErrorSentences.BadField("Signature"), endpoint, "no signature", projectId, null);
-        foreach (var field in extraFields.Prepend("Platform"))
+        var platform = form.Member("Platform", WireNames.Platforms);
+        if (platform is null)
+            return await Refuse(context, ErrorSentences.BadField("Platform"), endpoint, "bad Platform", projectId, signature);
+        foreach (var field in extraFields)
         {
             if (form.Member(field, MemberFields[field]) is null)
                 return await Refuse(context, ErrorSentences.BadField(field), endpoint, $"bad {field}", projectId, signature);
         }
-        var platform = form.Text("Platform")!;
 
         var project = projects.FindProject(projectId.Value);
         if (project is null)

@@ -51,7 +51,8 @@ internal sealed class GamePages(StudioConsole console, StudioStore studio, Asset
                 : $"<img class=\"preview\" src=\"{url}\" alt=\"{E(a.FileName)}\">";
             return $"<tr><td>{E(a.FileName)}</td><td>{a.AdType}</td><td>{E(a.Orientation ?? "any")}</td><td>{preview}</td></tr>";
         }));
-        var kinds = string.Concat(UploadKind.All.Select(k => $"<option value=\"{k.Name}\">{k.Name} ({k.FileName}, at most {k.MaxBytes >> 20} MiB)</option>"));
+        var kinds = string.Concat(UploadKind.All.Select(k =>
+            $"<option value=\"{k.Name}\">{k.Name} ({string.Join(" or ", k.FileNames)}, at most {k.MaxBytes >> 20} MiB)</option>"));
         return Page(context, $"{game.Name} ({id})", $"""
             {Message(context.Request.Query["done"])}{Message(context.Request.Query["problem"], error: true)}
             <form method="post" action="/admin/games/{id}" id="edit-game">{token}
@@ -63,7 +64,7 @@ internal sealed class GamePages(StudioConsole console, StudioStore studio, Asset
             <table id="files"><tr><th>File</th><th>Advert type</th><th>Orientation</th><th>Preview</th></tr>{files}</table>
             <form method="post" action="/admin/games/{id}/files" enctype="multipart/form-data" id="upload">{token}
             <select name="Kind">{kinds}</select> <input type="file" name="File" id="file" required> <button>Upload</button></form>
-            <p>Pictures are PNG, at most {UploadKind.LargestPicture}×{UploadKind.LargestPicture}; the trailer is an AVI.</p>
+            <p>Pictures are PNG or JPEG, at most {UploadKind.LargestPicture}×{UploadKind.LargestPicture}; the trailer is an AVI.</p>
             <h2>Remove</h2>
             <form method="post" action="/admin/games/{id}/remove" id="remove-game">{token}<button>Remove {E(game.Name)} and its files</button></form>
             """, console.TokenFor(context));
@@ -123,13 +124,17 @@ internal sealed class GamePages(StudioConsole console, StudioStore studio, Asset
         using var buffer = new MemoryStream();
         await file.CopyToAsync(buffer);
         var bytes = buffer.ToArray();
-        if (kind.Problem(bytes) is { } problem)
+        var (fileName, problem) = kind.Check(bytes);
+        if (fileName is null)
         {
             Back(context, here, problem: problem);
             return;
         }
-        assets.Write(id, kind.FileName, bytes);
-        studio.SetAsset(id, kind.AdType, kind.Orientation, kind.FileName);
+        assets.Write(id, fileName, bytes);
+        var replaced = kind.FileNames.Where(name => name != fileName).ToList();
+        studio.SetAsset(id, kind.AdType, kind.Orientation, fileName, replaced);
+        foreach (var name in replaced)
+            assets.Delete(id, name);
         Back(context, here, done: $"Uploaded the {kind.Name}.");
     }
 

@@ -1,4 +1,5 @@
 using System.Security.Claims;
+using System.Security.Cryptography.X509Certificates;
 using MerrowInteractive.Backend.Data;
 using Microsoft.AspNetCore.Antiforgery;
 using Microsoft.AspNetCore.Authentication;
@@ -16,11 +17,14 @@ internal sealed class StudioConsole(StudioAccount account, IAntiforgery antiforg
 {
     public const string PathBase = "/admin";
 
-    public static void AddServices(IServiceCollection services, string dataFolder)
+    /// Answers, for the log, how the sign-in keys are stored.
+    public static string AddServices(IServiceCollection services, string dataFolder, X509Certificate2? keyCertificate)
     {
         // Keys in the data folder: a restart keeps its sign-ins, and servers sharing the folder share them.
-        services.AddDataProtection().PersistKeysToFileSystem(new DirectoryInfo(Path.Combine(dataFolder, "console-keys")))
+        var keys = Path.Combine(dataFolder, "console-keys");
+        var dataProtection = services.AddDataProtection().PersistKeysToFileSystem(new DirectoryInfo(keys))
             .SetApplicationName("merrow-studio-console");
+        var keyStorage = ConsoleKeyProtection.Configure(dataProtection, dataFolder, keys, keyCertificate);
         services.AddAuthentication(CookieAuthenticationDefaults.AuthenticationScheme).AddCookie(cookie =>
         {
             cookie.LoginPath = PathBase + "/signin";
@@ -38,12 +42,19 @@ internal sealed class StudioConsole(StudioAccount account, IAntiforgery antiforg
             forgery.Cookie.Path = PathBase;
             forgery.Cookie.Name = "merrow-studio-forgery";
         });
+        return keyStorage;
     }
 
     /// The console's pages under the path base, all but the sign-in needing the signed-in cookie.
     /// Only the console's requests pass its authentication; the game's never do. Call after routing.
     public static void Map(WebApplication app, Action<IEndpointRouteBuilder> pages)
     {
+        // WebApplication puts authentication and authorisation in front of every request unless
+        // it sees them added already; added on the console's branch they are not seen there, so
+        // they are marked as added, and the game's requests skip the cookie handler entirely.
+        var pipeline = ((IApplicationBuilder)app).Properties;
+        pipeline["__AuthenticationMiddlewareSet"] = true;
+        pipeline["__AuthorizationMiddlewareSet"] = true;
         app.UseWhen(context => context.Request.Path.StartsWithSegments(PathBase), console =>
         {
             console.UseAuthentication();

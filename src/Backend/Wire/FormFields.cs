@@ -5,6 +5,9 @@ namespace MerrowInteractive.Backend.Wire;
 /// The text fields of one form POST. A field counts only when it is sent exactly once.
 internal sealed class FormFields(IFormCollection form)
 {
+    private static readonly System.Buffers.SearchValues<char> IntegerCharacters =
+        System.Buffers.SearchValues.Create("-0123456789");
+
     public bool Has(string name) => form.ContainsKey(name);
 
     public string? Text(string name) =>
@@ -14,7 +17,7 @@ internal sealed class FormFields(IFormCollection form)
     public int? Integer(string name)
     {
         var text = Text(name);
-        if (string.IsNullOrEmpty(text) || text.Any(c => !(char.IsAsciiDigit(c) || c == '-')))
+        if (string.IsNullOrEmpty(text) || text.AsSpan().ContainsAnyExcept(IntegerCharacters))
             return null;
         return int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign,
             System.Globalization.CultureInfo.InvariantCulture, out var value) ? value : null;

@@ -37,12 +37,36 @@ internal sealed class FormReader(RequestLimits limits, ILogger<FormReader> log)
         {
             return await Refuse(context, ErrorSentences.UnreadableForm, endpoint, e.GetType().Name);
         }
-        if (form.Any(field => HasControl(field.Key) || field.Value.Any(value => HasControl(value))))
+        if (HasControl(form))
             return await Refuse(context, ErrorSentences.UnreadableForm, endpoint, "control character");
         return new FormFields(form);
     }
 
-    private static bool HasControl(string? text) => text is not null && text.Any(char.IsControl);
+    // Loops rather than LINQ: this runs on every request.
+    private static bool HasControl(IFormCollection form)
+    {
+        foreach (var (name, values) in form)
+        {
+            if (HasControl(name))
+                return true;
+            foreach (var value in values)
+            {
+                if (HasControl(value))
+                    return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool HasControl(string? text)
+    {
+        foreach (var c in text.AsSpan())
+        {
+            if (char.IsControl(c))
+                return true;
+        }
+        return false;
+    }
 
     private async Task<FormFields?> Refuse(HttpContext context, string sentence, string endpoint, string reason)
     {

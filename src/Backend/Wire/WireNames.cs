@@ -47,6 +47,13 @@ internal static class WireNames
             [AdTypes.Native] = ["FACEBOOKNATIVEAD"],
         };
 
-    public static bool IsMember(IReadOnlyList<string> names, string? text) =>
-        text is not null && names.Contains(text, StringComparer.Ordinal);
+    public static bool IsMember(IReadOnlyList<string> names, string? text)
+    {
+        for (var i = 0; text is not null && i < names.Count; i++)
+        {
+            if (string.Equals(names[i], text, StringComparison.Ordinal))
+                return true;
+        }
+        return false;
+    }
 }

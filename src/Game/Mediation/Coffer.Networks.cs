@@ -23,28 +23,11 @@ public partial class Coffer
     public CF_KilnAds? _KilnAds;
     public CF_Vungle? _Vungle;
 
-    /// <summary>All nine adapters, whatever the settings' per-network switches say, in this fixed order.</summary>
+    /// <summary>All nine adapters, whatever the settings' per-network switches say, in the catalogue's order.</summary>
     internal void InitializeAdNetworks()
     {
         SharedUtils.ShowMessage_CF("Initializing Ad Networks!");
-        _AdMob = StartNetwork<CF_AdMob, AdMobIDs>(CFSettings.FetchAdMobAdsIDs());
-        _Adcolony = StartNetwork<CF_AdColony, AdColonyIDs>(CFSettings.FetchAdColonyIDs());
-        _AppLovin = StartNetwork<CF_AppLovin, AppLovinIDs>(CFSettings.FetchAppLovinIDs());
-        _FacebookAds = StartNetwork<CF_FacebookAds, FacebookIDs>(CFSettings.FetchFacebookIDs());
-        _InMobi = StartNetwork<CF_InMobi, InMobiIDs>(CFSettings.FetchInMobiIDs());
-        _Ironsource = StartNetwork<CF_IronSource, IronSourceIDs>(CFSettings.FetchIronSourceIDs());
-        _Leadbolt = StartNetwork<CF_Leadbolt, LeadboltIDs>(CFSettings.FetchLeadboltIDs());
-        _KilnAds = StartNetwork<CF_KilnAds, KilnAdsIDs>(CFSettings.FetchKilnAdsIDs());
-        _Vungle = StartNetwork<CF_Vungle, VungleIDs>(CFSettings.FetchVungleIDs());
-    }
-
-    // One network failing to start must not keep the others from starting.
-    private TAdapter StartNetwork<TAdapter, TIds>(TIds? ids) where TAdapter : Behaviour, INetworkBase<TIds>, new() where TIds : class
-    {
-        var adapter = GameObject.AddComponent<TAdapter>();
-        try { adapter.InitializeNetwork(ids!); }
-        catch (Exception e) { Log.Exception(e, $"Starting {typeof(TAdapter).Name}"); }
-        return adapter;
+        foreach (var network in AdNetworks.All) network.Start(this);
     }
 
     /// <summary>
@@ -64,15 +47,7 @@ public partial class Coffer
         return true;
     }
 
-    private IBanner? BannerAdapter(Banner network) => network switch
-    {
-        Banner.ADMOBBANNER => _AdMob,
-        Banner.APPLOVINBANNER => _AppLovin,
-        Banner.FACEBOOKBANNER => _FacebookAds,
-        Banner.INMOBIBANNER => _InMobi,
-        Banner.IRONSOURCEBANNER => _Ironsource,
-        _ => null,
-    };
+    private IBanner? BannerAdapter(Banner network) => AdNetworks.Of(network)?.AdapterOn(this) as IBanner;
 
     /// <summary>One interstitial step: ready when the network's client holds a loaded, unexpired interstitial.</summary>
     protected internal virtual bool DisplayInterstitialAd(Interstitial network)
@@ -82,19 +57,7 @@ public partial class Coffer
         return true;
     }
 
-    private IInterstitial? InterstitialAdapter(Interstitial network) => network switch
-    {
-        Interstitial.ADMOBSTATICNTERSTITIAL => _AdMob,
-        Interstitial.ADCOLONYVIDEOINTERSTITIAL => _Adcolony,
-        Interstitial.APPLOVINVIDEOINTERSTITIAL => _AppLovin,
-        Interstitial.FACEBOOKINTERSTITIAL => _FacebookAds,
-        Interstitial.INMOBIINTERSTITIAL => _InMobi,
-        Interstitial.IRONSOURCEINTERSTITIAL => _Ironsource,
-        Interstitial.LEADBOLTSTATICNTERSTITIAL => _Leadbolt,
-        Interstitial.KILNADSVIDEOINTERSTITIAL => _KilnAds,
-        Interstitial.VUNGLEVIDEOINTERSTITIAL => _Vungle,
-        _ => null,
-    };
+    private IInterstitial? InterstitialAdapter(Interstitial network) => AdNetworks.Of(network)?.AdapterOn(this) as IInterstitial;
 
     protected internal virtual bool DisplayRewardedVideo(Rewarded network, PlacementNames placement)
     {
@@ -111,19 +74,9 @@ public partial class Coffer
         return RewardedAdapter(network)?.IsRewardedVideoAvailable() ?? false;
     }
 
-    private IRewardedVideo? RewardedAdapter(Rewarded network) => network switch
-    {
-        Rewarded.ADMOBREWARDEDVIDEO => _AdMob,
-        Rewarded.ADCOLONYREWARDEDVIDEO => _Adcolony,
-        Rewarded.APPLOVINREWARDEDVIDEO => _AppLovin,
-        Rewarded.FACEBOOKREWARDEDVIDEO => _FacebookAds,
-        Rewarded.INMOBIREWARDEDVIDEO => _InMobi,
-        Rewarded.IRONSOURCEREWARDEDVIDEO => _Ironsource,
-        Rewarded.LEADBOLTREWARDEDVIDEO => _Leadbolt,
-        Rewarded.KILNADSREWARDEDVIDEO => _KilnAds,
-        Rewarded.VUNGLEREWARDEDVIDEO => _Vungle,
-        _ => null,
-    };
+    private IRewardedVideo? RewardedAdapter(Rewarded network) => AdNetworks.Of(network)?.AdapterOn(this) as IRewardedVideo;
+
+    private INativeAd? NativeAdapter(Native network) => AdNetworks.Of(network)?.AdapterOn(this) as INativeAd;
 
     /// <summary>The adapter behind a network of any kind's list; null for NONE and kinds it does not serve.</summary>
     internal NetworkAdapter? NetworkAdapterOf(Enum network) => network switch
@@ -131,7 +84,7 @@ public partial class Coffer
         Banner b => BannerAdapter(b) as NetworkAdapter,
         Interstitial i => InterstitialAdapter(i) as NetworkAdapter,
         Rewarded r => RewardedAdapter(r) as NetworkAdapter,
-        Native.FACEBOOKNATIVEAD => _FacebookAds,
+        Native n => NativeAdapter(n) as NetworkAdapter,
         _ => null,
     };
 
@@ -146,22 +99,18 @@ public partial class Coffer
         foreach (var adapter in Adapters) adapter.UpdateConsent(consent);
     }
 
-    /// <summary>Every started adapter, in the fixed start-up order.</summary>
-    public IEnumerable<NetworkAdapter> Adapters =>
-        new NetworkAdapter?[] { _AdMob, _Adcolony, _AppLovin, _FacebookAds, _InMobi, _Ironsource, _Leadbolt, _KilnAds, _Vungle }
-            .OfType<NetworkAdapter>();
+    /// <summary>Every started adapter, in the catalogue's order.</summary>
+    public IEnumerable<NetworkAdapter> Adapters => AdNetworks.All.Select(n => n.AdapterOn(this)).OfType<NetworkAdapter>();
 
     protected internal virtual bool DisplayNativeAd(Native network)
     {
-        if (network != Native.FACEBOOKNATIVEAD || _FacebookAds is not { } facebook || !facebook.IsNativeAdAvailable()) return false;
-        facebook.ShowNativeAd();
+        if (NativeAdapter(network) is not { } adapter || !adapter.IsNativeAdAvailable()) return false;
+        adapter.ShowNativeAd();
         return true;
     }
 
     protected internal virtual void HideNetworkBanner(Banner network) => BannerAdapter(network)?.HideBanner();
 
-    protected internal virtual void HideNetworkNativeAd(Native network)
-    {
-        if (network == Native.FACEBOOKNATIVEAD) _FacebookAds?.HideNativeAd();
-    }
+    // Hiding a native advert is no part of the adapter contract: only Facebook's adapter offers it.
+    protected internal virtual void HideNetworkNativeAd(Native network) => (NativeAdapter(network) as CF_FacebookAds)?.HideNativeAd();
 }

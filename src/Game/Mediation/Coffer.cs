@@ -251,8 +251,8 @@ public partial class Coffer : Behaviour
         foreach (var network in AllBanners) HideNetworkBanner(network);
     }
 
-    private static readonly Banner[] AllBanners =
-        [Banner.ADMOBBANNER, Banner.APPLOVINBANNER, Banner.FACEBOOKBANNER, Banner.INMOBIBANNER, Banner.IRONSOURCEBANNER];
+    // The networks whose adapters show banners; the lists may also name one that has none.
+    private static readonly Banner[] AllBanners = [.. AdNetworks.All.Where(n => n.Serves(AdTypes.BANNER)).Select(n => n.Banner)];
 
     public void HideBanner(PlacementNames placement)
     {
@@ -265,7 +265,7 @@ public partial class Coffer : Behaviour
     public void HideNativeAd()
     {
         SharedUtils.ShowWarning_CF("Hiding All NativeAds.");
-        HideNetworkNativeAd(Native.FACEBOOKNATIVEAD);
+        foreach (var network in AllNatives) HideNetworkNativeAd(network);
     }
 
     public void HideNativeAd(PlacementNames placement)
@@ -274,8 +274,10 @@ public partial class Coffer : Behaviour
         var sequence = CFSettings.GetNativeAdSequenceByPlacement(placement);
         if (sequence is null) return;
         foreach (var network in sequence.NetworkList ?? [])
-            if (network == Native.FACEBOOKNATIVEAD) HideNetworkNativeAd(network);
+            if (AllNatives.Contains(network)) HideNetworkNativeAd(network);
     }
+
+    private static readonly Native[] AllNatives = [.. AdNetworks.All.Where(n => n.Serves(AdTypes.NATIVE)).Select(n => n.Native)];
 
     public bool ShowCrossPromoIconAd() => WithHouseAdverts(h => h.ShowIcon());
     public bool ShowCrossPromoBannerAd() => WithHouseAdverts(h => h.ShowBanner());

@@ -92,7 +92,6 @@ public static class WindowHost
 
             BeginDrawing();
             renderer.Draw(engine);
-            foreach (var overlay in options.Overlays) overlay(engine);
             frames++;
             var isLast = frames == lastFrame;
             if (isLast && options.ScreenshotPath is { } path) written = SaveScreenshot(path);

@@ -35,8 +35,5 @@ public sealed class WindowOptions
     /// </summary>
     public Action<double>? FrameShown { get; init; }
 
-    /// <summary>Drawn after the scene each frame, in order: dialogues, adverts, notices.</summary>
-    public IReadOnlyList<Action<Engine>> Overlays { get; init; } = [];
-
     internal int? LastFrame => ScreenshotPath is null ? Frames : Frames ?? DefaultScreenshotFrames;
 }

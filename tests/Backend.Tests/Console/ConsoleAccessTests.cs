@@ -1,4 +1,6 @@
 using System.Net;
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
 using System.Text.RegularExpressions;
 using MerrowInteractive.Backend.Tests.Support;
 
@@ -117,9 +119,72 @@ public sealed partial class ConsoleAccessTests
         Assert.False(Directory.Exists(Path.Combine(folder.Path, "ads", "203")));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task SignInKeysAreEncryptedOnDiskAndASignInOutlastsARestart(bool withCertificate)
+    {
+        using var folder = new TempFolder();
+        using var certificate = withCertificate ? SelfSignedCertificate() : null;
+        void Configure(BackendOptions o)
+        {
+            o.AdminPassword = Password;
+            o.ConsoleKeyCertificate = certificate;
+        }
+        var cookies = new CookieContainer();
+        await using (var backend = await RunningBackend.StartAsync(folder.Path, Configure))
+        {
+            using var client = Client(backend, cookies);
+            Assert.Equal(HttpStatusCode.Redirect, (await SignIn(client, Password)).StatusCode);
+            Assert.Contains(backend.Log, line => line.Contains("sign-in keys in", StringComparison.Ordinal) &&
+                line.Contains(withCertificate ? certificate!.Thumbprint : "console-keys.kek", StringComparison.Ordinal));
+        }
+
+        var ring = Directory.GetFiles(Path.Combine(folder.Path, "console-keys"), "*.xml").Select(File.ReadAllText).ToList();
+        Assert.NotEmpty(ring);
+        Assert.All(ring, key =>
+        {
+            Assert.Contains("encryptedSecret", key);
+            Assert.DoesNotContain("<masterKey", key);
+        });
+        var keyFile = Path.Combine(folder.Path, "console-keys.kek");
+        Assert.Equal(!withCertificate, File.Exists(keyFile));
+        if (!withCertificate && !OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(keyFile));
+
+        await using var restarted = await RunningBackend.StartAsync(folder.Path, Configure);
+        using var again = Client(restarted, cookies);
+        using var page = await again.GetAsync("admin/project");
+        Assert.Equal(HttpStatusCode.OK, page.StatusCode);
+    }
+
+    [SkippableFact]
+    public async Task AKeyFileOthersCanReadIsRefused()
+    {
+        if (OperatingSystem.IsWindows())
+            throw new SkipException("file modes are POSIX");
+        using var folder = new TempFolder();
+        var keyFile = Path.Combine(folder.Path, "console-keys.kek");
+        await File.WriteAllBytesAsync(keyFile, new byte[32]);
+        File.SetUnixFileMode(keyFile, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.OtherRead);
+
+        var refused = await Assert.ThrowsAsync<InvalidOperationException>(() => RunningBackend.StartAsync(folder.Path, o => o.AdminPassword = Password));
+
+        Assert.Contains("chmod 600", refused.Message);
+    }
+
+    private static X509Certificate2 SelfSignedCertificate()
+    {
+        using var rsa = RSA.Create(2048);
+        var request = new CertificateRequest("CN=merrow console keys test", rsa, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);
+        using var made = request.CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddDays(1));
+        // Through PKCS#12, as a certificate file would come, so the private key is usable for decrypting.
+        return X509CertificateLoader.LoadPkcs12(made.Export(X509ContentType.Pkcs12), null);
+    }
+
     /// A client that keeps cookies and does not follow redirects.
-    private static HttpClient Client(RunningBackend backend) =>
-        new(new HttpClientHandler { AllowAutoRedirect = false, CookieContainer = new CookieContainer() })
+    private static HttpClient Client(RunningBackend backend, CookieContainer? cookies = null) =>
+        new(new HttpClientHandler { AllowAutoRedirect = false, CookieContainer = cookies ?? new CookieContainer() })
         {
             BaseAddress = backend.Server.BaseAddress,
         };

@@ -90,8 +90,41 @@ public sealed class ConsoleBrowserTests : IAsyncLifetime
         new SelectElement(browser.Find("#upload select")).SelectByValue("icon");
         browser.Find("#file").SendKeys(notAPicture);
         browser.Submit(browser.Find("#upload button"));
-        Assert.Contains("must be a PNG picture", browser.Find("#message").Text);
+        Assert.Contains("must be a PNG or JPEG picture", browser.Find("#message").Text);
         Assert.NotEqual("not a picture"u8.ToArray(), (await backend.GetBytesAsync("/merrowads/ads/202/icon.png")).Body);
+    }
+
+    [SkippableFact]
+    public async Task AJpegUploadReplacesThePngInThePreviewAndTheGamesList()
+    {
+        Require();
+        browser.Open(Url("admin/signin"));
+        SignIn(Password);
+        browser.Open(Url("admin/games/203"));
+        var pixels = Enumerable.Range(0, 1280 * 720 * 3).Select(i => (byte)(i % 251)).ToArray();
+        var interstitial = ImageFiles.Jpeg(1280, 720, pixels, 80);
+        var file = Path.Combine(folder.Path, "new-interstitial.jpg");
+        await File.WriteAllBytesAsync(file, interstitial);
+
+        new SelectElement(browser.Find("#upload select")).SelectByValue("interstitial-landscape");
+        browser.Find("#file").SendKeys(file);
+        browser.Submit(browser.Find("#upload button"));
+
+        Assert.Contains("Uploaded the interstitial-landscape", browser.Find("#message").Text);
+        var preview = browser.Find("img[alt='interstitial-landscape.jpg']");
+        Wait(() => Convert.ToInt64(browser.Script("return arguments[0].naturalWidth;", preview), System.Globalization.CultureInfo.InvariantCulture) == 1280);
+        Assert.Empty(browser.Web.FindElements(By.CssSelector("img[alt='interstitial-landscape.png']")));
+        browser.Screenshot("console-game-jpeg");
+
+        var (status, type, served) = await backend.GetBytesAsync("/merrowads/ads/203/interstitial-landscape.jpg");
+        Assert.Equal((200, "image/jpeg"), (status, type));
+        Assert.Equal(interstitial, served);
+        Assert.Equal(404, (await backend.GetBytesAsync("/merrowads/ads/203/interstitial-landscape.png")).Status);
+        Assert.False(File.Exists(Path.Combine(folder.Path, "ads", "203", "interstitial-landscape.png")));
+        // The game's list names the new file in the old one's place, after the icon and the banner.
+        var links = GameRules.Data((await backend.PostAsync(Requests.AssetList, Requests.AssetListFields([203]))).Body)
+            .Select(r => r.GetProperty("FileLink").GetString()).ToList();
+        Assert.Equal(["203/icon.png", "203/banner.png", "203/interstitial-landscape.jpg"], links);
     }
 
     [SkippableFact]

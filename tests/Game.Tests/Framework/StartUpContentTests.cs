@@ -1,4 +1,5 @@
 using Game.Tests.Support;
+using MerrowInteractive.Content.GamePlay;
 using MerrowInteractive.Content.Framework;
 using MerrowInteractive.Content.Menus;
 using MerrowInteractive.Content.Splash;
@@ -13,7 +14,7 @@ public sealed class StartUpContentTests
     {
         using var game = new GameFixture();
         FrameworkContent.Register(game.Engine.Scenes);
-        MainMenuScene.Register(game.Engine.Scenes);
+        MainMenuScene.Register(game.Engine.Scenes, SongCatalogue.BuiltIn);
 
         game.Open(SplashScene.Name);
         var sound = TSL_SFXController.Instance!;

@@ -25,7 +25,7 @@ internal sealed class SceneRun : IDisposable
     public GamePlayResults Results => GamePlayResults.Current!;
     public TSL_GameController Controller => KilnObject.FindObjectOfType<TSL_GameController>()!;
 
-    public static SceneRun Open(int song, AutoplayStyle? autoplay, int audioOffsetMs = 0)
+    public static SceneRun Open(int song, AutoplayStyle? autoplay, int audioOffsetMs = 0, SongCatalogue? songs = null)
     {
         var game = new GameFixture();
         AudioOffset.SetMs(audioOffsetMs);
@@ -36,7 +36,7 @@ internal sealed class SceneRun : IDisposable
         ObjectPooler.ForgetInstance();
         GamePlayResults.Current = null;
         GamePlayOptions.Current = new GamePlayOptions { Song = song, Autoplay = autoplay, Seed = 3 };
-        GamePlayScene.Register(game.Engine.Scenes);
+        GamePlayScene.Register(game.Engine.Scenes, songs ?? SongCatalogue.BuiltIn);
         game.Open(GamePlayScene.SceneName);
         return new SceneRun(game);
     }

@@ -49,14 +49,14 @@ public sealed class SongFlowTests : IDisposable
         manager.NextSceneToLoad = Scenes.GamePlay;
         // The songs render in the background while the loading screen waits; render them first so the
         // manual clock does not outrun the render.
-        SongClips.Get(3);
+        SongClips.Get(SongCatalogue.BuiltIn[3].Song);
 
         game.Open(nameof(Scenes.LoadingScreen));
         Assert.True(game.RunUntil(() => GamePlayResults.Current is { Song: 4 }, 30), $"in {game.ActiveScene}");
         Assert.True(game.RunUntil(() => GamePlayResults.Current!.Done, 400), "song 4 did not end");
         Assert.True(GamePlayResults.Current!.LevelWon);
 
-        SongClips.Get(4);
+        SongClips.Get(SongCatalogue.BuiltIn[4].Song);
         var next = KilnObject.FindObjectsOfType<Button>().Single(b => b.Name == "Next Button");
         next.Click();
 
@@ -75,7 +75,7 @@ public sealed class SongFlowTests : IDisposable
         SaveData.Instance = new SaveData { Levels = [.. Enumerable.Range(1, GamePlayScene.SongCount).Select(id => new Level(id, id == 1, 0, 0))] };
         var manager = GameManager.Instance;
         manager.SessionStartScene = Scenes.LevelSelection;
-        manager.CurrentLevel = GamePlayScene.ImportedLevelNumber;
+        manager.CurrentLevel = SongCatalogue.BuiltIn.ImportedLevelNumber;
         manager.CurrentImportedSong = song.Hash;
         manager.NextSceneToLoad = Scenes.GamePlay;
 
@@ -90,7 +90,7 @@ public sealed class SongFlowTests : IDisposable
         var record = SongRecordStore.InDataFolder().FindImported(song.Hash)!;
         Assert.Equal((1, results.Score), (record.Plays, record.BestScore));
         Assert.Equal(results.Score, results.BestScore);
-        Assert.Null(SongRecordStore.InDataFolder().Find(GamePlayScene.ImportedLevelNumber));
+        Assert.Null(SongRecordStore.InDataFolder().Find(SongCatalogue.BuiltIn.ImportedLevelNumber));
         Assert.All(SaveData.Instance!.Levels, l => Assert.Equal(0, l.Score));
     }
 
@@ -100,7 +100,7 @@ public sealed class SongFlowTests : IDisposable
         var manager = GameManager.Instance;
         manager.SessionStartScene = Scenes.MainMenu;
         manager.CurrentGameMode = GameMode.SurvivalMode;
-        SongClips.Get(SongLevels.SurvivalSong);
+        SongClips.Get(SongCatalogue.BuiltIn[SongCatalogue.BuiltIn.SurvivalSong].Song);
 
         game.Open(GamePlayScene.SceneName);
         var controller = KilnObject.FindObjectOfType<TSL_GameController>()!;
@@ -112,7 +112,7 @@ public sealed class SongFlowTests : IDisposable
         Assert.True(controller.Interface.GameComplete!.ActiveInHierarchy);
         Assert.False(results.SongFinished);
         Assert.Equal("00:00", controller.Interface.TimerText!.Value);
-        var bonus = SongLevels.All[SongLevels.SurvivalSong].ClearBonus;
+        var bonus = SongCatalogue.BuiltIn[SongCatalogue.BuiltIn.SurvivalSong].ClearBonus;
         game.RunSeconds(120);
         Assert.Equal(bonus, SaveData.Instance!.Coins);
         Assert.False(AudioPeer._audioPeerInstance!._audioSource!.IsPlaying);

@@ -16,11 +16,11 @@ public sealed class NotesOnTheBeatTests(ITestOutputHelper output) : IDisposable
 {
     private const double Tolerance = 0.005;
 
-    private readonly RhythmFixture fixture = new(songs: SongLevels.All.Count);
+    private readonly RhythmFixture fixture = new(songs: SongCatalogue.BuiltIn.Count);
 
     public void Dispose() => fixture.Dispose();
 
-    public static TheoryData<int> Songs() => new(Enumerable.Range(0, SongLevels.All.Count));
+    public static TheoryData<int> Songs() => new(Enumerable.Range(0, SongCatalogue.BuiltIn.Count));
 
     [Theory]
     [MemberData(nameof(Songs))]
@@ -28,7 +28,7 @@ public sealed class NotesOnTheBeatTests(ITestOutputHelper output) : IDisposable
     {
         var watch = PlaySong(index, _ => RhythmFixture.Frame);
 
-        output.WriteLine($"{SongLevels.All[index].Song.Title}: {watch.Crossings} notes, worst {watch.WorstMs:+0.000;-0.000} ms off a beat");
+        output.WriteLine($"{SongCatalogue.BuiltIn[index].Title}: {watch.Crossings} notes, worst {watch.WorstMs:+0.000;-0.000} ms off a beat");
         Assert.True(watch.Crossings > 30, $"only {watch.Crossings} notes crossed");
         Assert.True(watch.WorstSeconds <= Tolerance, $"a note crossed {watch.WorstMs:0.0} ms off the beat at {watch.WorstAt:0.000} s");
     }
@@ -74,8 +74,8 @@ public sealed class NotesOnTheBeatTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void AFoundBeatGridWithAnOffsetAndDriftPutsEveryNoteOnOneOfItsBeats()
     {
-        var level = SongLevels.All[1];
-        var length = SongClips.Get(1).Length;
+        var level = SongCatalogue.BuiltIn[1];
+        var length = SongClips.Get(level.Song).Length;
         var beats = new List<double>();
         for (var t = 0.37; t < length; t += level.Song.BeatSeconds / (1 + 0.03 * t / length)) beats.Add(t);
 
@@ -89,8 +89,8 @@ public sealed class NotesOnTheBeatTests(ITestOutputHelper output) : IDisposable
     private CrossingWatch PlaySong(int index, Func<RhythmStage, double> frame, double pauseAt = double.NaN, double pauseSeconds = 0, double offset = 0,
         double[]? grid = null)
     {
-        var level = SongLevels.All[index];
-        var stage = RhythmStage.Build(GamePlayScene.StageSettings(index) with
+        var level = SongCatalogue.BuiltIn[index];
+        var stage = RhythmStage.Build(GamePlayScene.StageSettings(level, index) with
         {
             Countdown = false,
             Decoration = false,

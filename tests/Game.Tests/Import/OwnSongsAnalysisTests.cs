@@ -7,14 +7,14 @@ namespace Game.Tests.Import;
 /// <summary>The analyser on the game's own songs, whose tempo and beat grid are known exactly, and the level it hands imported songs.</summary>
 public class OwnSongsAnalysisTests
 {
-    public static TheoryData<int> Songs() => new(Enumerable.Range(0, SongLevels.All.Count));
+    public static TheoryData<int> Songs() => new(Enumerable.Range(0, SongCatalogue.BuiltIn.Count));
 
     [Theory]
     [MemberData(nameof(Songs))]
     public void OwnSongGivesItsTempoAndBeatsOnItsGrid(int index)
     {
-        var song = SongLevels.All[index].Song;
-        var analysis = BeatAnalyzer.Analyze(SongClips.Get(index));
+        var song = SongCatalogue.BuiltIn[index].Song;
+        var analysis = BeatAnalyzer.Analyze(SongClips.Get(song));
 
         Assert.InRange(analysis.Tempo, song.Tempo * 0.99, song.Tempo * 1.01);
         var offGrid = analysis.Beats.Select(b => Math.Abs(b - Math.Round(b / song.BeatSeconds) * song.BeatSeconds)).ToArray();

@@ -34,7 +34,7 @@ public sealed class SongListTests : IDisposable
         public sealed record Entry(GameObject Unlocked, Text Score, Animator Disc, GameObject Locked, Text Price, Button Buy, Text BuyCaption);
     }
 
-    private SongList Build(int coins, int[] prices, List<TesselLevel>? saved = null)
+    private SongList Build(int coins, int[] prices, List<TesselLevel>? saved = null, int? songs = null)
     {
         SaveData.Instance = new SaveData { Coins = coins, Levels = saved ?? [] };
         var canvas = new GameObject("Canvas", new RectTransform());
@@ -46,11 +46,11 @@ public sealed class SongListTests : IDisposable
         var handler = handlerObject.AddComponent<LevelHandler>(h =>
         {
             h.LevelHolder = holder.Transform;
-            h.LevelCount = prices.Length;
+            h.LevelCount = songs ?? prices.Length;
             h.LevelPrices = prices;
         });
         var entries = new List<SongList.Entry>();
-        for (var k = 0; k < prices.Length; k++)
+        for (var k = 0; k < (songs ?? prices.Length); k++)
         {
             var unlocked = Node(holder.Transform, $"Song {k + 1}");
             Spread((RectTransform)unlocked.Transform, k);
@@ -120,6 +120,18 @@ public sealed class SongListTests : IDisposable
         Assert.All(list.Entries.Skip(1), e => Assert.False(e.Unlocked.ActiveSelf));
         Assert.Equal([true, false, false, false], list.Entries.Skip(1).Select(e => e.Buy.Interactable));
         Assert.Equal("150", list.Coins.Value);
+    }
+
+    [Fact]
+    public void ASongWithoutAPriceIsLeftOutWithAnErrorInsteadOfBreakingTheList()
+    {
+        var list = Build(coins: 500, prices: [0, 100], songs: 3);
+
+        Assert.Equal([(1, true, 0, 0), (2, false, 0, 100)], Saved().Levels.Select(l => (l.LevelId, l.Unlocked, l.Score, l.Price)));
+        Assert.Equal("100", list.Entries[1].Price.Value);
+        Assert.False(list.Entries[2].Unlocked.ActiveSelf);
+        Assert.False(list.Entries[2].Locked.ActiveSelf);
+        Assert.Contains("songs 3 to 3 are left out", Assert.Single(game.Logs.Messages(LogLevel.Error)));
     }
 
     [Theory]

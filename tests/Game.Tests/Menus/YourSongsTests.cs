@@ -77,7 +77,7 @@ public sealed class YourSongsTests : IDisposable
         var card = Assert.Single(Cards);
         Assert.Equal(("Click Along", "120 BPM · 0:30", "12000", "S", "97.0%"),
             (Shown(card, "Title"), Shown(card, "Facts"), Shown(card, "Score"), Shown(card, "Grade"), Shown(card, "Accuracy")));
-        Assert.Equal((GamePlayScene.ImportedLevelNumber, hash), (GameManager.Instance.CurrentLevel, GameManager.Instance.CurrentImportedSong));
+        Assert.Equal((SongCatalogue.BuiltIn.ImportedLevelNumber, hash), (GameManager.Instance.CurrentLevel, GameManager.Instance.CurrentImportedSong));
         Assert.Equal("Click Along", GameObject.Find("Chosen Song")!.GetComponentsInChildren<Text>()[0].Value);
         Assert.Same(card.Transform, GameObject.Find("Your Songs Highlight")!.Transform.Parent);
         Assert.False(GameObject.Find("No Songs Yet")?.ActiveInHierarchy == true);

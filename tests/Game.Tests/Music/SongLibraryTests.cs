@@ -1,3 +1,4 @@
+using MerrowInteractive.Content.GamePlay;
 using MerrowInteractive.Content.Music;
 
 namespace Game.Tests.Music;
@@ -7,8 +8,9 @@ public class SongLibraryTests
     [Fact]
     public void LibraryHoldsAtLeastFiveSongsWithTheirOwnTitles()
     {
-        Assert.True(SongLibrary.All.Count >= 5);
-        Assert.Equal(SongLibrary.All.Count, SongLibrary.All.Select(s => s.Title).Distinct().Count());
+        var songs = SongCatalogue.BuiltIn.Songs;
+        Assert.True(songs.Count >= 5);
+        Assert.Equal(songs.Count, songs.Select(s => s.Title).Distinct().Count());
     }
 
     /// <summary>A song of 60 s or less never reports its end; the spawner needs a tempo, a note speed and kinds 0–7.</summary>

@@ -1,3 +1,4 @@
+using MerrowInteractive.Content.GamePlay;
 using MerrowInteractive.Content.Music;
 
 namespace Game.Tests.Music;
@@ -34,7 +35,7 @@ public class SongRendererTests
     [Fact]
     public void LibrarySongsAllSoundDifferent()
     {
-        var starts = SongLibrary.All.Select(s => RenderedSongs.Of(s.Title).Samples.AsSpan(48000 * 20, 48000).ToArray()).ToList();
+        var starts = SongCatalogue.BuiltIn.Songs.Select(s => RenderedSongs.Of(s.Title).Samples.AsSpan(48000 * 20, 48000).ToArray()).ToList();
         for (var i = 0; i < starts.Count; i++)
         {
             for (var j = i + 1; j < starts.Count; j++)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using AdClients.Simulation;
+using MerrowInteractive.Mediation;
 using Kiln.Rendering;
 
 namespace MerrowInteractive.Content.Adverts;
@@ -41,19 +42,7 @@ internal static class AdvertLook
     };
 
     /// <summary>Each network's own tone, so two adverts in a row can be told apart at a glance.</summary>
-    public static Color Tone(string network) => network switch
-    {
-        NetworkNames.AdMob => Color.FromBytes(66, 133, 244),
-        NetworkNames.AdColony => Color.FromBytes(0, 150, 136),
-        NetworkNames.AppLovin => Color.FromBytes(229, 72, 77),
-        NetworkNames.FacebookAudience => Color.FromBytes(88, 101, 242),
-        NetworkNames.InMobi => Color.FromBytes(245, 124, 0),
-        NetworkNames.IronSource => Color.FromBytes(142, 68, 173),
-        NetworkNames.Leadbolt => Color.FromBytes(67, 160, 71),
-        NetworkNames.KilnAds => Color.FromBytes(216, 27, 96),
-        NetworkNames.Vungle => Color.FromBytes(0, 172, 193),
-        _ => Color.FromBytes(96, 110, 140),
-    };
+    public static Color Tone(string network) => AdNetworks.Named(network)?.Tone ?? Color.FromBytes(96, 110, 140);
 
     public static Color Shade(Color tone, float light) => Color.Lerp(Color.Black, tone, light) with { A = 1f };
 

@@ -32,36 +32,42 @@ public sealed class GamePlayScene : SceneBuilder
     private const int TooFewHits = 1;
     private static readonly Vector3 SwordPlace = new(0f, 2.6f, RhythmStage.HitZoneZ - 10f);
 
+    private readonly SongCatalogue songs;
+
+    private GamePlayScene(SongCatalogue songs) => this.songs = songs;
+
     public override string Name => SceneName;
 
-    /// <summary>Songs the scene can play, numbered from 1.</summary>
-    public static int SongCount => SongLevels.All.Count;
+    /// <summary>The shipped songs the scene can play, numbered from 1.</summary>
+    public static int SongCount => SongCatalogue.BuiltIn.Count;
 
-    /// <summary>The samples the scene plays for song <paramref name="number"/> (from 1, as in the song list).</summary>
+    /// <summary>The samples the scene plays for shipped song <paramref name="number"/> (from 1, as in the song list).</summary>
     /// <exception cref="ArgumentOutOfRangeException">there is no such song</exception>
     public static PcmAudio RenderSong(int number)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(number, 1);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(number, SongCount);
-        return SongClips.Render(number - 1);
+        return SongRenderer.Render(SongCatalogue.BuiltIn[number - 1].Song);
     }
 
-    public static void Register(SceneSystem scenes) => scenes.Register(new GamePlayScene());
+    public static void Register(SceneSystem scenes) => Register(scenes, SongCatalogue.BuiltIn);
+
+    /// <summary>The scene over the songs of <paramref name="songs"/>.</summary>
+    public static void Register(SceneSystem scenes, SongCatalogue songs) => scenes.Register(new GamePlayScene(songs));
 
     /// <summary>Renders the song in the background; the loading screen is the only one to load this scene so, after the menus have set the game manager up.</summary>
     public override void Prepare(IProgress<float> progress)
     {
         if (ChosenImport() is { } imported) ImportedSongLevel.Clip(imported, progress);
-        else SongClips.Get(Choose().Index, progress);
+        else SongClips.Get(songs[Choose().Index].Song, progress);
     }
 
-    /// <summary>The stage of song <paramref name="index"/> (0-based): its clip, tempo, note speed, order and thresholds.</summary>
-    internal static RhythmStageSettings StageSettings(int index)
+    /// <summary>The stage of <paramref name="song"/> at song-list position <paramref name="index"/>: its clip, tempo, note speed, order and thresholds.</summary>
+    internal static RhythmStageSettings StageSettings(SongLevel song, int index)
     {
-        var song = SongLevels.All[index];
         return new RhythmStageSettings
         {
-            Song = SongClips.Get(index),
+            Song = SongClips.Get(song.Song),
             Tempo = (float)song.Song.Tempo,
             CubeSpeed = song.Song.CubeSpeed,
             CubeOrder = song.Song.CubeOrder,
@@ -77,10 +83,10 @@ public sealed class GamePlayScene : SceneBuilder
         var options = GamePlayOptions.Current;
         if (options.Seed is { } seed) GameplayRandom.Seed(seed);
         var imported = ChosenImport();
-        var (index, survival) = imported is null ? Choose() : (SongLevels.All.Count, false);
-        var song = imported is null ? SongLevels.All[index] : null;
+        var (index, survival) = imported is null ? Choose() : (songs.Count, false);
+        var song = imported is null ? songs[index] : null;
         var title = song?.Title ?? imported!.Title;
-        var settings = song is null ? ImportedSongLevel.Settings(imported!, ImportedSongLevel.Clip(imported!), CubesPerKind) : StageSettings(index);
+        var settings = song is null ? ImportedSongLevel.Settings(imported!, ImportedSongLevel.Clip(imported!), CubesPerKind) : StageSettings(song, index);
         var stage = RhythmStage.Build(settings with { AudioOffsetSeconds = AudioOffset.GetSeconds() });
         StageDressing.Build(stage);
         NoteCubeLook.Dress(stage.Pool);
@@ -94,9 +100,9 @@ public sealed class GamePlayScene : SceneBuilder
         var holder = new GameObject("Game Controller") { Tag = TSL_GameController.ControllerTag };
         var controller = holder.AddComponent<TSL_GameController>();
         holder.AddComponent<MusicLoopGivesWay>();
-        var songs = new SongBook([.. SongLevels.All.Select(l => l.Title), .. imported is null ? Array.Empty<string>() : [title]]);
+        var book = new SongBook([.. songs.Songs.Select(l => l.Title), .. imported is null ? Array.Empty<string>() : [title]]);
         var hud = GamePlayHud.Build(stage, controller, HudOrder);
-        var panels = GamePlayPanels.Build(controller, songs, PanelsOrder);
+        var panels = GamePlayPanels.Build(controller, book, PanelsOrder);
         stage.Player.CompleteScoreTXT = panels.CompleteScore;
         stage.Player.CoinTXT = panels.CompleteCoins;
         panels.Judgements.GameObject.AddComponent<JudgementLine>(j => (j.Label, j.Player) = (panels.Judgements, stage.Player));
@@ -136,7 +142,7 @@ public sealed class GamePlayScene : SceneBuilder
         controller.DeactivateOnStart = true;
         controller.Players = SwordSkins.Build(sword, hud.Controls);
         controller.EnableBriefing = true;
-        controller.Levels = [.. SongLevels.All.Select((l, i) => Level(l, i == index && !survival ? rig : null, recorder, performance)),
+        controller.Levels = [.. songs.Songs.Select((l, i) => Level(l, i == 0, i == index && !survival ? rig : null, recorder, performance)),
             .. imported is null ? Array.Empty<LevelData>() : [ImportedLevel(imported, rig, recorder, performance)]];
         controller.SurvivalLevel = SurvivalLevel(survival ? rig : null);
         controller.EnableReason = true;
@@ -148,7 +154,7 @@ public sealed class GamePlayScene : SceneBuilder
         controller.GameWinDelay = WinDelay;
         controller.GameLooseDelay = LooseDelay;
 
-        holder.AddComponent<SongRecords>(r => r.SongCount = SongLevels.All.Count);
+        holder.AddComponent<SongRecords>(r => r.SongCount = songs.Count);
         holder.AddComponent<PauseKey>(k =>
         {
             k.Controller = controller;
@@ -181,12 +187,12 @@ public sealed class GamePlayScene : SceneBuilder
     /// The song the controller will choose, by its own rule: the game manager's level when the scene
     /// was entered from the menus, the start level when it was opened directly.
     /// </summary>
-    private static (int Index, bool Survival) Choose()
+    private (int Index, bool Survival) Choose()
     {
         var manager = GameManager.Instance;
         var survival = manager.SessionStartScene != Scenes.GamePlay && manager.CurrentGameMode == GameMode.SurvivalMode;
-        var level = TSL_GameController.LevelToPlay(manager, StartLevel(GamePlayOptions.Current), SongLevels.All.Count);
-        return (survival ? SongLevels.SurvivalSong : level - 1, survival);
+        var level = TSL_GameController.LevelToPlay(manager, StartLevel(GamePlayOptions.Current), songs.Count);
+        return (survival ? songs.SurvivalSong : level - 1, survival);
     }
 
     private static int StartLevel(GamePlayOptions options) => options.Song ?? 1;
@@ -196,16 +202,13 @@ public sealed class GamePlayScene : SceneBuilder
     /// song list chose, which it marks by choosing the level after the built-in songs. A song removed
     /// in the meantime plays nothing of its own; the controller's rule then falls back on a built-in song.
     /// </summary>
-    private static ImportedSong? ChosenImport()
+    private ImportedSong? ChosenImport()
     {
         var manager = GameManager.Instance;
         if (manager.SessionStartScene == Scenes.GamePlay) return GamePlayOptions.Current.Imported;
-        if (manager.CurrentGameMode != GameMode.LevelMode || manager.CurrentLevel != ImportedLevelNumber) return null;
+        if (manager.CurrentGameMode != GameMode.LevelMode || manager.CurrentLevel != songs.ImportedLevelNumber) return null;
         return new ImportedSongStore(Application.PersistentDataPath).Find(manager.CurrentImportedSong);
     }
-
-    /// <summary>The level number an imported song plays as: the one after the built-in songs.</summary>
-    public static int ImportedLevelNumber => SongLevels.All.Count + 1;
 
     private static LevelData ImportedLevel(ImportedSong song, GameObject rig, ResultsRecorder recorder, HitShareObjective performance)
     {
@@ -232,7 +235,7 @@ public sealed class GamePlayScene : SceneBuilder
     /// A song's level: finish the song, then have hit at least half of its notes; the first song
     /// teaches the moves before both. Only the last objective wins the level and pays its bonus.
     /// </summary>
-    private static LevelData Level(SongLevel song, GameObject? rig, ResultsRecorder recorder, HitShareObjective performance)
+    private static LevelData Level(SongLevel song, bool first, GameObject? rig, ResultsRecorder recorder, HitShareObjective performance)
     {
         var finish = new ObjectivesInfo { Instruction = "Finish the song" };
         finish.OnObjectiveComplete.AddListener(recorder.SongFinished);
@@ -246,7 +249,7 @@ public sealed class GamePlayScene : SceneBuilder
             LevelObject = rig,
             LevelBrief = song.Brief,
             PrimaryPlayer = new PlayerSpawn { PlayerIndex = song.Sword, SpawnPoint = SpawnMarker(song.Title) },
-            Objectives = song == SongLevels.All[0] ? [learn, finish, perform] : [finish, perform],
+            Objectives = first ? [learn, finish, perform] : [finish, perform],
             Minutes = seconds / 60,
             Seconds = seconds % 60,
             EnableRewards = true,
@@ -254,9 +257,9 @@ public sealed class GamePlayScene : SceneBuilder
         };
     }
 
-    private static LevelData SurvivalLevel(GameObject? rig)
+    private LevelData SurvivalLevel(GameObject? rig)
     {
-        var song = SongLevels.All[SongLevels.SurvivalSong];
+        var song = songs[songs.SurvivalSong];
         var survive = new ObjectivesInfo { Instruction = "Survive to the end of the clock" };
         // Time up ends the run: the song stops, so that its own end cannot report a second win.
         survive.OnObjectiveComplete.AddListener(() => AudioPeer._audioPeerInstance?.PauseSong());
@@ -264,12 +267,12 @@ public sealed class GamePlayScene : SceneBuilder
         {
             LevelName = "Marathon: " + song.Title,
             LevelObject = rig,
-            LevelBrief = $"Keep the beat for {SongLevels.SurvivalSeconds} seconds of {song.Title}.",
+            LevelBrief = $"Keep the beat for {songs.SurvivalSeconds} seconds of {song.Title}.",
             PrimaryPlayer = new PlayerSpawn { PlayerIndex = song.Sword, SpawnPoint = SpawnMarker("Marathon") },
             Objectives = [survive],
             EnableTimer = true,
-            Minutes = SongLevels.SurvivalSeconds / 60,
-            Seconds = SongLevels.SurvivalSeconds % 60,
+            Minutes = songs.SurvivalSeconds / 60,
+            Seconds = songs.SurvivalSeconds % 60,
             EnableRewards = true,
             LevelRewards = [ClearBonus(song.ClearBonus)],
         };

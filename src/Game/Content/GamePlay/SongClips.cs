@@ -11,25 +11,22 @@ namespace MerrowInteractive.Content.GamePlay;
 internal static class SongClips
 {
     private static readonly Lock gate = new();
-    private static (int Index, AudioClip Clip)? kept;
+    private static (SongDefinition Song, AudioClip Clip)? kept;
 
-    public static AudioClip Get(int index, IProgress<float>? progress = null)
+    public static AudioClip Get(SongDefinition song, IProgress<float>? progress = null)
     {
         lock (gate)
         {
-            if (kept is { } k && k.Index == index)
+            if (kept is { } k && ReferenceEquals(k.Song, song))
             {
                 progress?.Report(1f);
                 return k.Clip;
             }
             kept = null;
-            var pcm = Render(index, progress);
+            var pcm = SongRenderer.Render(song, progress);
             var clip = AudioClip.Create(pcm.Name, pcm.Samples, pcm.Channels, pcm.SampleRate);
-            kept = (index, clip);
+            kept = (song, clip);
             return clip;
         }
     }
-
-    /// <summary>The samples of song <paramref name="index"/> (from 0) as the scene plays them.</summary>
-    public static PcmAudio Render(int index, IProgress<float>? progress = null) => SongRenderer.Render(SongLevels.All[index].Song, progress);
 }

@@ -6,7 +6,7 @@ using Kiln.Scenes;
 using Kiln.UI;
 using MerrowInteractive.Content.Common;
 using MerrowInteractive.Content.Framework;
-using MerrowInteractive.Content.Music;
+using MerrowInteractive.Content.GamePlay;
 using MerrowInteractive.Content.Songs;
 using MerrowInteractive.Gameplay;
 using MerrowInteractive.Gameplay.Coins;
@@ -31,15 +31,6 @@ public static class LevelSelectionScene
 {
     public const string Name = nameof(Scenes.LevelSelection);
 
-    /// <summary>What each song costs in the song list; the first is the free one every save starts with.</summary>
-    public static readonly int[] Prices = [0, 150, 300, 450, 600, 800];
-
-    private static readonly Color[] DiscLabels =
-    [
-        Theme.Red, Theme.Blue, Color.FromBytes(255, 140, 0),
-        Color.FromBytes(130, 90, 230), Color.FromBytes(255, 90, 170), Color.FromBytes(0, 190, 150),
-    ];
-
     private static readonly Vector2 CardSize = new(360f, 150f);
     private static readonly Vector2 GradeBadge = new(38f, 38f);
     private static readonly Vector2 TabSize = new(180f, 52f);
@@ -51,13 +42,13 @@ public static class LevelSelectionScene
     private const float ContentBottom = 210f;
     private const float BottomBar = 126f;
 
-    public static void Register(SceneSystem scenes) => scenes.Register(Name, Build);
+    public static void Register(SceneSystem scenes, SongCatalogue songs) => scenes.Register(Name, () => Build(songs));
 
-    private static void Build()
+    private static void Build(SongCatalogue songs)
     {
         CommonContent.Install();
         StorePanel.Install();
-        SongPreviews.Request();
+        SongPreviews.Request(songs);
         var canvas = MenuScreen.Create("Level Selection Canvas");
 
         TSL_LevelSelection? career = null;
@@ -73,11 +64,11 @@ public static class LevelSelectionScene
         content.OffsetMax = new Vector2(-24f, -ContentTop);
 
         // One preview slot per built-in song, and the last for the chosen song of the player's own.
-        var preview = new GameObject("Preview").AddComponent<AudioSource>(s => s.Loop = false).GameObject.AddComponent<MenuAudio>(a => a._clips = new AudioClip?[SongPreviews.Count + 1]);
+        var preview = new GameObject("Preview").AddComponent<AudioSource>(s => s.Loop = false).GameObject.AddComponent<MenuAudio>(a => a._clips = new AudioClip?[songs.Count + 1]);
         var importedPreview = new ImportedPreview();
         var records = SongRecordStore.InDataFolder();
-        var (songsPanel, handler) = SongList(content, coins, preview, records);
-        var (careerPanel, levels, highlight, info, infoText) = CareerPath(content);
+        var (songsPanel, handler) = SongList(content, coins, preview, records, songs);
+        var (careerPanel, levels, highlight, info, infoText) = CareerPath(content, songs);
         var (yourPanel, yourSongs) = YourSongsTab.Build(content, preview, importedPreview, records);
 
         var tabs = Node(canvas, "Tabs");
@@ -97,7 +88,7 @@ public static class LevelSelectionScene
         caption.SizeDelta = new Vector2(320f, 72f);
         var title = Place(Label(caption, "Title", "", 30, Theme.Heading, TextAnchor.LowerLeft, FontStyle.Bold), Center, new Vector2(0f, 14f), new Vector2(320f, 40f));
         var details = Place(Label(caption, "Details", "", 20, MenuLook.Muted, TextAnchor.UpperLeft), Center, new Vector2(0f, -20f), new Vector2(320f, 28f));
-        caption.GameObject.AddComponent<SongCaption>(c => (c.Title, c.Details, c.YourSongs) = (title, details, yourSongs));
+        caption.GameObject.AddComponent<SongCaption>(c => (c.Title, c.Details, c.YourSongs, c.Songs) = (title, details, yourSongs, songs));
         UiKit.IconButton(bottom, "Next", "NEXT", Glyphs.ChevronRight, () => career?.NextButton(), NextLook);
 
         career = new GameObject("LevelSelection").AddComponent<TSL_LevelSelection>(s =>
@@ -108,13 +99,13 @@ public static class LevelSelectionScene
             s.HighlightOffset = 8f;
             s.EnableDynamicLabels = true;
             s.EnableLevelInfo = true;
-            s.LevelInfo = [.. SongLibrary.All.Select((song, i) => $"Level {i + 1}: {song.Title}")];
+            s.LevelInfo = [.. songs.Songs.Select((song, i) => $"Level {i + 1}: {song.Title}")];
             s.LevelsPanel = levels;
             s.HighlightState = highlight;
             s.InfoPanel = info;
             s.InfoText = infoText;
         });
-        new GameObject("Preview Feeder").AddComponent<PreviewFeeder>(f => (f.Preview, f.Imported) = (preview, importedPreview));
+        new GameObject("Preview Feeder").AddComponent<PreviewFeeder>(f => (f.Preview, f.Imported, f.Songs) = (preview, importedPreview, songs));
         new GameObject("Music Duck").AddComponent<MenuMusicDuck>();
         new GameObject("Reward Refresh").AddComponent<RewardRefresh>();
         switcher = new GameObject("Tabs").AddComponent<SongListTabs>(t =>
@@ -140,7 +131,7 @@ public static class LevelSelectionScene
     }
 
     /// <summary>The song list: a grid of two views per song under one holder, the frame, and the handler.</summary>
-    private static (GameObject Panel, LevelHandler Handler) SongList(RectTransform content, Gameplay.Coins.Coinstore coins, MenuAudio preview, SongRecordStore records)
+    private static (GameObject Panel, LevelHandler Handler) SongList(RectTransform content, Gameplay.Coins.Coinstore coins, MenuAudio preview, SongRecordStore records, SongCatalogue songs)
     {
         var panel = Node(content, "Songs");
         panel.Stretch();
@@ -151,13 +142,13 @@ public static class LevelSelectionScene
         var handler = new GameObject("Song List").AddComponent<LevelHandler>(h =>
         {
             h.LevelHolder = holder;
-            h.LevelCount = SongLibrary.All.Count;
-            h.LevelPrices = Prices;
+            h.LevelCount = songs.Count;
+            h.LevelPrices = [.. songs.Prices];
             h.CoinTxt = coins.CoinsAvalible;
         });
-        for (var k = 0; k < SongLibrary.All.Count; k++)
+        for (var k = 0; k < songs.Count; k++)
         {
-            var song = SongLibrary.All[k];
+            var song = songs[k];
             var (select, disc) = UnlockedView(holder, k, song, records);
             var buy = LockedView(holder, k, song);
             select.GameObject.AddComponent<SongEntry>(e =>
@@ -177,7 +168,7 @@ public static class LevelSelectionScene
     }
 
     /// <summary>A bought song: the card is its button; the score comes first among its texts, as the list expects.</summary>
-    private static (Button Select, GameObject Disc) UnlockedView(RectTransform holder, int k, SongDefinition song, SongRecordStore records)
+    private static (Button Select, GameObject Disc) UnlockedView(RectTransform holder, int k, SongLevel song, SongRecordStore records)
     {
         var card = Box(holder, $"Song {k + 1}", MenuLook.CardInset, Shapes.RoundedRect(CardSize, 22f));
         card.RaycastTarget = true;
@@ -190,12 +181,12 @@ public static class LevelSelectionScene
         score.ResizeTextForBestFit = true;
         score.ResizeTextMinSize = 16;
         score.ResizeTextMaxSize = 26;
-        var disc = Place(Box(card.Transform, "Disc", Color.White, Glyphs.Disc(DiscLabels[k % DiscLabels.Length])), new Vector2(0f, 0.5f), new Vector2(74f, 0f), new Vector2(116f, 116f));
+        var disc = Place(Box(card.Transform, "Disc", Color.White, Glyphs.Disc(song.Disc)), new Vector2(0f, 0.5f), new Vector2(74f, 0f), new Vector2(116f, 116f));
         DiscSpin.Add(disc.GameObject);
         SongTitle(card, song, Theme.Heading);
         Place(UiKit.Icon(card.Transform, "Best Star", Glyphs.Star, Theme.Gold, 20f), new Vector2(0f, 0.5f), new Vector2(160f, -4f), new Vector2(20f, 20f));
         Place(Label(card.Transform, "Best", "BEST", 14, MenuLook.Muted, TextAnchor.MiddleLeft, FontStyle.Bold), new Vector2(0f, 0.5f), new Vector2(197f, -4f), new Vector2(44f, 20f));
-        Place(Label(card.Transform, "Facts", SongCaption.Facts(song), 16, MenuLook.Muted, TextAnchor.MiddleLeft), new Vector2(0f, 0.5f), new Vector2(247f, -44f), new Vector2(195f, 24f));
+        Place(Label(card.Transform, "Facts", SongCaption.Facts(song.Song), 16, MenuLook.Muted, TextAnchor.MiddleLeft), new Vector2(0f, 0.5f), new Vector2(247f, -44f), new Vector2(195f, 24f));
         BestGrade(card, k, records);
         return (select, disc.GameObject);
     }
@@ -212,7 +203,7 @@ public static class LevelSelectionScene
     }
 
     /// <summary>The song's title on one line, smaller for the long ones.</summary>
-    private static void SongTitle(Image card, SongDefinition song, Color color)
+    private static void SongTitle(Image card, SongLevel song, Color color)
     {
         var title = Place(Label(card.Transform, "Title", song.Title, 22, color, TextAnchor.MiddleLeft, FontStyle.Bold), new Vector2(0f, 0.5f), new Vector2(247f, 40f), new Vector2(195f, 32f));
         title.ResizeTextForBestFit = true;
@@ -221,7 +212,7 @@ public static class LevelSelectionScene
     }
 
     /// <summary>A song still to buy: its buy button is its last button and its price its last text, as the list expects.</summary>
-    private static Button LockedView(RectTransform holder, int k, SongDefinition song)
+    private static Button LockedView(RectTransform holder, int k, SongLevel song)
     {
         var card = Box(holder, $"Song {k + 1} (locked)", MenuLook.LockedCard, Shapes.RoundedRect(CardSize, 22f));
         card.RaycastTarget = true;
@@ -239,7 +230,7 @@ public static class LevelSelectionScene
     }
 
     /// <summary>The career path: a numbered button per song with its lock, the frame and the chosen level's line.</summary>
-    private static (GameObject Panel, GameObject Levels, GameObject Highlight, GameObject Info, Text InfoText) CareerPath(RectTransform content)
+    private static (GameObject Panel, GameObject Levels, GameObject Highlight, GameObject Info, Text InfoText) CareerPath(RectTransform content, SongCatalogue songs)
     {
         var panel = Node(content, "Career");
         panel.Stretch();
@@ -249,7 +240,7 @@ public static class LevelSelectionScene
         path.OffsetMin = new Vector2(0f, 130f);
         path.OffsetMax = Vector2.Zero;
         path.GameObject.AddComponent<FlowLayout>(f => (f.Spacing, f.RowSpacing, f.Align) = (40f, 30f, FlowLayout.Alignment.Middle));
-        for (var i = 0; i < SongLibrary.All.Count; i++) Step(path, i);
+        for (var i = 0; i < songs.Count; i++) Step(path, i, songs[i].Disc);
         // The frame stretches over the chosen button; the screen's offset puts it just outside.
         var ring = Box(panel, "Highlight", Theme.Gold, Shapes.Ring(128, 10f));
         ring.RectTransform!.Stretch();
@@ -261,9 +252,9 @@ public static class LevelSelectionScene
         return (panel.GameObject, path.GameObject, ring.GameObject, info.GameObject, text);
     }
 
-    private static void Step(RectTransform path, int i)
+    private static void Step(RectTransform path, int i, Color colour)
     {
-        var face = Box(path, $"Level {i + 1}", DiscLabels[i % DiscLabels.Length], Shapes.Disc(128));
+        var face = Box(path, $"Level {i + 1}", colour, Shapes.Disc(128));
         face.RaycastTarget = true;
         face.RectTransform!.SizeDelta = StepSize;
         var button = face.GameObject.AddComponent<Button>();

@@ -6,6 +6,7 @@ using Kiln.Services;
 using Kiln.UI;
 using MerrowInteractive.Content.Common;
 using MerrowInteractive.Content.Framework;
+using MerrowInteractive.Content.GamePlay;
 using MerrowInteractive.Tessel;
 using static MerrowInteractive.Content.Framework.UiKit;
 using Placement = MerrowInteractive.Content.Common.OrientationPlacement.Placement;
@@ -73,12 +74,12 @@ public static class MainMenuScene
              new Placement(Vector2.Zero, new Vector2(1f, 0f), Bottom, new Vector2(0f, 120f), new Vector2(0f, 200f)));
     }
 
-    public static void Register(SceneSystem scenes) => scenes.Register(Name, Build);
+    public static void Register(SceneSystem scenes, SongCatalogue songs) => scenes.Register(Name, () => Build(songs));
 
     private static void Arrange(RectTransform part, (Placement Landscape, Placement Portrait) layout) =>
         part.GameObject.AddComponent<OrientationPlacement>(p => (p.Landscape, p.Portrait) = layout);
 
-    private static void Build()
+    private static void Build(SongCatalogue songs)
     {
         CommonContent.Install();
         StorePanel.Install();
@@ -98,7 +99,7 @@ public static class MainMenuScene
         var modes = Node(column, "Modes");
         Arrange(modes, Layout.Modes);
         Place(UiKit.IconButton(modes, "Levels", "PLAY SONGS", Glyphs.Play, () => menu?.PlayLevelsMode(), LevelsLook).RectTransform!, Top, new Vector2(0f, -LevelsLook.Size.Y / 2f), LevelsLook.Size);
-        Place(UiKit.IconButton(modes, "Survival", "SURVIVAL", Glyphs.Timer, () => PlaySurvival(menu), SurvivalLook).RectTransform!, Bottom, new Vector2(0f, SurvivalLook.Size.Y / 2f), SurvivalLook.Size);
+        Place(UiKit.IconButton(modes, "Survival", "SURVIVAL", Glyphs.Timer, () => PlaySurvival(menu, songs), SurvivalLook).RectTransform!, Bottom, new Vector2(0f, SurvivalLook.Size.Y / 2f), SurvivalLook.Size);
 
         var coins = CoinPanel.Build(canvas);
         Place((RectTransform)coins.Transform, UiKit.TopLeft, new Vector2(24f + CoinPanel.Size.X / 2f, -24f - CoinPanel.Size.Y / 2f), CoinPanel.Size);
@@ -133,7 +134,7 @@ public static class MainMenuScene
             n.Messages = Reminders;
             n.UpdateTitleValue();
         });
-        SongPreviews.Request();
+        SongPreviews.Request(songs);
 
         menu = new GameObject("MainMenu").AddComponent<TSL_MainMenu>(m =>
         {
@@ -147,10 +148,10 @@ public static class MainMenuScene
         });
     }
 
-    private static void PlaySurvival(TSL_MainMenu? menu)
+    private static void PlaySurvival(TSL_MainMenu? menu, SongCatalogue songs)
     {
         if (menu is null || menu.StartLoadNextScene) return;
-        SurvivalWarmUp.Start();
+        SurvivalWarmUp.Start(songs);
         menu.PlaySurvivalMode();
     }
 

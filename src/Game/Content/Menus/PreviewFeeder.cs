@@ -1,4 +1,5 @@
 using Kiln;
+using MerrowInteractive.Content.GamePlay;
 using MerrowInteractive.Content.Songs;
 using MerrowInteractive.Gameplay;
 using MerrowInteractive.Gameplay.SongList;
@@ -18,6 +19,8 @@ public class PreviewFeeder : Behaviour
     /// <summary>The preview of the chosen song of the player's own, for the preview's last slot.</summary>
     public ImportedPreview? Imported;
 
+    public SongCatalogue Songs = SongCatalogue.BuiltIn;
+
     protected override void OnDestroy() => Imported?.Dispose();
 
     protected override void Update()
@@ -25,12 +28,12 @@ public class PreviewFeeder : Behaviour
         if (Preview is null) return;
         var clips = Preview._clips;
         var missing = false;
-        for (var i = 0; i < SongPreviews.Count; i++)
+        for (var i = 0; i < Songs.Count; i++)
         {
-            clips[i] ??= SongPreviews.Get(i);
+            clips[i] ??= SongPreviews.Get(Songs[i].Song);
             missing |= clips[i] is null;
         }
-        if (Imported is not null && clips.Length > SongPreviews.Count) clips[^1] = Imported.Clip;
+        if (Imported is not null && clips.Length > Songs.Count) clips[^1] = Imported.Clip;
         var chosen = GameManager.Instance.CurrentLevel - 1;
         if (Preview._audio is { Clip: null } source && chosen >= 0 && chosen < clips.Length && clips[chosen] is { } clip)
             source.Clip = clip;

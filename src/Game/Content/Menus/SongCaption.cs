@@ -17,24 +17,26 @@ public class SongCaption : Behaviour
     /// <summary>The player's own songs, one of which is chosen when the level is the one after the built-in songs.</summary>
     public YourSongsList? YourSongs;
 
+    public SongCatalogue Songs = SongCatalogue.BuiltIn;
+
     private (int Level, string Hash) shown;
 
     protected override void LateUpdate()
     {
         var manager = GameManager.Instance;
         var level = manager.CurrentLevel;
-        var now = (level, level == GamePlayScene.ImportedLevelNumber ? manager.CurrentImportedSong : "");
+        var now = (level, level == Songs.ImportedLevelNumber ? manager.CurrentImportedSong : "");
         if (now == shown || level < 1) return;
-        if (level == GamePlayScene.ImportedLevelNumber)
+        if (level == Songs.ImportedLevelNumber)
         {
             if (YourSongs?.Songs.FirstOrDefault(s => s.Hash == now.Item2) is not { } own) return;
             shown = now;
             Show(own.DisplayName, ImportedSongCard.Facts(own));
             return;
         }
-        if (level > SongLibrary.All.Count) return;
+        if (level > Songs.Count) return;
         shown = now;
-        var song = SongLibrary.All[level - 1];
+        var song = Songs[level - 1].Song;
         Show(song.Title, Facts(song));
     }
 

@@ -1,5 +1,6 @@
 using Kiln;
 using Kiln.Audio;
+using MerrowInteractive.Content.GamePlay;
 using MerrowInteractive.Content.Music;
 
 namespace MerrowInteractive.Content.Menus;
@@ -7,7 +8,7 @@ namespace MerrowInteractive.Content.Menus;
 /// <summary>
 /// The song list's preview clips: the first <see cref="Seconds"/> of each song (the preview plays
 /// from 15 s to 30 s of it), rendered once per run on a background thread, song by song, as soon as
-/// the menus first ask. Kept mono at half the output rate, a preview costs about 3 MB instead of
+/// the menus first ask for a catalogue's songs. Kept mono at half the output rate, a preview costs about 3 MB instead of
 /// the 60 MB a whole song takes.
 /// </summary>
 internal static class SongPreviews
@@ -16,38 +17,35 @@ internal static class SongPreviews
     private const int Decimation = 2;
 
     private static readonly Lock gate = new();
-    private static readonly AudioClip?[] clips = new AudioClip?[SongLibrary.All.Count];
-    private static Task? rendering;
+    private static readonly Dictionary<SongDefinition, AudioClip> clips = new(ReferenceEqualityComparer.Instance);
+    private static readonly HashSet<SongDefinition> asked = new(ReferenceEqualityComparer.Instance);
 
-    public static int Count => clips.Length;
-
-    /// <summary>Starts rendering the previews, once per run.</summary>
-    public static void Request()
+    /// <summary>Starts rendering the previews of the catalogue's songs not asked for before, once per run each.</summary>
+    public static void Request(SongCatalogue catalogue)
     {
-        lock (gate)
-        {
-            rendering ??= Task.Run(RenderAll);
-        }
+        List<SongDefinition> fresh;
+        lock (gate) fresh = [.. catalogue.Songs.Select(s => s.Song).Where(asked.Add)];
+        if (fresh.Count > 0) Task.Run(() => RenderAll(fresh));
     }
 
-    /// <summary>The preview of song position <paramref name="index"/>, or null while it is being rendered.</summary>
-    public static AudioClip? Get(int index)
+    /// <summary>The preview of <paramref name="song"/>, or null while it is being rendered.</summary>
+    public static AudioClip? Get(SongDefinition song)
     {
-        lock (gate) return clips[index];
+        lock (gate) return clips.GetValueOrDefault(song);
     }
 
-    private static void RenderAll()
+    private static void RenderAll(List<SongDefinition> songs)
     {
-        for (var i = 0; i < clips.Length; i++)
+        foreach (var song in songs)
         {
             try
             {
-                var clip = Render(SongLibrary.All[i]);
-                lock (gate) clips[i] = clip;
+                var clip = Render(song);
+                lock (gate) clips[song] = clip;
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"Rendering the preview of \"{SongLibrary.All[i].Title}\"");
+                Log.Exception(e, $"Rendering the preview of \"{song.Title}\"");
             }
         }
     }

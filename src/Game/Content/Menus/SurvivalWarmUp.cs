@@ -11,9 +11,9 @@ namespace MerrowInteractive.Content.Menus;
 /// </summary>
 internal static class SurvivalWarmUp
 {
-    public static void Start() => Task.Run(() =>
+    public static void Start(SongCatalogue songs) => Task.Run(() =>
     {
-        try { SongClips.Get(SongLevels.SurvivalSong); }
+        try { SongClips.Get(songs[songs.SurvivalSong].Song); }
         catch (Exception e) { Log.Exception(e, "Rendering the survival song"); }
     });
 }

@@ -3,7 +3,8 @@ using static MerrowInteractive.Content.Music.SectionKind;
 namespace MerrowInteractive.Content.Music;
 
 /// <summary>
-/// The game's songs, in song-list order. Each has a quiet passage in which no notes are placed, and
+/// The game's songs (the song list's order and prices are the catalogue's, in
+/// <c>Content.GamePlay.SongCatalogue</c>). Each has a quiet passage in which no notes are placed, and
 /// each lasts longer than a minute (shorter songs never report their end).
 /// Faster songs get a lower note speed so that cubes fly at a similar 10–12 world units per second:
 /// 150 BPM × 4 units per beat = 10 units/s, 90 BPM × 7 = 10.5 units/s.
@@ -189,7 +190,4 @@ public static class SongLibrary
         CubeSpeed = 5.5f,
         CubeOrder = "03614725",
     };
-
-    public static IReadOnlyList<SongDefinition> All { get; } =
-        [NeonSkyline, CrystalCascade, OverdriveProtocol, LunarDrift, PixelHearts, MidnightCircuit];
 }

@@ -56,8 +56,8 @@ public sealed class YourSongsList : Behaviour
         if (cards.Count == 0)
         {
             Highlight?.SetActive(false);
-            // The removed song was the one to play: back to the first built-in song.
-            if (manager.CurrentLevel == GamePlayScene.ImportedLevelNumber) Preview?.ChangeTrack(0);
+            // The removed song was the one to play (the level of the preview's last slot): back to the first built-in song.
+            if (Preview is not null && manager.CurrentLevel == Preview._clips.Length) Preview.ChangeTrack(0);
             return;
         }
         Choose(Math.Max(chosen, 0));

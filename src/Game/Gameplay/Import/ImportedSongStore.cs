@@ -38,10 +38,7 @@ public sealed class ImportedSongStore(string dataFolder)
     public void Save(ImportedSong song)
     {
         Directory.CreateDirectory(Folder);
-        var target = PathOf(song.Hash);
-        var temporary = target + ".tmp";
-        File.WriteAllText(temporary, Json.ToJson(song, prettyPrint: true));
-        File.Move(temporary, target, overwrite: true);
+        AtomicFile.WriteAllText(PathOf(song.Hash), Json.ToJson(song, prettyPrint: true));
     }
 
     /// <summary>Forgets a song's analysis; its audio file is left where it is.</summary>

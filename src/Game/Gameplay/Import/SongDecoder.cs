@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Kiln.Audio;
+using Kiln.Services;
 
 namespace MerrowInteractive.Gameplay.Import;
 
@@ -25,7 +26,7 @@ public static class SongDecoder
         {
             reason = e is InvalidDataException ? e.Message : $"the file is damaged ({e.Message})";
         }
-        var ffmpeg = FindFfmpeg();
+        var ffmpeg = ProgramSearch.Find("ffmpeg");
         if (ffmpeg is null)
             throw new InvalidDataException($"{reason}; FLAC, AAC and Opus files need ffmpeg, which is not installed");
         return AudioClip.Create(name, RunFfmpeg(ffmpeg, path, cancel, reason), 2, FfmpegRate);
@@ -58,12 +59,5 @@ public static class SongDecoder
         var samples = new float[frames * 2];
         Buffer.BlockCopy(pcm.GetBuffer(), 0, samples, 0, samples.Length * 4);
         return samples;
-    }
-
-    private static string? FindFfmpeg()
-    {
-        var folders = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries);
-        var names = OperatingSystem.IsWindows() ? new[] { "ffmpeg.exe" } : ["ffmpeg"];
-        return folders.SelectMany(f => names.Select(n => Path.Combine(f, n))).FirstOrDefault(File.Exists);
     }
 }

@@ -46,12 +46,26 @@ public class LevelHandler : Behaviour
 
     protected override void Start()
     {
+        KeepToPricedSongs();
         ShowCoins();
         InitializeLevels();
         SetPrice();
         DisplayLevels();
         SetBuyState();
         SetLevel1Active();
+    }
+
+    /// <summary>
+    /// A song without a price cannot be sold: it is left out of the list (its views hidden) rather
+    /// than read past the end of the prices.
+    /// </summary>
+    private void KeepToPricedSongs()
+    {
+        if (LevelPrices.Length >= LevelCount) return;
+        Log.Error($"LevelPrices has {LevelPrices.Length} prices for {LevelCount} songs: songs {LevelPrices.Length + 1} to {LevelCount} are left out.");
+        LevelCount = LevelPrices.Length;
+        if (LevelHolder is null) return;
+        for (var i = 2 * LevelCount; i < LevelHolder.ChildCount; i++) LevelHolder.GetChild(i).GameObject.SetActive(false);
     }
 
     /// <summary>

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.ComponentModel;
 using System.Diagnostics;
 using System.Globalization;
+using Kiln.Services;
 
 namespace MerrowInteractive.MerrowAds.Video;
 
@@ -56,14 +57,7 @@ internal sealed class FfmpegDecoder : IDisposable
     public static string? Locate()
     {
         if (!string.IsNullOrEmpty(ExecutablePath)) return File.Exists(ExecutablePath) ? ExecutablePath : null;
-        var names = OperatingSystem.IsWindows() ? new[] { "ffmpeg.exe" } : ["ffmpeg"];
-        foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-            foreach (var name in names)
-            {
-                var candidate = Path.Combine(folder, name);
-                if (File.Exists(candidate)) return candidate;
-            }
-        return null;
+        return ProgramSearch.Find("ffmpeg");
     }
 
     /// <summary>Starts decoding <paramref name="file"/>; null when ffmpeg cannot be started.</summary>

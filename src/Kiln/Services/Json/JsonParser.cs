@@ -1,15 +1,16 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Json;
 
 namespace Kiln.Services;
 
 /// <summary>
-/// Strict JSON (RFC 8259) into <see cref="JsonNode"/>s. Any fault throws <see cref="FormatException"/>
-/// naming the character position. Nesting and number literals are capped, so that hostile text
-/// from the network or a hand-made save ends in that exception instead of exhausting the stack or
-/// turning a million digits into one number.
+/// Strict JSON (RFC 8259) into <see cref="JsonNode"/>s, tokenised by System.Text.Json's reader. Any
+/// fault throws <see cref="FormatException"/> naming the position. Nesting and number literals are
+/// capped, so that hostile text from the network or a hand-made save ends in that exception instead
+/// of exhausting the stack or turning a million digits into one number.
 /// </summary>
-internal sealed class JsonParser
+internal static class JsonParser
 {
     internal const int MaxDepth = 128;
 
@@ -17,200 +18,99 @@ internal sealed class JsonParser
     /// ("-1.7976931348623157E+308"); anything much longer is not a value any field can hold.</summary>
     internal const int MaxNumberLength = 64;
 
-    private readonly string text;
-    // Values of the containers still open, innermost last; each container takes its own off the
-    // end as one array of its exact size, so a large text leaves no half-grown lists behind.
-    private readonly List<KeyValuePair<string, JsonNode>> openMembers = [];
-    private readonly List<JsonNode> openItems = [];
-    private int pos;
-    private int depth;
-    private int numberStart;
-
-    private JsonParser(string text) => this.text = text;
+    // One past our own limit, so that the reader never refuses first and our message names the level.
+    private static readonly JsonReaderOptions Options = new() { MaxDepth = MaxDepth + 1 };
 
     public static JsonNode Parse(string text)
     {
-        var parser = new JsonParser(text);
-        parser.SkipWhitespace();
-        var root = parser.ReadValue();
-        parser.SkipWhitespace();
-        if (parser.pos < text.Length) throw parser.Fault("unexpected text after the end of the value");
-        return root;
-    }
-
-    private JsonNode ReadValue()
-    {
-        if (pos >= text.Length) throw Fault("unexpected end of text");
-        switch (text[pos])
+        var bytes = Encoding.UTF8.GetBytes(text);
+        var reader = new Utf8JsonReader(bytes, Options);
+        try
         {
-            case '{': return ReadObject();
-            case '[': return ReadArray();
-            case '"': return JsonNode.String(ReadString());
-            case 't': ReadLiteral("true"); return JsonNode.True;
-            case 'f': ReadLiteral("false"); return JsonNode.False;
-            case 'n': ReadLiteral("null"); return JsonNode.Null;
-            default:
-                if (text[pos] == '-' || char.IsAsciiDigit(text[pos])) return JsonNode.Number(ReadNumber());
-                throw Fault($"unexpected character '{text[pos]}'");
+            if (!reader.Read()) throw Fault(0, "unexpected end of text");
+            var root = ReadValue(ref reader);
+            if (reader.Read()) throw Fault(reader.TokenStartIndex, "unexpected text after the end of the value");
+            return root;
+        }
+        catch (JsonException e)
+        {
+            throw new FormatException($"Invalid JSON at character {reader.BytesConsumed}: {e.Message}", e);
         }
     }
 
-    private JsonNode ReadObject()
+    // Values of the containers still open are kept on the call stack of this recursion, which the
+    // depth cap bounds; each container takes its own as one array of its exact size.
+    private static JsonNode ReadValue(ref Utf8JsonReader reader)
     {
-        Enter();
-        pos++;
-        var first = openMembers.Count;
-        SkipWhitespace();
-        if (TryConsume('}')) { depth--; return JsonNode.Object([]); }
-        while (true)
+        switch (reader.TokenType)
         {
-            SkipWhitespace();
-            if (pos >= text.Length || text[pos] != '"') throw Fault("expected a key in double quotes");
-            var key = ReadString();
-            SkipWhitespace();
-            Expect(':');
-            SkipWhitespace();
-            openMembers.Add(new(key, ReadValue()));
-            SkipWhitespace();
-            if (TryConsume(',')) continue;
-            Expect('}');
-            depth--;
-            return JsonNode.Object(TakeFrom(openMembers, first));
+            case JsonTokenType.StartObject:
+                Enter(ref reader);
+                var members = new List<KeyValuePair<string, JsonNode>>();
+                while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+                {
+                    var key = ReadString(ref reader);
+                    reader.Read();
+                    members.Add(new(key, ReadValue(ref reader)));
+                }
+                return JsonNode.Object([.. members]);
+            case JsonTokenType.StartArray:
+                Enter(ref reader);
+                var items = new List<JsonNode>();
+                while (reader.Read() && reader.TokenType != JsonTokenType.EndArray) items.Add(ReadValue(ref reader));
+                return JsonNode.Array([.. items]);
+            case JsonTokenType.String:
+                return JsonNode.String(ReadString(ref reader));
+            case JsonTokenType.Number:
+                if (reader.ValueSpan.Length > MaxNumberLength)
+                    throw Fault(reader.TokenStartIndex, $"a number longer than {MaxNumberLength} characters");
+                return JsonNode.Number(Encoding.UTF8.GetString(reader.ValueSpan));
+            case JsonTokenType.True: return JsonNode.True;
+            case JsonTokenType.False: return JsonNode.False;
+            case JsonTokenType.Null: return JsonNode.Null;
+            default: throw Fault(reader.TokenStartIndex, $"unexpected {reader.TokenType}");
         }
     }
 
-    private JsonNode ReadArray()
+    private static void Enter(ref Utf8JsonReader reader)
     {
-        Enter();
-        pos++;
-        var first = openItems.Count;
-        SkipWhitespace();
-        if (TryConsume(']')) { depth--; return JsonNode.Array([]); }
-        while (true)
-        {
-            SkipWhitespace();
-            openItems.Add(ReadValue());
-            SkipWhitespace();
-            if (TryConsume(',')) continue;
-            Expect(']');
-            depth--;
-            return JsonNode.Array(TakeFrom(openItems, first));
-        }
+        if (reader.CurrentDepth >= MaxDepth) throw Fault(reader.TokenStartIndex, $"nesting deeper than {MaxDepth} levels");
     }
 
-    private static T[] TakeFrom<T>(List<T> open, int first)
+    private static string ReadString(ref Utf8JsonReader reader)
     {
-        var taken = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(open)[first..].ToArray();
-        open.RemoveRange(first, taken.Length);
-        return taken;
+        try { return reader.GetString()!; }
+        catch (InvalidOperationException) when (reader.ValueIsEscaped) { return WithLoneSurrogates(reader.ValueSpan); }
     }
 
-    private string ReadString()
+    /// <summary>
+    /// The reader refuses a "\ud800" that has no partner, but our writer escapes lone surrogates so
+    /// that they survive a file: such a string is unescaped here. The reader has already checked
+    /// every escape in it.
+    /// </summary>
+    private static string WithLoneSurrogates(ReadOnlySpan<byte> raw)
     {
-        pos++;
-        StringBuilder? built = null;
-        var runStart = pos;
-        while (true)
+        var text = new StringBuilder(raw.Length);
+        var i = 0;
+        while (i < raw.Length)
         {
-            if (pos >= text.Length) throw Fault("unterminated string");
-            var c = text[pos];
-            if (c == '"')
+            var run = raw[i..].IndexOf((byte)'\\');
+            if (run < 0) run = raw.Length - i;
+            text.Append(Encoding.UTF8.GetString(raw.Slice(i, run)));
+            i += run;
+            if (i >= raw.Length) break;
+            var escape = (char)raw[i + 1];
+            i += 2;
+            if (escape == 'u')
             {
-                var run = text.AsSpan(runStart, pos - runStart);
-                pos++;
-                return built is null ? run.ToString() : built.Append(run).ToString();
+                text.Append((char)ushort.Parse(Encoding.ASCII.GetString(raw.Slice(i, 4)), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture));
+                i += 4;
+                continue;
             }
-            if (c < ' ') throw Fault("control character inside a string");
-            if (c != '\\') { pos++; continue; }
-
-            built ??= new StringBuilder();
-            built.Append(text, runStart, pos - runStart);
-            pos++;
-            if (pos >= text.Length) throw Fault("unterminated escape");
-            var e = text[pos++];
-            switch (e)
-            {
-                case '"': built.Append('"'); break;
-                case '\\': built.Append('\\'); break;
-                case '/': built.Append('/'); break;
-                case 'b': built.Append('\b'); break;
-                case 'f': built.Append('\f'); break;
-                case 'n': built.Append('\n'); break;
-                case 'r': built.Append('\r'); break;
-                case 't': built.Append('\t'); break;
-                case 'u':
-                    if (pos + 4 > text.Length
-                        || !ushort.TryParse(text.AsSpan(pos, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var unit))
-                        throw Fault("bad \\u escape");
-                    built.Append((char)unit);
-                    pos += 4;
-                    break;
-                default:
-                    pos--;
-                    throw Fault($"unknown escape '\\{e}'");
-            }
-            runStart = pos;
+            text.Append(escape switch { 'b' => '\b', 'f' => '\f', 'n' => '\n', 'r' => '\r', 't' => '\t', _ => escape });
         }
+        return text.ToString();
     }
 
-    private string ReadNumber()
-    {
-        var start = pos;
-        numberStart = start;
-        TryConsume('-');
-        if (TryConsume('0')) { }
-        else if (pos < text.Length && char.IsAsciiDigit(text[pos])) SkipDigits();
-        else throw Fault("expected a digit");
-
-        if (TryConsume('.'))
-        {
-            if (pos >= text.Length || !char.IsAsciiDigit(text[pos])) throw Fault("expected a digit after the decimal point");
-            SkipDigits();
-        }
-        if (pos < text.Length && (text[pos] == 'e' || text[pos] == 'E'))
-        {
-            pos++;
-            if (!TryConsume('+')) TryConsume('-');
-            if (pos >= text.Length || !char.IsAsciiDigit(text[pos])) throw Fault("expected a digit in the exponent");
-            SkipDigits();
-        }
-        return text[start..pos];
-    }
-
-    private void SkipDigits()
-    {
-        while (pos < text.Length && char.IsAsciiDigit(text[pos]))
-        {
-            if (++pos - numberStart > MaxNumberLength) throw Fault($"a number longer than {MaxNumberLength} characters");
-        }
-    }
-
-    private void ReadLiteral(string literal)
-    {
-        if (string.CompareOrdinal(text, pos, literal, 0, literal.Length) != 0) throw Fault("unknown literal");
-        pos += literal.Length;
-    }
-
-    private void Enter()
-    {
-        if (++depth > MaxDepth) throw Fault($"nesting deeper than {MaxDepth} levels");
-    }
-
-    private void SkipWhitespace()
-    {
-        while (pos < text.Length && text[pos] is ' ' or '\t' or '\n' or '\r') pos++;
-    }
-
-    private bool TryConsume(char c)
-    {
-        if (pos < text.Length && text[pos] == c) { pos++; return true; }
-        return false;
-    }
-
-    private void Expect(char c)
-    {
-        if (!TryConsume(c)) throw Fault(pos < text.Length ? $"expected '{c}'" : $"expected '{c}' before the end of text");
-    }
-
-    private FormatException Fault(string what) => new($"Invalid JSON at character {pos}: {what}");
+    private static FormatException Fault(long position, string what) => new($"Invalid JSON at character {position}: {what}");
 }

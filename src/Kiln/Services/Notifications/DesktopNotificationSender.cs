@@ -18,14 +18,7 @@ public sealed class DesktopNotificationSender(string program) : INotificationSen
     public static DesktopNotificationSender? Find(Func<string, string?> environment)
     {
         if (!OperatingSystem.IsLinux()) return null;
-        var path = environment("PATH");
-        if (string.IsNullOrEmpty(path)) return null;
-        foreach (var folder in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            var candidate = Path.Combine(folder, ProgramName);
-            if (File.Exists(candidate)) return new DesktopNotificationSender(candidate);
-        }
-        return null;
+        return ProgramSearch.Find(ProgramName, environment) is { } program ? new DesktopNotificationSender(program) : null;
     }
 
     /// <summary>The program's arguments for <paramref name="notification"/>, in order.</summary>
