@@ -123,7 +123,13 @@ public class EngineFrameBenchmark
     [Benchmark(Baseline = true)]
     public void HandLoop() => hand.Frame(1 / 60f);
 
-    /// <summary>The engine frame's work without the engine: spin, move, overlap the volumes, count beats.</summary>
+    /// <summary>
+    /// The engine frame's work without the engine: each spinner works out its own turn from the
+    /// frame's delta as <see cref="Spinner"/> does, each mover its sine; each pulse waits a tenth and
+    /// a frame and has its own half-second count; every mover's box is placed and tested against
+    /// every volume, entries and exits counted. The volumes stand still, so their boxes are placed
+    /// once, as the engine may keep a box that has not moved.
+    /// </summary>
     private sealed class HandWorld
     {
         private readonly Quaternion[] spins;
@@ -136,7 +142,7 @@ public class EngineFrameBenchmark
         private readonly float[] pulseWake;
         private readonly bool[] pulseWaitsFrame;
         private float time;
-        private float nextCount;
+        private readonly float[] nextCount;
         private int beats;
 
         public HandWorld(int spinners, int moverCount, int volumes, int pulses)
@@ -158,20 +164,21 @@ public class EngineFrameBenchmark
             volumeCounts = new int[volumes];
             pulseWake = new float[pulses];
             pulseWaitsFrame = new bool[pulses];
+            nextCount = new float[pulses];
         }
 
         public void Frame(float delta)
         {
             time += delta;
-            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, delta);
-            for (var i = 0; i < spins.Length; i++) spins[i] *= turn;
+            for (var i = 0; i < spins.Length; i++) spins[i] *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, delta);
             for (var i = 0; i < movers.Length; i++) movers[i].Z = 12f * MathF.Sin(time + phases[i]);
             for (var p = 0; p < pulseWake.Length; p++)
             {
                 if (pulseWaitsFrame[p]) { pulseWaitsFrame[p] = false; beats++; pulseWake[p] = time + 0.1f; }
                 else if (time >= pulseWake[p]) pulseWaitsFrame[p] = true;
             }
-            if (time >= nextCount) { beats++; nextCount += 0.5f; }
+            for (var p = 0; p < nextCount.Length; p++)
+                if (time >= nextCount[p]) { beats++; nextCount[p] += 0.5f; }
             var half = new Vector3(0.5f);
             for (var v = 0; v < volumeMin.Length; v++)
                 for (var m = 0; m < movers.Length; m++)

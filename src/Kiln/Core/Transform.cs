@@ -11,10 +11,55 @@ public class Transform : Component
 {
     private readonly List<Transform> children = [];
     private Transform? parent;
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    private Matrix4x4 localToWorld;
+    // Set when this or a parent moved since localToWorld was worked out; while set, every
+    // transform under this one has it set too.
+    private bool moved = true;
 
-    public Vector3 LocalPosition { get; set; }
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            if (value == localPosition) return;
+            localPosition = value;
+            MarkMoved();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            if (value == localRotation) return;
+            localRotation = value;
+            MarkMoved();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            if (value == localScale) return;
+            localScale = value;
+            MarkMoved();
+        }
+    }
+
+    /// <summary>
+    /// Goes up by one each time the world matrix is worked out anew: a cache of something derived
+    /// from the world placement is current while this and <see cref="HasMoved"/> are as it saw them.
+    /// </summary>
+    internal int PlacementVersion { get; private set; }
+
+    /// <summary>This transform or a parent changed since the world matrix was last worked out.</summary>
+    internal bool HasMoved => moved;
 
     public Transform? Parent => parent;
     public IReadOnlyList<Transform> Children => children;
@@ -28,10 +73,34 @@ public class Transform : Component
     {
         get
         {
-            var local = Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) *
-                        Matrix4x4.CreateTranslation(LocalPosition);
-            return parent is null ? local : local * parent.LocalToWorldMatrix;
+            if (moved)
+            {
+                var local = LocalMatrix();
+                localToWorld = parent is null ? local : local * parent.LocalToWorldMatrix;
+                moved = false;
+                PlacementVersion++;
+            }
+            return localToWorld;
         }
+    }
+
+    /// <summary>Scale, then rotation, then translation, built in one go.</summary>
+    private Matrix4x4 LocalMatrix()
+    {
+        var m = Matrix4x4.CreateFromQuaternion(localRotation);
+        m.M11 *= localScale.X; m.M12 *= localScale.X; m.M13 *= localScale.X;
+        m.M21 *= localScale.Y; m.M22 *= localScale.Y; m.M23 *= localScale.Y;
+        m.M31 *= localScale.Z; m.M32 *= localScale.Z; m.M33 *= localScale.Z;
+        m.M41 = localPosition.X; m.M42 = localPosition.Y; m.M43 = localPosition.Z;
+        return m;
+    }
+
+    /// <summary>Marks this transform and everything under it as needing its world matrix again.</summary>
+    private void MarkMoved()
+    {
+        if (moved) return;
+        moved = true;
+        for (var i = 0; i < children.Count; i++) children[i].MarkMoved();
     }
 
     public Vector3 Position
@@ -104,6 +173,8 @@ public class Transform : Component
         parent = newParent;
         if (newParent is null) world.AttachRoot(GameObject, GameObject.Scene);
         else newParent.children.Add(this);
+        moved = false;
+        MarkMoved();
 
         if (worldPositionStays)
         {
@@ -145,7 +216,12 @@ public class Transform : Component
 
     internal void RemoveChildForDestroy(Transform child) => children.Remove(child);
 
-    internal void ClearParentForDestroy() => parent = null;
+    internal void ClearParentForDestroy()
+    {
+        parent = null;
+        moved = false;
+        MarkMoved();
+    }
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
 

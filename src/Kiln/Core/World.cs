@@ -191,8 +191,10 @@ public sealed class World
     /// <c>LateUpdate</c>: a second copy of a permanent singleton that destroys itself in its
     /// <c>Awake</c> never runs as if it were the singleton.
     /// </summary>
-    private static bool Doomed(Behaviour b)
+    private bool Doomed(Behaviour b)
     {
+        // Nothing waits to be destroyed in most frames, and then nothing is doomed.
+        if (destroyQueue.Count == 0) return false;
         if (b.DestroyQueued) return true;
         for (var t = b.Transform; t is not null; t = t.Parent)
             if (t.GameObject.DestroyQueued) return true;
@@ -247,7 +249,7 @@ public sealed class World
         }
     }
 
-    private static bool IsRunning(Behaviour b) => b.ActiveAndEnabledNow && !b.IsDestroyed && !Doomed(b);
+    private bool IsRunning(Behaviour b) => b.ActiveAndEnabledNow && !b.IsDestroyed && !Doomed(b);
 
     // ----- destroying -------------------------------------------------------------------------
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Kiln.Physics;
 
@@ -12,50 +13,49 @@ namespace Kiln.Physics;
 /// without a call, so a note that is judged and switched off inside the hit zone is not also seen
 /// leaving it. Leaves are called before enters: a cube that passes out of the hit zone and into
 /// the volume behind it in one frame is seen leaving the zone before that volume switches it off.
+/// Each pair is kept on the trigger that found it (of two triggers, the one listed first), in the
+/// order found; leaves and enters are called in that order.
 /// </remarks>
 public sealed class TriggerSystem
 {
-    private readonly record struct Placed(Collider Collider, Vector3 Min, Vector3 Max);
+    private readonly record struct Placed(Collider Collider, GameObject Owner, bool IsTrigger, Vector3 Min, Vector3 Max);
+
+    private readonly record struct Pair(Collider Trigger, Collider Other);
 
     private readonly List<Collider> colliders = [];
-    private readonly Dictionary<int, Collider> byId = [];
     private readonly List<Placed> live = [];
-    private HashSet<long> previous = [];
-    private HashSet<long> current = [];
-    private readonly List<long> entered = [];
-    private readonly List<long> ended = [];
-    private readonly List<long> forgotten = [];
+    // Triggers with pairs as of the last step, and those with pairs in this one, in the order found.
+    private List<Collider> finders = [];
+    private List<Collider> finding = [];
+    private readonly List<Pair> entered = [];
+    private readonly List<Pair> ended = [];
+    private int mark;
+    private bool stepping;
+    private bool forgotWhileStepping;
 
-    private int lastColliderId;
-
-    internal int NextColliderId() => ++lastColliderId;
-
-    internal void Add(Collider collider)
-    {
-        colliders.Add(collider);
-        byId[collider.Id] = collider;
-    }
+    internal void Add(Collider collider) => colliders.Add(collider);
 
     internal void Remove(Collider collider)
     {
         colliders.Remove(collider);
-        byId.Remove(collider.Id);
         Forget(collider);
     }
 
     /// <summary>Drops every pair of <paramref name="collider"/> without a call.</summary>
     internal void Forget(Collider collider)
     {
-        Drop(previous, collider.Id);
-        Drop(current, collider.Id);
+        collider.Touching?.Clear();
+        collider.Found?.Clear();
+        foreach (var trigger in finders) Drop(trigger, collider);
+        if (!stepping) return;
+        foreach (var trigger in finding) Drop(trigger, collider);
+        forgotWhileStepping = true;
     }
 
-    private void Drop(HashSet<long> pairs, int id)
+    private static void Drop(Collider trigger, Collider other)
     {
-        forgotten.Clear();
-        foreach (var key in pairs)
-            if ((int)(key >> 32) == id || (int)key == id) forgotten.Add(key);
-        foreach (var key in forgotten) pairs.Remove(key);
+        trigger.Touching?.Remove(other);
+        trigger.Found?.Remove(other);
     }
 
     private static bool Live(Collider c) => c.Enabled && !c.IsDestroyed && c.GameObject.ActiveInHierarchy;
@@ -63,24 +63,28 @@ public sealed class TriggerSystem
     /// <summary>The trigger step of the frame.</summary>
     internal void Step()
     {
-        PlaceLiveColliders();
-        FindOverlaps();
-
-        ended.Clear();
-        foreach (var key in previous)
-            if (!current.Contains(key)) ended.Add(key);
-        foreach (var key in ended)
-            if (TryPair(key, out var a, out var b) && Live(a) && Live(b)) Notify(a, b, enter: false);
-
-        foreach (var key in entered)
+        stepping = true;
+        forgotWhileStepping = false;
+        try
         {
-            // An earlier call this step may have switched one of the two off.
-            if (!current.Contains(key) || !TryPair(key, out var a, out var b)) continue;
-            if (Live(a) && Live(b)) Notify(a, b, enter: true);
-            else current.Remove(key);
+            PlaceLiveColliders();
+            FindOverlaps();
+            FindEnded();
+            foreach (var (a, b) in ended)
+                if (Live(a) && Live(b)) Notify(a, b, enter: false);
+            foreach (var (a, b) in entered)
+            {
+                // An earlier call this step may have switched one of the two off, or dropped the pair.
+                if (forgotWhileStepping && !a.Found!.Contains(b)) continue;
+                if (Live(a) && Live(b)) Notify(a, b, enter: true);
+                else a.Found!.Remove(b);
+            }
+            KeepFound();
         }
-
-        (previous, current) = (current, previous);
+        finally
+        {
+            stepping = false;
+        }
     }
 
     private void PlaceLiveColliders()
@@ -91,45 +95,67 @@ public sealed class TriggerSystem
             var c = colliders[i];
             if (!Live(c)) continue;
             var (min, max) = c.WorldBounds;
-            live.Add(new Placed(c, min, max));
+            live.Add(new Placed(c, c.GameObject, c.IsTrigger, min, max));
         }
     }
 
     private void FindOverlaps()
     {
-        current.Clear();
+        finding.Clear();
         entered.Clear();
-        for (var i = 0; i < live.Count; i++)
+        var placed = CollectionsMarshal.AsSpan(live);
+        for (var i = 0; i < placed.Length; i++)
         {
-            var a = live[i];
-            if (!a.Collider.IsTrigger) continue;
-            for (var j = 0; j < live.Count; j++)
+            ref readonly var a = ref placed[i];
+            if (!a.IsTrigger) continue;
+            var trigger = a.Collider;
+            var stamp = MarkAll(trigger.Touching);
+            var found = trigger.Found ??= [];
+            for (var j = 0; j < placed.Length; j++)
             {
-                var b = live[j];
-                if (j == i || (b.Collider.IsTrigger && j < i)) continue; // two triggers: count the pair once
-                if (b.Collider.GameObject == a.Collider.GameObject || !Overlap(a, b)) continue;
-                var key = Key(a.Collider, b.Collider);
-                if (current.Add(key) && !previous.Contains(key)) entered.Add(key);
+                ref readonly var b = ref placed[j];
+                if (!Overlap(a, b) || j == i || (b.IsTrigger && j < i) || b.Owner == a.Owner) continue; // two triggers: count the pair once
+                found.Add(b.Collider);
+                if (b.Collider.Mark != stamp) entered.Add(new Pair(trigger, b.Collider));
             }
+            if (found.Count > 0) finding.Add(trigger);
         }
+    }
+
+    /// <summary>The pairs of the last step that are not pairs now, in the last step's order.</summary>
+    private void FindEnded()
+    {
+        ended.Clear();
+        foreach (var trigger in finders)
+        {
+            var stamp = MarkAll(trigger.Found);
+            foreach (var other in trigger.Touching!)
+                if (other.Mark != stamp) ended.Add(new Pair(trigger, other));
+        }
+    }
+
+    /// <summary>Stamps every collider in <paramref name="list"/> with a new mark, so membership is a compare.</summary>
+    private int MarkAll(List<Collider>? list)
+    {
+        var stamp = ++mark;
+        if (list is null) return stamp;
+        foreach (var c in list) c.Mark = stamp;
+        return stamp;
+    }
+
+    /// <summary>This step's pairs become the last step's.</summary>
+    private void KeepFound()
+    {
+        foreach (var trigger in finders) trigger.Touching!.Clear();
+        foreach (var trigger in finding) (trigger.Touching, trigger.Found) = (trigger.Found, trigger.Touching ?? []);
+        (finders, finding) = (finding, finders);
+        finding.Clear();
     }
 
     private static bool Overlap(in Placed a, in Placed b) =>
         a.Max.X >= b.Min.X && b.Max.X >= a.Min.X &&
         a.Max.Y >= b.Min.Y && b.Max.Y >= a.Min.Y &&
         a.Max.Z >= b.Min.Z && b.Max.Z >= a.Min.Z;
-
-    private static long Key(Collider a, Collider b)
-    {
-        var (lo, hi) = a.Id < b.Id ? (a.Id, b.Id) : (b.Id, a.Id);
-        return ((long)lo << 32) | (uint)hi;
-    }
-
-    private bool TryPair(long key, out Collider a, out Collider b)
-    {
-        b = null!;
-        return byId.TryGetValue((int)(key >> 32), out a!) && byId.TryGetValue((int)key, out b!);
-    }
 
     private static void Notify(Collider a, Collider b, bool enter)
     {

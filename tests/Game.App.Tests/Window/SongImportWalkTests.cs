@@ -13,7 +13,7 @@ namespace Game.App.Tests.Window;
 public sealed class SongImportWalkTests
 {
     // Positions in the 1280×720 window: the song list's tabs, its first card, its Next button,
-    // the import bar's fill and the sword screen's Play button.
+    // the import bar's fill (along the bottom) and the sword screen's Play button.
     private const string Walk = """
         shots="$SHOTS"; log="$DATA/Player.log"
         "$@" &
@@ -27,7 +27,7 @@ public sealed class SongImportWalkTests
         timeout 60 xdotool search --sync --name "Merrow Beats" >/dev/null || exit 90
         await 1-song-list 452 132 300 || exit 91
         click 828 132; sleep 0.5
-        await 2-progress 290 493 100 || exit 92
+        await 2-progress 60 693 100 || exit 92
         for _ in $(seq 600); do [ "$(grep -c 'Imported "' "$log")" -ge 4 ] && break; sleep 0.2; done
         [ "$(grep -c 'Imported "' "$log")" -ge 4 ] || exit 93
         sleep 0.5; shot 3-your-songs

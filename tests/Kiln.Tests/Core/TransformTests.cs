@@ -107,4 +107,31 @@ public sealed class TransformTests
     [MemberData(nameof(EulerTurns))]
     public void EulerAnglesApplyZThenXThenY(Vector3 euler, Vector3 axis, Vector3 turned) =>
         AssertClose(turned, Vector3.Transform(axis, Transform.FromEuler(euler)));
+
+    [Theory]
+    [InlineData("move the grandparent", 11, 2, 3)]
+    [InlineData("turn the grandparent", -4, 2, 1)]
+    [InlineData("scale the parent", 1, 2, 4)]
+    [InlineData("move it to the root", 0, 0, 1)]
+    public void WorldPlaceReadBeforeAChangeAboveIsNotKept(string change, float x, float y, float z)
+    {
+        var grandparent = new GameObject("Grandparent");
+        var parent = new GameObject("Parent");
+        parent.Transform.SetParent(grandparent.Transform);
+        parent.Transform.LocalPosition = V(1, 2, 3);
+        var child = new GameObject("Child");
+        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        child.Transform.LocalPosition = V(0, 0, 1);
+        AssertClose(V(1, 2, 4), child.Transform.Position);
+
+        switch (change)
+        {
+            case "move the grandparent": grandparent.Transform.LocalPosition = V(10, 0, -1); break;
+            case "turn the grandparent": grandparent.Transform.LocalRotation = Transform.FromEuler(V(0, -90, 0)); break;
+            case "scale the parent": parent.Transform.LocalScale = V(1, 1, 1); break;
+            case "move it to the root": child.Transform.SetParent(null, worldPositionStays: false); break;
+        }
+
+        AssertClose(V(x, y, z), child.Transform.Position);
+    }
 }

@@ -115,4 +115,63 @@ public sealed class TriggerTests
         Assert.Equal(entersEach, calls.Count(c => c == "A.Enter(B)"));
         Assert.Equal(entersEach, calls.Count(c => c == "B.Enter(A)"));
     }
+
+    /// <summary>
+    /// A cube standing 3 behind the zone, its bounds read once there, then brought in by a change
+    /// that is not to its own position: its box must not be kept from before.
+    /// </summary>
+    [Theory]
+    [InlineData("move the parent")]
+    [InlineData("scale the grandparent")]
+    [InlineData("grow the box")]
+    [InlineData("shift the box's centre")]
+    [InlineData("move it under a parent at the zone")]
+    public void ABoxFollowsEveryChangeThatPlacesIt(string change)
+    {
+        Box("Zone", 0, trigger: true);
+        var grandparent = new GameObject("Grandparent");
+        var parent = new GameObject("Parent");
+        parent.Transform.SetParent(grandparent.Transform);
+        var cube = Box("Cube", -3, trigger: false, recorded: false);
+        cube.Transform.SetParent(parent.Transform);
+        var box = cube.GetComponent<BoxCollider>()!;
+        engine.Run(2);
+        Assert.DoesNotContain(calls, c => c.Contains('('));
+
+        switch (change)
+        {
+            case "move the parent": MoveTo(parent, 3); break;
+            case "scale the grandparent": grandparent.Transform.LocalScale = new Vector3(1, 1, 0.2f); break;
+            case "grow the box": box.Size = new Vector3(1, 1, 5); break;
+            case "shift the box's centre": box.Center = new Vector3(0, 0, 3); break;
+            case "move it under a parent at the zone":
+                var there = new GameObject("There");
+                MoveTo(there, 3);
+                cube.Transform.SetParent(there.Transform, worldPositionStays: false);
+                MoveTo(cube, 0);
+                break;
+        }
+        engine.Step(1 / 60.0);
+
+        Assert.Equal(["Zone.Enter(Cube)"], calls.Where(c => c.Contains('(')));
+    }
+
+    [Fact]
+    public void LeavesAndEntersComeInTheOrderTheVolumesFoundTheirPairs()
+    {
+        Box("Near", 0, trigger: true);
+        Box("Far", 10, trigger: true);
+        var first = Box("First", 0, trigger: false, recorded: false);
+        var second = Box("Second", 10, trigger: false, recorded: false);
+        engine.Step(1 / 60.0);
+        Assert.Equal(["Near.Enter(First)", "Far.Enter(Second)"], calls.Where(c => c.Contains('(')));
+        calls.Clear();
+
+        MoveTo(first, 10);
+        MoveTo(second, 0);
+        engine.Step(1 / 60.0);
+
+        Assert.Equal(["Near.Exit(First)", "Far.Exit(Second)", "Near.Enter(Second)", "Far.Enter(First)"],
+            calls.Where(c => c.Contains('(')));
+    }
 }

@@ -22,6 +22,8 @@ public static class YourSongsTab
 {
     private static readonly Vector2 BarSize = new(560f, 18f);
     private const float ProgressHeight = 64f;
+    private const float ProgressBottom = 10f;
+    private const float ProgressMargin = 24f;
 
     // The note shown while there are no songs yet.
     private static readonly Vector2 NoteSize = new(700f, 170f);
@@ -40,15 +42,14 @@ public static class YourSongsTab
     private static readonly Vector2 NoteFolderBox = new(NoteLineWidth, 28f);
 
     // The import's progress bar: the label over the bar on the left, Cancel on the right.
-    /// <summary>The bar's card is the bar and this much wider, for the padding and Cancel.</summary>
+    /// <summary>The width the card's texture is drawn for: the bar and this much more, for the padding and Cancel.</summary>
     private const float ProgressExtraWidth = 200f;
-    /// <summary>The card is this much lower than the room kept for it, and sits that much above the bottom.</summary>
+    /// <summary>The card is this much less tall than the room kept for it.</summary>
     private const float ProgressGap = 8f;
     private const float ProgressRadius = 18f;
     private const float ProgressPadding = 20f;
     private const int ProgressLabelSize = 16;
     private const int ProgressLabelMinSize = 11;
-    private const float ProgressLabelY = 11f;
     private const float ProgressLabelHeight = 22f;
     private const float ProgressBarY = -12f;
     private static readonly ButtonLook CancelLook = MenuLook.Small with { Size = new Vector2(130f, 40f), FontSize = 18 };
@@ -60,7 +61,7 @@ public static class YourSongsTab
         var panel = Node(content, "Your Songs");
         panel.Stretch();
         var holder = Node(panel, "Your Songs Grid");
-        holder.Stretch(new Vector2(0f, ProgressHeight), Vector2.Zero);
+        holder.Stretch();
         holder.GameObject.AddComponent<SongGrid>(g => (g.Cell, g.ViewsPerCell) = (ImportedSongCard.Size, 1));
         var frame = Box(panel, "Your Songs Highlight", Theme.Gold, Shapes.RoundedOutline(ImportedSongCard.Size, MenuLook.CardRadius, MenuLook.HighlightWidth));
         frame.GameObject.SetActive(false);
@@ -91,16 +92,21 @@ public static class YourSongsTab
         return (panel.GameObject, list);
     }
 
-    /// <summary>The bar sits on the content's bottom edge on every tab, so an import started anywhere on the screen shows.</summary>
+    /// <summary>The bar sits on the screen's bottom edge, below the cards and the chosen song's bar, on
+    /// every tab, so an import started anywhere on the screen shows and covers nothing.</summary>
     private static void ProgressBar(RectTransform content, SongImports imports)
     {
-        var cardSize = new Vector2(BarSize.X + ProgressExtraWidth, ProgressHeight - ProgressGap);
-        var bar = Place(Box(content, "Import Progress", MenuLook.Card, Shapes.RoundedRect(cardSize, ProgressRadius)), Bottom, new Vector2(0f, ProgressHeight / 2f - ProgressGap / 2f), cardSize);
-        var label = Place(Label(bar.Transform, "Import Label", "", ProgressLabelSize, Theme.Heading, TextAnchor.MiddleLeft), Left, new Vector2(ProgressPadding + BarSize.X / 2f, ProgressLabelY), new Vector2(BarSize.X, ProgressLabelHeight));
+        var screen = (RectTransform)content.Parent!;
+        var bar = Box(screen, "Import Progress", MenuLook.Card, Shapes.RoundedRect(new Vector2(BarSize.X + ProgressExtraWidth, ProgressHeight - ProgressGap), ProgressRadius));
+        UiKit.Span(bar, Vector2.Zero, BottomRight, new Vector2(ProgressMargin, ProgressBottom), new Vector2(-ProgressMargin, ProgressBottom + ProgressHeight - ProgressGap));
+        var beside = ProgressPadding + CancelLook.Size.X + ProgressPadding;
+        var label = Label(bar.Transform, "Import Label", "", ProgressLabelSize, Theme.Heading, TextAnchor.MiddleLeft);
+        UiKit.Span(label, Left, Right, new Vector2(ProgressPadding, 0f), new Vector2(-beside, ProgressLabelHeight));
         label.ResizeTextForBestFit = true;
         label.ResizeTextMinSize = ProgressLabelMinSize;
         label.ResizeTextMaxSize = ProgressLabelSize;
-        var track = Place(Box(bar.Transform, "Import Bar", MenuLook.CardInset, Shapes.RoundedRect(BarSize, BarSize.Y / 2f)), Left, new Vector2(ProgressPadding + BarSize.X / 2f, ProgressBarY), BarSize);
+        var track = Box(bar.Transform, "Import Bar", MenuLook.CardInset, Shapes.RoundedRect(BarSize, BarSize.Y / 2f));
+        UiKit.Span(track, Left, Right, new Vector2(ProgressPadding, ProgressBarY - BarSize.Y / 2f), new Vector2(-beside, ProgressBarY + BarSize.Y / 2f));
         var fill = Box(track.Transform, "Fill", Theme.Gold, Shapes.RoundedRect(BarSize, BarSize.Y / 2f));
         fill.RectTransform!.Stretch();
         fill.Type = ImageType.Filled;
