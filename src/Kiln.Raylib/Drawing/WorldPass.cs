@@ -18,6 +18,9 @@ internal sealed class WorldPass : IDisposable
 {
     private const float HaloSize = 2.6f;
 
+    /// <summary>Sides of a glow's polygon: enough that its edge never shows against a circle.</summary>
+    private const int HaloSegments = 24;
+
     /// <summary>The one light, in Kiln's world: from above, to the left and behind the usual camera.</summary>
     private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.45f, -0.8f, 0.55f));
 
@@ -25,6 +28,7 @@ internal sealed class WorldPass : IDisposable
     private readonly LitShader shader = new();
     private readonly PrimitiveMeshes meshes = new();
     private readonly TextureCache textures;
+    private readonly Vector2[] haloRim = HaloRim();
     private readonly FontSet fonts;
     private readonly RlTexture soft;
     private RlMaterial material;
@@ -60,7 +64,7 @@ internal sealed class WorldPass : IDisposable
         DrawMeshes();
         Rlgl.DisableDepthMask();
         BeginBlendMode(BlendMode.Additive);
-        DrawHalos(view);
+        DrawHalos(camera);
         EndBlendMode();
         DrawParticles(view);
         DrawTrails(camera);
@@ -115,8 +119,18 @@ internal sealed class WorldPass : IDisposable
             }
     }
 
-    private void DrawHalos(Camera3D view)
+    /// <summary>
+    /// Each glow as a fan of <see cref="HaloSegments"/> triangles facing the camera: the centre
+    /// vertex in the glow's colour, the rim transparent black. The additive blend multiplies the
+    /// interpolated colour by the interpolated alpha, so the light falls off with the square of
+    /// the distance to the rim, as a square billboard of a white-to-blank radial gradient does,
+    /// but without its transparent corners or a texture lookup per pixel; both matter to a
+    /// software renderer, for which the glows are most of a frame's pixels.
+    /// </summary>
+    private void DrawHalos(KilnCamera camera)
     {
+        var right = Space.ToRaylib(camera.Transform.Right);
+        var up = Space.ToRaylib(camera.Transform.Up);
         for (var n = 0; n < list.Meshes.Count; n++)
         {
             var renderer = list.Meshes[n];
@@ -124,11 +138,42 @@ internal sealed class WorldPass : IDisposable
             var e = m.EmissionColor;
             var brightness = MathF.Max(e.R, MathF.Max(e.G, e.B));
             if (brightness < 0.02f) continue;
-            var halo = new KilnColor(e.R / brightness, e.G / brightness, e.B / brightness, MathF.Min(1f, brightness) * 0.85f);
+            var halo = Space.ToRaylib(new KilnColor(e.R / brightness, e.G / brightness, e.B / brightness, MathF.Min(1f, brightness) * 0.85f));
             var scale = Vector3.Abs(renderer.Transform.LossyScale);
-            var size = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)) * HaloSize;
-            DrawBillboard(view, soft, Space.ToRaylib(renderer.Transform.Position), size, Space.ToRaylib(halo));
+            var radius = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)) * HaloSize * 0.5f;
+            HaloFan(Space.ToRaylib(renderer.Transform.Position), right * radius, up * radius, halo);
         }
+    }
+
+    private void HaloFan(Vector3 centre, Vector3 right, Vector3 up, Raylib_cs.Color color)
+    {
+        Rlgl.CheckRenderBatchLimit(3 * HaloSegments);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        for (var i = 0; i < HaloSegments; i++)
+        {
+            var a = centre + right * haloRim[i].X + up * haloRim[i].Y;
+            var b = centre + right * haloRim[i + 1].X + up * haloRim[i + 1].Y;
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            Rlgl.Vertex3f(centre.X, centre.Y, centre.Z);
+            Rlgl.Color4ub(0, 0, 0, 0);
+            Rlgl.Vertex3f(a.X, a.Y, a.Z);
+            Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>The unit circle's rim points, counter-clockwise as seen from the camera, the first repeated at the end.</summary>
+    private static Vector2[] HaloRim()
+    {
+        var rim = new Vector2[HaloSegments + 1];
+        for (var i = 0; i <= HaloSegments; i++)
+        {
+            var angle = 2f * MathF.PI * (i % HaloSegments) / HaloSegments;
+            rim[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        }
+        return rim;
     }
 
     private void DrawParticles(Camera3D view)

@@ -50,6 +50,23 @@ public static class Theme
         public const int HeadingSize = 40;
         public const int BodySize = 24;
         public const int CaptionSize = 18;
+        /// <summary>A message of a line or two on a card, shrinking to <see cref="MessageMinSize"/> when it runs long.</summary>
+        public const int MessageSize = 21;
+        public const int MessageMinSize = 15;
+
+        /// <summary>How far the coins, the bars and the lists keep from the screen's edges.</summary>
+        public const float ScreenMargin = 24f;
+        /// <summary>The height of the top bar's middle (Back, coins), down from the top edge.</summary>
+        public const float TopBar = -56f;
+        /// <summary>The height of the bottom bar's middle (Next, Play), up from the bottom edge.</summary>
+        public const float BottomBar = 126f;
+        public const float BackButtonSize = 64f;
+        /// <summary>The back button's middle, in from the left edge.</summary>
+        public const float BackButtonX = 56f;
+        /// <summary>The corners of the song cards and of the notes among them.</summary>
+        public const float CardRadius = 22f;
+        /// <summary>The gold frame round the chosen song card.</summary>
+        public const float HighlightWidth = 4f;
     }
 
     /// <summary>

@@ -23,6 +23,16 @@ internal static class FirstSongTutorial
     private static readonly Vector2 CardSize = new(600f, 330f);
     private static readonly Vector2 CardPlace = new(0f, 70f);
     private const int IconSize = 72;
+    private const float IconGap = 40f;
+    /// <summary>The gap under the row of arrows, before the step's text.</summary>
+    private const float IconsGapBelow = 4f;
+    private static readonly Vector2 StepNumberAt = new(-70f, -34f);
+    private static readonly Vector2 StepNumberBox = new(100f, 28f);
+    private const float HeadingTop = 26f;
+    private const float TextTop = 80f;
+    /// <summary>Room under the text for the button.</summary>
+    private const float ButtonRoom = 84f;
+    private const float ButtonRise = 22f;
     private const float StepDelay = 0.6f;
 
     private sealed record Step(string Title, string Text, Transform? Target, (Direction Arrow, Color Tint)[] Icons);
@@ -75,22 +85,22 @@ internal static class FirstSongTutorial
     {
         var face = PanelKit.Card(panel, $"Step {number}", Center, CardPlace, CardSize);
         var progress = Label(face, "Step Number", $"{number} / {count}", SmallSize, Muted, TextAnchor.MiddleRight);
-        Place(progress.RectTransform!, new Vector2(1f, 1f), new Vector2(-70f, -34f), new Vector2(100f, 28f));
-        Heading(face, step.Title, 26f, HeadingSize, Gold);
-        var textTop = 80f;
+        Place(progress.RectTransform!, TopRight, StepNumberAt, StepNumberBox);
+        Heading(face, step.Title, HeadingTop, HeadingSize, Gold);
+        var textTop = TextTop;
         if (step.Icons.Length > 0)
         {
-            var x = -(step.Icons.Length - 1) * (IconSize + 40f) / 2f;
+            var x = -(step.Icons.Length - 1) * (IconSize + IconGap) / 2f;
             foreach (var (arrow, tint) in step.Icons)
             {
                 var icon = Place(Box(face, $"Arrow {arrow}", tint, ArrowArt.Up(128)), Top, new Vector2(x, -textTop - IconSize / 2f), new Vector2(IconSize, IconSize));
                 icon.RectTransform!.LocalRotation = Transform.FromEuler(new Vector3(0f, 0f, Roll(arrow)));
-                x += IconSize + 40f;
+                x += IconSize + IconGap;
             }
-            textTop += IconSize + 4f;
+            textTop += IconSize + IconsGapBelow;
         }
-        Body(face, "Text", step.Text, textTop, CardSize.Y - textTop - 84f, BodySize - 2, Ink);
-        var button = Unbound(face, "Got it", 22f);
+        Body(face, "Text", step.Text, textTop, CardSize.Y - textTop - ButtonRoom, BodySize - 2, Ink);
+        var button = Unbound(face, "Got it", ButtonRise);
         var card = face.Parent!.GameObject;
         return (card, button);
     }

@@ -25,6 +25,65 @@ internal sealed class GamePlayPanels
     private static readonly Vector2 FiguresWell = new(590f, 116f);
     private const float BriefFromTop = 150f;
     private const int ResumeCountSize = 150;
+    private static readonly Vector2 ResumeCountAt = new(0f, 40f);
+    private static readonly Vector2 ResumeCountBox = new(300f, 200f);
+    private static readonly Vector2 ResumeCountShadow = new(0f, -5f);
+
+    // Each card's lines, by their top edge down from the card's top, and the height they take.
+    private const float PauseHeadingTop = 36f;
+    private const float PauseSongTop = 104f;
+    private const float PauseSongHeight = 34f;
+    private const float PauseButtonsTop = 158f;
+
+    private const float BriefHeadingTop = 30f;
+    private const float BriefTextTop = 82f;
+    private const float BriefTextHeight = 84f;
+    private const float BriefButtonRise = 18f;
+
+    private const float CompleteHeadingTop = 20f;
+    private const float CompleteSongTop = 74f;
+    private const float CompleteSongHeight = 32f;
+    private const float FiguresTop = 112f;
+    private const float ScoreX = -210f;
+    private const float GradeX = -70f;
+    private const float AccuracyX = 75f;
+    private const float CoinsX = 215f;
+    private const int ScoreSize = 40;
+    private const int GradeSize = 46;
+    private const int AccuracySize = 36;
+    private const int CoinsSize = 40;
+    private const float RecordTop = 236f;
+    private const float RecordHeight = 30f;
+    private const float BestTop = 264f;
+    private const float JudgementsTop = 292f;
+    private const float TimingTop = 320f;
+    private const float DetailHeight = 28f;
+    private const float ChartTop = 354f;
+    private static readonly Vector2 RewardsAt = new(0f, -548f);
+    private static readonly Vector2 RewardsBox = new(520f, 44f);
+    private static readonly Vector2 BonusCaptionAt = new(130f, 0f);
+    private static readonly Vector2 BonusCaptionBox = new(260f, 44f);
+    private static readonly Vector2 BonusAt = new(-170f, 0f);
+    private static readonly Vector2 BonusBox = new(140f, 44f);
+    private static readonly Vector2 BonusUnitAt = new(-52f, 0f);
+    private static readonly Vector2 BonusUnitBox = new(90f, 44f);
+    private const float CompleteButtonsRise = 24f;
+
+    private const float FailedHeadingTop = 34f;
+    private const float FailedSongTop = 102f;
+    private const float FailedSongHeight = 34f;
+    private const float ReasonTop = 150f;
+    private static readonly Vector2 ReasonWell = new(520f, 120f);
+    private const float ReasonIconSize = 72f;
+    private static readonly Vector2 ReasonIconAt = new(70f, 0f);
+    private static readonly Vector2 ReasonTextAt = new(310f, 0f);
+    private static readonly Vector2 ReasonTextBox = new(360f, 100f);
+    private const float FailedButtonsRise = 30f;
+
+    private const float MarathonHeadingTop = 40f;
+    private const float MarathonTextTop = 120f;
+    private const float MarathonTextHeight = 120f;
+    private const float MarathonButtonsRise = 30f;
 
     private GamePlayPanels(GamePlayUI ui) => Interface = ui;
 
@@ -71,9 +130,9 @@ internal sealed class GamePlayPanels
     {
         var screen = DimmedScreen(canvas, "Pause Screen");
         var card = Card(screen, "Pause Card", Center, Vector2.Zero, PauseCard);
-        Heading(card, "PAUSED", 36f);
-        songs.Caption(Body(card, "Song", "", 104f, 34f, color: Muted));
-        Column(card, 158f,
+        Heading(card, "PAUSED", PauseHeadingTop);
+        songs.Caption(Body(card, "Song", "", PauseSongTop, PauseSongHeight, color: Muted));
+        Column(card, PauseButtonsTop,
             ("Resume", Resume.Begin, Primary),
             ("Settings", controller.OpenSettings, Secondary),
             ("Retry", controller.LoadCurrentLevel, Secondary),
@@ -86,8 +145,8 @@ internal sealed class GamePlayPanels
     private void BuildResumeCount(RectTransform canvas, TSL_GameController controller)
     {
         var label = Label(canvas, "Resume Count", "", ResumeCountSize, Gold, style: FontStyle.Bold);
-        Place(label.RectTransform!, Center, new Vector2(0f, 40f), new Vector2(300f, 200f));
-        label.GameObject.AddComponent<Shadow>(s => s.EffectDistance = new Vector2(0f, -5f));
+        Place(label.RectTransform!, Center, ResumeCountAt, ResumeCountBox);
+        label.GameObject.AddComponent<Shadow>(s => s.EffectDistance = ResumeCountShadow);
         Resume = canvas.GameObject.AddComponent<ResumeCountdown>(c => (c.Controller, c.Label) = (controller, label));
     }
 
@@ -107,9 +166,9 @@ internal sealed class GamePlayPanels
         var screen = Node(canvas, "Level Brief");
         screen.Stretch();
         var card = Card(screen, "Brief Card", Top, new Vector2(0f, -BriefFromTop), BriefCard);
-        songs.Caption(Heading(card, "", 30f, HeadingSize + 4, Gold));
-        Interface.BriefingText = Body(card, "Briefing", "", 82f, 84f, BodySize, Ink);
-        BriefPlay = Row(card, 18f, ("Play", controller.HideLevelBrief, Acknowledge))[0];
+        songs.Caption(Heading(card, "", BriefHeadingTop, HeadingSize + 4, Gold));
+        Interface.BriefingText = Body(card, "Briefing", "", BriefTextTop, BriefTextHeight, BodySize, Ink);
+        BriefPlay = Row(card, BriefButtonRise, ("Play", controller.HideLevelBrief, Acknowledge))[0];
         Hide(screen);
         Interface.LevelBrief = screen.GameObject;
     }
@@ -118,34 +177,34 @@ internal sealed class GamePlayPanels
     {
         var screen = DimmedScreen(canvas, "Level Complete");
         var card = Card(screen, "Complete Card", Center, Vector2.Zero, ResultCard);
-        Heading(card, "SONG COMPLETE!", 20f, HeadingSize + 10, Gold);
-        songs.Caption(Body(card, "Song", "", 74f, 32f, HeadingSize - 6, Ink));
+        Heading(card, "SONG COMPLETE!", CompleteHeadingTop, HeadingSize + 10, Gold);
+        songs.Caption(Body(card, "Song", "", CompleteSongTop, CompleteSongHeight, HeadingSize - 6, Ink));
 
-        var figures = Well(card, "Figures", 112f, FiguresWell);
-        CompleteScore = Figure(figures, "SCORE", -210f, 40, Ink);
-        var grade = Figure(figures, "GRADE", -70f, 46, Gold);
-        var accuracy = Figure(figures, "ACCURACY", 75f, 36, Ink);
-        CompleteCoins = Figure(figures, "COINS", 215f, 40, Gold);
-        var record = Body(card, "New Record", "", 236f, 30f, BodySize, Gold);
+        var figures = Well(card, "Figures", FiguresTop, FiguresWell);
+        CompleteScore = Figure(figures, "SCORE", ScoreX, ScoreSize, Ink);
+        var grade = Figure(figures, "GRADE", GradeX, GradeSize, Gold);
+        var accuracy = Figure(figures, "ACCURACY", AccuracyX, AccuracySize, Ink);
+        CompleteCoins = Figure(figures, "COINS", CoinsX, CoinsSize, Gold);
+        var record = Body(card, "New Record", "", RecordTop, RecordHeight, BodySize, Gold);
         record.FontStyle = FontStyle.Bold;
-        songs.BestScore(Body(card, "Best", "", 264f, 28f, SmallSize, Muted));
-        Judgements = Body(card, "Judgements", "", 292f, 28f, SmallSize, Muted);
-        var timing = Body(card, "Timing", "", 320f, 28f, SmallSize, Muted);
-        var chart = ResultSheetKit.Chart(card, 354f);
+        songs.BestScore(Body(card, "Best", "", BestTop, DetailHeight, SmallSize, Muted));
+        Judgements = Body(card, "Judgements", "", JudgementsTop, DetailHeight, SmallSize, Muted);
+        var timing = Body(card, "Timing", "", TimingTop, DetailHeight, SmallSize, Muted);
+        var chart = ResultSheetKit.Chart(card, ChartTop);
 
         var rewards = Node(card, "Rewards");
-        Place(rewards, Top, new Vector2(0f, -548f), new Vector2(520f, 44f));
+        Place(rewards, Top, RewardsAt, RewardsBox);
         var bonus = Label(rewards, "Bonus Caption", "Clear bonus", BodySize, Muted, TextAnchor.MiddleLeft);
-        Place(bonus.RectTransform!, new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(260f, 44f));
+        Place(bonus.RectTransform!, Left, BonusCaptionAt, BonusCaptionBox);
         var amount = Label(rewards, "Bonus", "0", HeadingSize, Mint, TextAnchor.MiddleRight, FontStyle.Bold);
-        Place(amount.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-170f, 0f), new Vector2(140f, 44f));
+        Place(amount.RectTransform!, Right, BonusAt, BonusBox);
         var coins = Label(rewards, "Bonus Unit", "coins", BodySize, Mint, TextAnchor.MiddleLeft);
-        Place(coins.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-52f, 0f), new Vector2(90f, 44f));
+        Place(coins.RectTransform!, Right, BonusUnitAt, BonusUnitBox);
         Hide(rewards);
         Interface.RewardsPanel = rewards.GameObject;
         Interface.RewardsText = [amount];
 
-        Row(card, 24f,
+        Row(card, CompleteButtonsRise,
             ("Retry", controller.LoadCurrentLevel, Small),
             ("Next", controller.LoadNextLevel, Small with { Face = Blue }),
             ("Songs", controller.LoadPreviousLevel, Small));
@@ -159,20 +218,20 @@ internal sealed class GamePlayPanels
     {
         var screen = DimmedScreen(canvas, "Level Failed");
         var card = Card(screen, "Failed Card", Center, Vector2.Zero, FailedCard);
-        Heading(card, "SONG FAILED", 34f, TitleSize, Red);
-        songs.Caption(Body(card, "Song", "", 102f, 34f, HeadingSize - 4, Ink));
+        Heading(card, "SONG FAILED", FailedHeadingTop, TitleSize, Red);
+        songs.Caption(Body(card, "Song", "", FailedSongTop, FailedSongHeight, HeadingSize - 4, Ink));
 
-        var reason = Well(card, "Reason", 150f, new Vector2(520f, 120f));
-        var icon = Place(Box(reason, "Reason Icon", Red), new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(72f, 72f));
+        var reason = Well(card, "Reason", ReasonTop, ReasonWell);
+        var icon = Place(Box(reason, "Reason Icon", Red), Left, ReasonIconAt, new Vector2(ReasonIconSize, ReasonIconSize));
         icon.PreserveAspect = true;
         var text = Label(reason, "Reason Text", "", BodySize, Ink, TextAnchor.MiddleLeft);
-        Place(text.RectTransform!, new Vector2(0f, 0.5f), new Vector2(310f, 0f), new Vector2(360f, 100f));
+        Place(text.RectTransform!, Left, ReasonTextAt, ReasonTextBox);
         Hide(reason);
         Interface.ReasonPanel = reason.GameObject;
         Interface.ReasonIcon = icon;
         Interface.ReasonText = text;
 
-        Row(card, 30f,
+        Row(card, FailedButtonsRise,
             ("Retry", controller.LoadCurrentLevel, Small with { Face = Blue }),
             ("Songs", controller.LoadPreviousLevel, Small));
         Hide(screen);
@@ -183,9 +242,9 @@ internal sealed class GamePlayPanels
     {
         var screen = DimmedScreen(canvas, "Game Complete");
         var card = Card(screen, "Game Complete Card", Center, Vector2.Zero, FailedCard);
-        Heading(card, "MARATHON CLEARED!", 40f, TitleSize - 4, Gold);
-        Body(card, "Message", "You kept the beat to the end.\nEvery coin you earned is in your wallet.", 120f, 120f, BodySize, Ink);
-        Row(card, 30f,
+        Heading(card, "MARATHON CLEARED!", MarathonHeadingTop, TitleSize - 4, Gold);
+        Body(card, "Message", "You kept the beat to the end.\nEvery coin you earned is in your wallet.", MarathonTextTop, MarathonTextHeight, BodySize, Ink);
+        Row(card, MarathonButtonsRise,
             ("Again", controller.LoadCurrentLevel, Small with { Face = Blue }),
             ("Songs", controller.LoadNextLevel, Small));
         Hide(screen);

@@ -17,6 +17,16 @@ internal static class ResultSheetKit
     private const float BarsWidth = 540f;
     private const float BarsHeight = 104f;
     private const float BarsFromBottom = 34f;
+    /// <summary>The bins' gap, half on either side of each.</summary>
+    private const float BinGap = 1f;
+    private const float LineWidth = 2f;
+    /// <summary>How far the centre line reaches past the bars, top and bottom together.</summary>
+    private const float CentreOverhang = 6f;
+    /// <summary>The end captions sit in from the ends of the bars by this much.</summary>
+    private const float CaptionInset = 60f;
+    private const float TopCaptionY = -14f;
+    private const float BottomCaptionY = 17f;
+    private static readonly Vector2 CaptionBox = new(120f, 22f);
     private static readonly Color EarlyBar = Early;
     private static readonly Color LateBar = Late;
     private static readonly Color Axis = Color.FromBytes(160, 166, 206, 120);
@@ -34,25 +44,25 @@ internal static class ResultSheetKit
             var bar = Box(bars, "Bin " + i, i < TimingHistogram.FirstLateBin ? EarlyBar : LateBar);
             var rect = bar.RectTransform!;
             rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
-            rect.Pivot = new Vector2(0f, 0f);
-            rect.AnchoredPosition = new Vector2(i * pitch + 0.5f, 0f);
-            rect.SizeDelta = new Vector2(pitch - 1f, 0f);
+            rect.Pivot = BottomLeft;
+            rect.AnchoredPosition = new Vector2(i * pitch + BinGap / 2f, 0f);
+            rect.SizeDelta = new Vector2(pitch - BinGap, 0f);
             bar.Enabled = false;
             made.Add(bar);
         }
 
         var baseline = Box(bars, "Baseline", Axis);
-        Place(baseline, Bottom, new Vector2(0f, -1f), new Vector2(BarsWidth, 2f));
+        Place(baseline, Bottom, new Vector2(0f, -LineWidth / 2f), new Vector2(BarsWidth, LineWidth));
         var centre = Box(bars, "Centre", Ink with { A = 0.7f });
-        Place(centre, Bottom, new Vector2(0f, BarsHeight / 2f), new Vector2(2f, BarsHeight + 6f));
+        Place(centre, Bottom, new Vector2(0f, BarsHeight / 2f), new Vector2(LineWidth, BarsHeight + CentreOverhang));
 
         var ends = (ChartWell.X - BarsWidth) / 2f;
-        Caption(well, "EARLY", new Vector2(0f, 1f), new Vector2(ends + 60f, -14f), TextAnchor.MiddleLeft, EarlyBar);
-        Caption(well, "TIMING", new Vector2(0.5f, 1f), new Vector2(0f, -14f), TextAnchor.MiddleCenter, Muted);
-        Caption(well, "LATE", new Vector2(1f, 1f), new Vector2(-ends - 60f, -14f), TextAnchor.MiddleRight, LateBar);
-        Caption(well, "-300 ms", new Vector2(0f, 0f), new Vector2(ends + 60f, 17f), TextAnchor.MiddleLeft, Muted);
-        Caption(well, "0", new Vector2(0.5f, 0f), new Vector2(0f, 17f), TextAnchor.MiddleCenter, Muted);
-        Caption(well, "+300 ms", new Vector2(1f, 0f), new Vector2(-ends - 60f, 17f), TextAnchor.MiddleRight, Muted);
+        Caption(well, "EARLY", TopLeft, new Vector2(ends + CaptionInset, TopCaptionY), TextAnchor.MiddleLeft, EarlyBar);
+        Caption(well, "TIMING", Top, new Vector2(0f, TopCaptionY), TextAnchor.MiddleCenter, Muted);
+        Caption(well, "LATE", TopRight, new Vector2(-ends - CaptionInset, TopCaptionY), TextAnchor.MiddleRight, LateBar);
+        Caption(well, "-300 ms", BottomLeft, new Vector2(ends + CaptionInset, BottomCaptionY), TextAnchor.MiddleLeft, Muted);
+        Caption(well, "0", Bottom, new Vector2(0f, BottomCaptionY), TextAnchor.MiddleCenter, Muted);
+        Caption(well, "+300 ms", BottomRight, new Vector2(-ends - CaptionInset, BottomCaptionY), TextAnchor.MiddleRight, Muted);
 
         return well.GameObject.AddComponent<TimingChart>(c => (c.Bars, c.MaxHeight) = (made, BarsHeight));
     }
@@ -60,6 +70,6 @@ internal static class ResultSheetKit
     private static void Caption(RectTransform well, string text, Vector2 anchor, Vector2 position, TextAnchor alignment, Color color)
     {
         var label = Label(well, text + " Label", text, SmallSize - 4, color, alignment, FontStyle.Bold);
-        Place(label.RectTransform!, anchor, position, new Vector2(120f, 22f));
+        Place(label.RectTransform!, anchor, position, CaptionBox);
     }
 }

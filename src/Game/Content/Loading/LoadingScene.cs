@@ -33,6 +33,25 @@ public static class LoadingScene
     private const float DisplayHeight = -30f;
     private const float TipFromBottom = 80f;
     private const float DelaySeconds = 3f;
+    private static readonly Vector2 GlowAt = new(0f, 40f);
+    private static readonly Vector2 GlowSize = new(900f, 900f);
+    private const int TitleSize = 64;
+    private static readonly Vector2 TitleBox = new(700f, 90f);
+    private static readonly Vector2 TitleShadow = new(0f, -4f);
+    /// <summary>The bar with its percentage above it.</summary>
+    private const float BarBlockHeight = 70f;
+    /// <summary>How far the fill keeps in from the track's edge.</summary>
+    private const float FillInset = 3f;
+    private const int CaptionSize = 24;
+    private static readonly Vector2 PercentAt = new(0f, -16f);
+    private const float CaptionHeight = 32f;
+    /// <summary>The ring with its caption under it.</summary>
+    private const float IconCaptionRoom = 60f;
+    private const float RingWidth = 14f;
+    private static readonly Vector2 IconCaptionAt = new(0f, 14f);
+    private static readonly Vector2 IconCaptionBox = new(300f, CaptionHeight);
+    private const int TipSize = 21;
+    private static readonly Vector2 TipBox = new(700f, 64f);
 
     private static readonly string[] Tips =
     [
@@ -49,33 +68,33 @@ public static class LoadingScene
     {
         var canvas = Canvas("Loading Canvas");
         Backdrop(canvas, "Ground", Color.White, Shapes.VerticalGradient(GroundTop, GroundBottom));
-        Place(Box(canvas, "Glow", Glow, Shapes.Glow(256)), Center, new Vector2(0f, 40f), new Vector2(900f, 900f));
+        Place(Box(canvas, "Glow", Glow, Shapes.Glow(256)), Center, GlowAt, GlowSize);
 
-        var title = Label(canvas, "Title", "Merrow Beats", 64, Title, style: FontStyle.Bold);
-        Place(title, Center, new Vector2(0f, TitleHeight), new Vector2(700f, 90f));
-        title.GameObject.AddComponent<Shadow>().EffectDistance = new Vector2(0f, -4f);
+        var title = Label(canvas, "Title", "Merrow Beats", TitleSize, Title, style: FontStyle.Bold);
+        Place(title, Center, new Vector2(0f, TitleHeight), TitleBox);
+        title.GameObject.AddComponent<Shadow>().EffectDistance = TitleShadow;
 
         var bar = Node(canvas, "Loading Bar");
-        Place(bar, Center, new Vector2(0f, DisplayHeight), new Vector2(BarSize.X, 70f));
+        Place(bar, Center, new Vector2(0f, DisplayHeight), new Vector2(BarSize.X, BarBlockHeight));
         var track = Place(Box(bar, "Track", Track, Shapes.RoundedRect(BarSize, BarSize.Y / 2f)), Bottom, new Vector2(0f, BarSize.Y / 2f), BarSize);
         var fill = Box(track.Transform, "Fill", Color.White, Shapes.HorizontalGradient(FillLeft, FillRight));
-        fill.RectTransform!.Stretch(new Vector2(3f, 3f), new Vector2(-3f, -3f));
+        fill.RectTransform!.Stretch(new Vector2(FillInset, FillInset), new Vector2(-FillInset, -FillInset));
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
-        var percent = Label(bar, "Percent", "Loading… 0%", 24, Muted);
-        Place(percent, Top, new Vector2(0f, -16f), new Vector2(BarSize.X, 32f));
+        var percent = Label(bar, "Percent", "Loading… 0%", CaptionSize, Muted);
+        Place(percent, Top, PercentAt, new Vector2(BarSize.X, CaptionHeight));
 
         var icon = Node(canvas, "Loading Icon");
-        Place(icon, Center, new Vector2(0f, DisplayHeight), new Vector2(IconSize.X, IconSize.Y + 60f));
-        var ring = Place(Box(icon, "Ring", Color.White, Shapes.Ring(128, 14f)), Top, new Vector2(0f, -IconSize.Y / 2f), IconSize);
+        Place(icon, Center, new Vector2(0f, DisplayHeight), new Vector2(IconSize.X, IconSize.Y + IconCaptionRoom));
+        var ring = Place(Box(icon, "Ring", Color.White, Shapes.Ring(128, RingWidth)), Top, new Vector2(0f, -IconSize.Y / 2f), IconSize);
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillAmount = 0.7f;
         ring.Color = FillRight;
         ring.GameObject.AddComponent<Spinner>();
-        Place(Label(icon, "Caption", "Loading…", 24, Muted), Bottom, new Vector2(0f, 14f), new Vector2(300f, 32f));
+        Place(Label(icon, "Caption", "Loading…", CaptionSize, Muted), Bottom, IconCaptionAt, IconCaptionBox);
 
-        var tip = Place(Label(canvas, "Tip", "", 21, Muted), Bottom, new Vector2(0f, TipFromBottom), new Vector2(700f, 64f));
+        var tip = Place(Label(canvas, "Tip", "", TipSize, Muted), Bottom, new Vector2(0f, TipFromBottom), TipBox);
         canvas.GameObject.AddComponent<TipCycle>(t =>
         {
             t.Line = tip;

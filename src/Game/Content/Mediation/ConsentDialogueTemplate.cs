@@ -23,6 +23,30 @@ public static class ConsentDialogueTemplate
     private const int TitleSize = 34;
     private const int BodySize = 22;
     private const int ButtonSize = 24;
+    private const int LinkSize = 18;
+
+    // Lines are placed from the card's middle; the title and the intro hang from its top edge.
+    private const float TitleDrop = 60f;
+    private const float TitleHeight = 60f;
+    /// <summary>The title keeps this far in from the card's sides, together.</summary>
+    private const float TitleSides = 60f;
+    private const float IntroDrop = 130f;
+    private const float IntroHeight = 70f;
+    private const float IntroSides = 80f;
+    /// <summary>The check boxes' column keeps this far in from the card's left edge.</summary>
+    private const float CardPadding = 40f;
+    private const float CheckSize = 40f;
+    /// <summary>The texts beside the check boxes start this far right of that column.</summary>
+    private const float TextIndent = 60f;
+    private const float PrivacyTextRaise = 18f;
+    private const float PrivacyTextHeight = 40f;
+    private static readonly Vector2 LinkBox = new(220f, 36f);
+    private const float LinkDrop = 24f;
+    private const float ConsentTextDrop = 20f;
+    private const float ConsentTextHeight = 110f;
+    private const float ButtonGap = 20f;
+    /// <summary>Stacked buttons sit this far above and below their row's middle.</summary>
+    private const float StackedSpread = 46f;
 
     private sealed record Layout(Vector2 Reference, Vector2 Card, float TextWidth, float PrivacyY, float ConsentY, Vector2 ButtonSize, float ButtonsY, bool Stacked);
 
@@ -39,25 +63,25 @@ public static class ConsentDialogueTemplate
     {
         var screen = Canvas("Canvas", SortOrder, root.Transform, layout.Reference);
         Fill(Box(screen, "Sheet.Dim", Sheet.Dim, catchesTouches: true));
-        var card = Place(Node(screen, "Sheet.Card"), new(0.5f, 0.5f), Vector2.Zero, layout.Card);
+        var card = Place(Node(screen, "Sheet.Card"), Center, Vector2.Zero, layout.Card);
         Paint(card, Sheet.Card);
         var top = layout.Card.Y / 2;
-        Place(Label(card, "Title", "Your privacy", TitleSize, Sheet.Ink, TextAnchor.MiddleCenter, FontStyle.Bold), new(0.5f, 0.5f), new(0, top - 60), new(layout.Card.X - 60, 60));
-        Place(Label(card, "Intro", "We and our advertising partners use data to keep this game free.", BodySize, Sheet.Ink, TextAnchor.MiddleCenter), new(0.5f, 0.5f), new(0, top - 130), new(layout.Card.X - 80, 70));
+        Place(Label(card, "Title", "Your privacy", TitleSize, Sheet.Ink, TextAnchor.MiddleCenter, FontStyle.Bold), Center, new(0, top - TitleDrop), new(layout.Card.X - TitleSides, TitleHeight));
+        Place(Label(card, "Intro", "We and our advertising partners use data to keep this game free.", BodySize, Sheet.Ink, TextAnchor.MiddleCenter), Center, new(0, top - IntroDrop), new(layout.Card.X - IntroSides, IntroHeight));
 
-        var left = -layout.Card.X / 2 + 40;
+        var left = -layout.Card.X / 2 + CardPadding;
         var dialogue = root.AddComponent<ConsentDialogue>();
-        dialogue.PrivacyToggle = Place(CheckBox(card, "PrivacyToggle", false, Sheet.Quiet, Sheet.Accent), new(0.5f, 0.5f), new(left + 20, layout.PrivacyY), new(40, 40));
-        dialogue.PrivacyText = Place(Label(card, "PrivacyText", "", BodySize, Sheet.Ink, TextAnchor.MiddleLeft), new(0.5f, 0.5f), new(left + 60 + layout.TextWidth / 2, layout.PrivacyY + 18), new(layout.TextWidth, 40));
-        dialogue.PrivacyButton = Place(FlatButton(card, "PrivacyButton", "Read the Privacy Policy", Sheet.Card, Sheet.Accent, 18), new(0.5f, 0.5f), new(left + 60 + 110, layout.PrivacyY - 24), new(220, 36));
-        dialogue.ConsentToggle = Place(CheckBox(card, "ConsentToggle", true, Sheet.Quiet, Sheet.Accent), new(0.5f, 0.5f), new(left + 20, layout.ConsentY), new(40, 40));
-        dialogue.ConsentText = Place(Label(card, "ConsentText", "", BodySize, Sheet.Ink, TextAnchor.UpperLeft), new(0.5f, 0.5f), new(left + 60 + layout.TextWidth / 2, layout.ConsentY - 20), new(layout.TextWidth, 110));
+        dialogue.PrivacyToggle = Place(CheckBox(card, "PrivacyToggle", false, Sheet.Quiet, Sheet.Accent), Center, new(left + CheckSize / 2, layout.PrivacyY), new(CheckSize, CheckSize));
+        dialogue.PrivacyText = Place(Label(card, "PrivacyText", "", BodySize, Sheet.Ink, TextAnchor.MiddleLeft), Center, new(left + TextIndent + layout.TextWidth / 2, layout.PrivacyY + PrivacyTextRaise), new(layout.TextWidth, PrivacyTextHeight));
+        dialogue.PrivacyButton = Place(FlatButton(card, "PrivacyButton", "Read the Privacy Policy", Sheet.Card, Sheet.Accent, LinkSize), Center, new(left + TextIndent + LinkBox.X / 2, layout.PrivacyY - LinkDrop), LinkBox);
+        dialogue.ConsentToggle = Place(CheckBox(card, "ConsentToggle", true, Sheet.Quiet, Sheet.Accent), Center, new(left + CheckSize / 2, layout.ConsentY), new(CheckSize, CheckSize));
+        dialogue.ConsentText = Place(Label(card, "ConsentText", "", BodySize, Sheet.Ink, TextAnchor.UpperLeft), Center, new(left + TextIndent + layout.TextWidth / 2, layout.ConsentY - ConsentTextDrop), new(layout.TextWidth, ConsentTextHeight));
 
-        var gap = layout.ButtonSize.X / 2 + 20;
-        var acceptAt = layout.Stacked ? new Vector2(0, layout.ButtonsY + 46) : new Vector2(gap, layout.ButtonsY);
-        var closeAt = layout.Stacked ? new Vector2(0, layout.ButtonsY - 46) : new Vector2(-gap, layout.ButtonsY);
-        dialogue.AcceptButton = Place(FlatButton(card, "AcceptButton", "Accept", Sheet.Accent, Sheet.OnAccent, ButtonSize), new(0.5f, 0.5f), acceptAt, layout.ButtonSize);
-        dialogue.CloseButton = Place(FlatButton(card, "CloseButton", "Close", Sheet.Quiet, Sheet.Ink, ButtonSize), new(0.5f, 0.5f), closeAt, layout.ButtonSize);
+        var gap = layout.ButtonSize.X / 2 + ButtonGap;
+        var acceptAt = layout.Stacked ? new Vector2(0, layout.ButtonsY + StackedSpread) : new Vector2(gap, layout.ButtonsY);
+        var closeAt = layout.Stacked ? new Vector2(0, layout.ButtonsY - StackedSpread) : new Vector2(-gap, layout.ButtonsY);
+        dialogue.AcceptButton = Place(FlatButton(card, "AcceptButton", "Accept", Sheet.Accent, Sheet.OnAccent, ButtonSize), Center, acceptAt, layout.ButtonSize);
+        dialogue.CloseButton = Place(FlatButton(card, "CloseButton", "Close", Sheet.Quiet, Sheet.Ink, ButtonSize), Center, closeAt, layout.ButtonSize);
 
         dialogue.PrivacyToggle.OnValueChanged.AddListener(_ => dialogue.CheckConsentStatus());
         dialogue.ConsentToggle.OnValueChanged.AddListener(_ => dialogue.CheckConsentStatus());

@@ -29,6 +29,37 @@ public static class FacebookNativeTemplate
     private static readonly Layout Landscape = new(new(1280, 720), new(760, 300), 170, 130);
     private static readonly Layout Portrait = new(new(720, 1280), new(660, 520), 290, 280);
 
+    // Placed from the card's middle, by their distance from its edges.
+    private static readonly Vector2 IconInset = new(50f, 40f);
+    private const float IconSize = 56f;
+    /// <summary>The advertiser's lines start just right of the middle and leave the icon and the mark their room.</summary>
+    private const float HeaderX = 20f;
+    private const float HeaderSides = 160f;
+    private const int AdvertiserSize = 22;
+    private const float AdvertiserDrop = 30f;
+    private const float AdvertiserHeight = 30f;
+    private const int SponsoredSize = 16;
+    private const float SponsoredDrop = 58f;
+    private const float SponsoredHeight = 24f;
+    private static readonly Vector2 AdChoicesInset = new(24f, 20f);
+    private const float AdChoicesSize = 24f;
+    /// <summary>The media hangs this far under the card's top edge and keeps this far in from its sides, together.</summary>
+    private const float MediaDrop = 80f;
+    private const float MediaSides = 40f;
+    /// <summary>The body lines sit left of the middle, clear of the call to action on the right.</summary>
+    private const float BodyX = -90f;
+    private const float BodySides = 220f;
+    private const int BodySize = 16;
+    private const float BodyRise = 50f;
+    private const float BodyHeight = 60f;
+    private const int SocialSize = 14;
+    private const float SocialRise = 14f;
+    private const float SocialHeight = 22f;
+    private const int ActionSize = 20;
+    private const float ActionInset = 90f;
+    private const float ActionRise = 36f;
+    private static readonly Vector2 ActionBox = new(150f, 48f);
+
     public static Template Create(Orientation orientation)
     {
         var layout = orientation == Orientation.Portrait ? Portrait : Landscape;
@@ -38,27 +69,27 @@ public static class FacebookNativeTemplate
     private static void Build(GameObject root, Layout layout)
     {
         var screen = Canvas("Canvas", SortOrder, root.Transform, layout.Reference);
-        var card = Place(Node(screen, "NativeAdPanel"), new(0.5f, 0f), new(0, layout.CardY), layout.Card);
+        var card = Place(Node(screen, "NativeAdPanel"), Bottom, new(0, layout.CardY), layout.Card);
         Paint(card, Sheet.Card);
         var view = root.AddComponent<CF_FacebookNative>();
         view.NativeAdPanel = card.GameObject;
 
         var halfW = layout.Card.X / 2;
         var halfH = layout.Card.Y / 2;
-        var icon = Place(Node(card, "Icon"), new(0.5f, 0.5f), new(-halfW + 50, halfH - 40), new(56, 56));
+        var icon = Place(Node(card, "Icon"), Center, new(-halfW + IconInset.X, halfH - IconInset.Y), new(IconSize, IconSize));
         Paint(icon, Icon);
         view.iconImage = icon.GameObject;
-        view.advertiserName = Place(Label(card, "AdvertiserName", "", 22, Sheet.Ink, TextAnchor.MiddleLeft, style: FontStyle.Bold), new(0.5f, 0.5f), new(20, halfH - 30), new(layout.Card.X - 160, 30));
-        view.sponsored = Place(Label(card, "Sponsored", "", 16, Sheet.Ink, TextAnchor.MiddleLeft), new(0.5f, 0.5f), new(20, halfH - 58), new(layout.Card.X - 160, 24));
-        view.adChoices = Place(Node(card, "AdChoices"), new(0.5f, 0.5f), new(halfW - 24, halfH - 20), new(24, 24)).GameObject.AddComponent<AdChoices>();
+        view.advertiserName = Place(Label(card, "AdvertiserName", "", AdvertiserSize, Sheet.Ink, TextAnchor.MiddleLeft, style: FontStyle.Bold), Center, new(HeaderX, halfH - AdvertiserDrop), new(layout.Card.X - HeaderSides, AdvertiserHeight));
+        view.sponsored = Place(Label(card, "Sponsored", "", SponsoredSize, Sheet.Ink, TextAnchor.MiddleLeft), Center, new(HeaderX, halfH - SponsoredDrop), new(layout.Card.X - HeaderSides, SponsoredHeight));
+        view.adChoices = Place(Node(card, "AdChoices"), Center, new(halfW - AdChoicesInset.X, halfH - AdChoicesInset.Y), new(AdChoicesSize, AdChoicesSize)).GameObject.AddComponent<AdChoices>();
 
-        var media = Place(Node(card, "MediaView"), new(0.5f, 0.5f), new(0, halfH - 80 - layout.MediaHeight / 2), new(layout.Card.X - 40, layout.MediaHeight));
+        var media = Place(Node(card, "MediaView"), Center, new(0, halfH - MediaDrop - layout.MediaHeight / 2), new(layout.Card.X - MediaSides, layout.MediaHeight));
         Paint(media, Media);
         view.mediaView = media.GameObject;
 
         var bottom = -halfH;
-        view.body = Place(Label(card, "Body", "", 16, Sheet.Ink, TextAnchor.UpperLeft), new(0.5f, 0.5f), new(-90, bottom + 50), new(layout.Card.X - 220, 60));
-        view.socialContext = Place(Label(card, "SocialContext", "", 14, Sheet.Ink, TextAnchor.MiddleLeft), new(0.5f, 0.5f), new(-90, bottom + 14), new(layout.Card.X - 220, 22));
-        view.callToActionButton = Place(FlatButton(card, "CallToAction", "", Sheet.Accent, Sheet.OnAccent, 20), new(0.5f, 0.5f), new(halfW - 90, bottom + 36), new(150, 48));
+        view.body = Place(Label(card, "Body", "", BodySize, Sheet.Ink, TextAnchor.UpperLeft), Center, new(BodyX, bottom + BodyRise), new(layout.Card.X - BodySides, BodyHeight));
+        view.socialContext = Place(Label(card, "SocialContext", "", SocialSize, Sheet.Ink, TextAnchor.MiddleLeft), Center, new(BodyX, bottom + SocialRise), new(layout.Card.X - BodySides, SocialHeight));
+        view.callToActionButton = Place(FlatButton(card, "CallToAction", "", Sheet.Accent, Sheet.OnAccent, ActionSize), Center, new(halfW - ActionInset, bottom + ActionRise), ActionBox);
     }
 }

@@ -31,6 +31,21 @@ public static class CalibrationScene
     private static readonly ButtonLook RetryLook = CancelLook with { Face = Theme.Blue };
     private static readonly ButtonLook SaveLook = MenuLook.Primary with { Size = new Vector2(170f, 60f), FontSize = 24 };
     private const float ButtonGap = 20f;
+    private const float ButtonsRise = 56f;
+    private const float RingWidth = 10f;
+    private const float LineWidth = 560f;
+    private static readonly Vector2 TitleAt = new(0f, -52f);
+    private static readonly Vector2 TitleBox = new(LineWidth, 52f);
+    private static readonly Vector2 HintAt = new(0f, -106f);
+    private static readonly Vector2 HintBox = new(LineWidth, 52f);
+    private const int ResultSize = 72;
+    private static readonly Vector2 ResultBox = new(LineWidth, 90f);
+    private const int StatusSize = 28;
+    private const int StatusMinSize = 18;
+    private static readonly Vector2 StatusAt = new(0f, -362f);
+    private static readonly Vector2 StatusBox = new(580f, 40f);
+    private static readonly Vector2 DetailsAt = new(0f, -416f);
+    private static readonly Vector2 DetailsBox = new(LineWidth, 56f);
 
     private const string Hint = "Press an arrow key, W A S D or space, or tap the screen, on every click.";
 
@@ -44,26 +59,26 @@ public static class CalibrationScene
         var card = Place(Card(canvas, "Card", CardSize, MenuLook.Card with { A = 1f }), Center, Vector2.Zero, CardSize);
         var face = card.Transform;
 
-        Place(Label(face, "Title", "Audio timing", MenuLook.HeadingSize, Theme.Heading, style: FontStyle.Bold), Top, new Vector2(0f, -52f), new Vector2(560f, 52f));
-        var hint = Place(Label(face, "Hint", Hint, 21, MenuLook.Muted), Top, new Vector2(0f, -106f), new Vector2(560f, 52f));
+        Place(Label(face, "Title", "Audio timing", MenuLook.HeadingSize, Theme.Heading, style: FontStyle.Bold), Top, TitleAt, TitleBox);
+        var hint = Place(Label(face, "Hint", Hint, MenuLook.MessageSize, MenuLook.Muted), Top, HintAt, HintBox);
         hint.ResizeTextForBestFit = true;
-        hint.ResizeTextMinSize = 15;
-        hint.ResizeTextMaxSize = 21;
+        hint.ResizeTextMinSize = MenuLook.MessageMinSize;
+        hint.ResizeTextMaxSize = MenuLook.MessageSize;
 
         var beat = Node(face, "Beat");
         Place(beat, Top, new Vector2(0f, -MarkerFromTop), RingSize);
-        Place(Box(beat, "Ring", Theme.Raised, Shapes.Ring(256, 10f)), Center, Vector2.Zero, RingSize);
+        Place(Box(beat, "Ring", Theme.Raised, Shapes.Ring(256, RingWidth)), Center, Vector2.Zero, RingSize);
         var marker = Place(Box(beat, "Marker", Theme.Gold, Shapes.Disc(256)), Center, Vector2.Zero, MarkerSize);
 
-        var result = Place(Label(face, "Result", "", 72, Theme.Gold, style: FontStyle.Bold), Top, new Vector2(0f, -MarkerFromTop), new Vector2(560f, 90f));
-        var status = Place(Label(face, "Status", "", 28, Theme.Heading, style: FontStyle.Bold), Top, new Vector2(0f, -362f), new Vector2(580f, 40f));
+        var result = Place(Label(face, "Result", "", ResultSize, Theme.Gold, style: FontStyle.Bold), Top, new Vector2(0f, -MarkerFromTop), ResultBox);
+        var status = Place(Label(face, "Status", "", StatusSize, Theme.Heading, style: FontStyle.Bold), Top, StatusAt, StatusBox);
         status.ResizeTextForBestFit = true;
-        status.ResizeTextMinSize = 18;
-        status.ResizeTextMaxSize = 28;
-        var details = Place(Label(face, "Details", "", 21, MenuLook.Muted), Top, new Vector2(0f, -416f), new Vector2(560f, 56f));
+        status.ResizeTextMinSize = StatusMinSize;
+        status.ResizeTextMaxSize = StatusSize;
+        var details = Place(Label(face, "Details", "", MenuLook.MessageSize, MenuLook.Muted), Top, DetailsAt, DetailsBox);
         details.ResizeTextForBestFit = true;
-        details.ResizeTextMinSize = 15;
-        details.ResizeTextMaxSize = 21;
+        details.ResizeTextMinSize = MenuLook.MessageMinSize;
+        details.ResizeTextMaxSize = MenuLook.MessageSize;
 
         var metronome = new GameObject("Metronome").AddComponent<AudioSource>(s => s.OutputAudioMixerGroup = Engine.Current.Audio.Mixer.Sfx);
         var track = new ClickTrack();
@@ -71,12 +86,12 @@ public static class CalibrationScene
 
         TSL_AudioCalibration? calibration = null;
         var step = CancelLook.Size.X + ButtonGap;
-        Place(UiKit.Button(face, "Cancel", "Cancel", () => calibration?.Cancel(), CancelLook).RectTransform!, Bottom, new Vector2(-step, 56f), CancelLook.Size);
+        Place(UiKit.Button(face, "Cancel", "Cancel", () => calibration?.Cancel(), CancelLook).RectTransform!, Bottom, new Vector2(-step, ButtonsRise), CancelLook.Size);
         var finished = Node(face, "Finished");
         finished.Stretch();
-        Place(UiKit.Button(finished, "Retry", "Retry", () => calibration?.Retry(), RetryLook).RectTransform!, Bottom, new Vector2(0f, 56f), RetryLook.Size);
+        Place(UiKit.Button(finished, "Retry", "Retry", () => calibration?.Retry(), RetryLook).RectTransform!, Bottom, new Vector2(0f, ButtonsRise), RetryLook.Size);
         var save = UiKit.Button(finished, "Save", "Save", () => calibration?.SaveOffset(), SaveLook);
-        Place(save.RectTransform!, Bottom, new Vector2(step, 56f), SaveLook.Size);
+        Place(save.RectTransform!, Bottom, new Vector2(step, ButtonsRise), SaveLook.Size);
 
         calibration = new GameObject("Calibration").AddComponent<TSL_AudioCalibration>(c =>
         {

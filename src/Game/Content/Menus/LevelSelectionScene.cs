@@ -36,11 +36,76 @@ public static class LevelSelectionScene
     private static readonly Vector2 TabSize = new(180f, 52f);
     private static readonly Vector2 StepSize = new(96f, 96f);
     private static readonly ButtonLook NextLook = MenuLook.Primary with { Size = new Vector2(260f, 72f), FontSize = 30 };
-    private const float TopBar = -56f;
     private const float TabsAt = -132f;
     private const float ContentTop = 172f;
     private const float ContentBottom = 210f;
-    private const float BottomBar = 126f;
+    private const float BottomBarHalfHeight = 40f;
+    private const float BottomBarGap = 40f;
+    private const float BottomBarRowGap = 18f;
+    private const float TabGap = 8f;
+    private const int TabTextSize = 24;
+
+    private static readonly Vector2 ChosenSongSize = new(320f, 72f);
+    private const int ChosenTitleSize = 30;
+    private static readonly Vector2 ChosenTitleAt = new(0f, 14f);
+    private static readonly Vector2 ChosenTitleBox = new(320f, 40f);
+    private const int ChosenDetailsSize = 20;
+    private static readonly Vector2 ChosenDetailsAt = new(0f, -20f);
+    private static readonly Vector2 ChosenDetailsBox = new(320f, 28f);
+
+    // A song card, placed from its left edge: the disc, then a text column from 150 to 345.
+    private static readonly Vector2 DiscAt = new(74f, 0f);
+    private static readonly Vector2 DiscSize = new(116f, 116f);
+    private const int SongTitleSize = 22;
+    private const int SongTitleMinSize = 14;
+    private static readonly Vector2 SongTitleAt = new(247f, 40f);
+    private static readonly Vector2 SongTitleBox = new(195f, 32f);
+    private const float BestStarSize = 20f;
+    private static readonly Vector2 BestStarAt = new(160f, -4f);
+    private const int BestSize = 14;
+    private static readonly Vector2 BestAt = new(197f, -4f);
+    private static readonly Vector2 BestBox = new(44f, 20f);
+    private const int ScoreSize = 26;
+    private const int ScoreMinSize = 16;
+    private static readonly Vector2 ScoreAt = new(260f, -4f);
+    private static readonly Vector2 ScoreBox = new(78f, 34f);
+    private const float GradeRadius = 10f;
+    private static readonly Vector2 GradeAt = new(322f, -4f);
+    private const int GradeSize = 24;
+    private const int FactsSize = 16;
+    private static readonly Vector2 FactsAt = new(247f, -44f);
+    private static readonly Vector2 FactsBox = new(195f, 24f);
+    private static readonly Vector2 AccuracyAt = new(300f, -44f);
+    private static readonly Vector2 AccuracyBox = new(90f, 24f);
+
+    // A card still to buy: the padlocked disc, the price tag and the buy button along the bottom.
+    private const float LockSize = 40f;
+    private static readonly ButtonLook BuyLook = MenuLook.SmallGold with { Size = new Vector2(96f, 44f), FontSize = 20 };
+    private static readonly Vector2 BuyAt = new(-58f, 36f);
+    private static readonly Vector2 PriceTagSize = new(104f, 40f);
+    private const float PriceTagRadius = 20f;
+    private static readonly Vector2 PriceTagAt = new(198f, 36f);
+    private const float PriceCoinSize = 26f;
+    private static readonly Vector2 PriceCoinAt = new(20f, 0f);
+    private const int PriceSize = 20;
+    private static readonly Vector2 PriceAt = new(-36f, 0f);
+    private static readonly Vector2 PriceBox = new(60f, 28f);
+
+    // The career path: rows of numbered discs above the chosen level's line.
+    private const float PathBottom = 130f;
+    private const float StepGap = 40f;
+    private const float StepRowGap = 30f;
+    private const float StepHighlightOffset = 8f;
+    private const float RingWidth = 10f;
+    private const int StepNumberSize = 40;
+    private const float StepLockSize = 38f;
+    private static readonly Vector2 InfoPanelSize = new(640f, 110f);
+    private static readonly Vector2 InfoPanelAt = new(0f, 60f);
+    private const int InfoSize = 26;
+    private static readonly Vector2 InfoAt = new(0f, 16f);
+    private static readonly Vector2 InfoBox = new(600f, 36f);
+    private static readonly Vector2 HintAt = new(0f, -24f);
+    private static readonly Vector2 HintBox = new(600f, 26f);
 
     public static void Register(SceneSystem scenes, SongCatalogue songs) => scenes.Register(Name, () => Build(songs));
 
@@ -52,16 +117,16 @@ public static class LevelSelectionScene
         var canvas = MenuScreen.Create("Level Selection Canvas");
 
         TSL_LevelSelection? career = null;
-        var back = UiKit.RoundButton(canvas, "Back", Glyphs.ChevronLeft, () => career?.BackButton(), Theme.Raised, Theme.Heading, 64f);
-        Place(back.RectTransform!, UiKit.TopLeft, new Vector2(56f, TopBar), new Vector2(64f, 64f));
+        var back = UiKit.RoundButton(canvas, "Back", Glyphs.ChevronLeft, () => career?.BackButton(), Theme.Raised, Theme.Heading, MenuLook.BackButtonSize);
+        Place(back.RectTransform!, UiKit.TopLeft, new Vector2(MenuLook.BackButtonX, MenuLook.TopBar), new Vector2(MenuLook.BackButtonSize, MenuLook.BackButtonSize));
         var coins = CoinPanel.Build(canvas);
-        Place((RectTransform)coins.Transform, UiKit.TopRight, new Vector2(-24f - CoinPanel.Size.X / 2f, TopBar), CoinPanel.Size);
+        Place((RectTransform)coins.Transform, UiKit.TopRight, new Vector2(-MenuLook.ScreenMargin - CoinPanel.Size.X / 2f, MenuLook.TopBar), CoinPanel.Size);
 
         var content = Node(canvas, "Content");
         content.AnchorMin = Vector2.Zero;
         content.AnchorMax = Vector2.One;
-        content.OffsetMin = new Vector2(24f, ContentBottom);
-        content.OffsetMax = new Vector2(-24f, -ContentTop);
+        content.OffsetMin = new Vector2(MenuLook.ScreenMargin, ContentBottom);
+        content.OffsetMax = new Vector2(-MenuLook.ScreenMargin, -ContentTop);
 
         // One preview slot per built-in song, and the last for the chosen song of the player's own.
         var preview = new GameObject("Preview").AddComponent<AudioSource>(s => s.Loop = false).GameObject.AddComponent<MenuAudio>(a => a._clips = new AudioClip?[songs.Count + 1]);
@@ -72,22 +137,22 @@ public static class LevelSelectionScene
         var (yourPanel, yourSongs) = YourSongsTab.Build(content, preview, importedPreview, records);
 
         var tabs = Node(canvas, "Tabs");
-        Place(tabs, Top, new Vector2(0f, TabsAt), new Vector2(TabSize.X * 3f + 16f, TabSize.Y));
+        Place(tabs, Top, new Vector2(0f, TabsAt), new Vector2(TabSize.X * 3f + 2f * TabGap, TabSize.Y));
         SongListTabs? switcher = null;
-        var songsTab = Tab(tabs, "Songs", () => switcher?.ShowSongs(), -TabSize.X - 8f);
+        var songsTab = Tab(tabs, "Songs", () => switcher?.ShowSongs(), -TabSize.X - TabGap);
         var careerTab = Tab(tabs, "Career", () => switcher?.ShowCareer(), 0f);
-        var yourTab = Tab(tabs, "Your songs", () => switcher?.ShowYourSongs(), TabSize.X + 8f);
+        var yourTab = Tab(tabs, "Your songs", () => switcher?.ShowYourSongs(), TabSize.X + TabGap);
 
         var bottom = Node(canvas, "Bottom Bar");
         bottom.AnchorMin = Vector2.Zero;
-        bottom.AnchorMax = new Vector2(1f, 0f);
-        bottom.OffsetMin = new Vector2(24f, BottomBar - 40f);
-        bottom.OffsetMax = new Vector2(-24f, BottomBar + 40f);
-        bottom.GameObject.AddComponent<FlowLayout>(f => (f.Spacing, f.RowSpacing, f.Align) = (40f, 18f, FlowLayout.Alignment.Middle));
+        bottom.AnchorMax = BottomRight;
+        bottom.OffsetMin = new Vector2(MenuLook.ScreenMargin, MenuLook.BottomBar - BottomBarHalfHeight);
+        bottom.OffsetMax = new Vector2(-MenuLook.ScreenMargin, MenuLook.BottomBar + BottomBarHalfHeight);
+        bottom.GameObject.AddComponent<FlowLayout>(f => (f.Spacing, f.RowSpacing, f.Align) = (BottomBarGap, BottomBarRowGap, FlowLayout.Alignment.Middle));
         var caption = Node(bottom, "Chosen Song");
-        caption.SizeDelta = new Vector2(320f, 72f);
-        var title = Place(Label(caption, "Title", "", 30, Theme.Heading, TextAnchor.LowerLeft, FontStyle.Bold), Center, new Vector2(0f, 14f), new Vector2(320f, 40f));
-        var details = Place(Label(caption, "Details", "", 20, MenuLook.Muted, TextAnchor.UpperLeft), Center, new Vector2(0f, -20f), new Vector2(320f, 28f));
+        caption.SizeDelta = ChosenSongSize;
+        var title = Place(Label(caption, "Title", "", ChosenTitleSize, Theme.Heading, TextAnchor.LowerLeft, FontStyle.Bold), Center, ChosenTitleAt, ChosenTitleBox);
+        var details = Place(Label(caption, "Details", "", ChosenDetailsSize, MenuLook.Muted, TextAnchor.UpperLeft), Center, ChosenDetailsAt, ChosenDetailsBox);
         caption.GameObject.AddComponent<SongCaption>(c => (c.Title, c.Details, c.YourSongs, c.Songs) = (title, details, yourSongs, songs));
         UiKit.IconButton(bottom, "Next", "NEXT", Glyphs.ChevronRight, () => career?.NextButton(), NextLook);
 
@@ -96,7 +161,7 @@ public static class LevelSelectionScene
             s.PreviousScene = Scenes.MainMenu;
             s.NextScene = Scenes.PlayerSelection;
             s.EnableLoadingScreen = false;
-            s.HighlightOffset = 8f;
+            s.HighlightOffset = StepHighlightOffset;
             s.EnableDynamicLabels = true;
             s.EnableLevelInfo = true;
             s.LevelInfo = [.. songs.Songs.Select((song, i) => $"Level {i + 1}: {song.Title}")];
@@ -125,7 +190,7 @@ public static class LevelSelectionScene
 
     private static Button Tab(RectTransform tabs, string caption, Action onClick, float x)
     {
-        var button = UiKit.Button(tabs, caption + " Tab", caption, onClick, MenuLook.Small with { Size = TabSize, Face = MenuLook.CardInset, Caption = MenuLook.Muted, FontSize = 24 });
+        var button = UiKit.Button(tabs, caption + " Tab", caption, onClick, MenuLook.Small with { Size = TabSize, Face = MenuLook.CardInset, Caption = MenuLook.Muted, FontSize = TabTextSize });
         Place(button.RectTransform!, Center, new Vector2(x, 0f), TabSize);
         return button;
     }
@@ -161,7 +226,7 @@ public static class LevelSelectionScene
                 e.BuyButton = buy;
             });
         }
-        var frame = Box(content, "Highlight", Theme.Gold, Shapes.RoundedOutline(CardSize, 22f, 4f));
+        var frame = Box(content, "Highlight", Theme.Gold, Shapes.RoundedOutline(CardSize, MenuLook.CardRadius, MenuLook.HighlightWidth));
         frame.GameObject.SetActive(false);
         handler.Highlight = frame.GameObject;
         return (panel.GameObject, handler);
@@ -170,23 +235,22 @@ public static class LevelSelectionScene
     /// <summary>A bought song: the card is its button; the score comes first among its texts, as the list expects.</summary>
     private static (Button Select, GameObject Disc) UnlockedView(RectTransform holder, int k, SongLevel song, SongRecordStore records)
     {
-        var card = Box(holder, $"Song {k + 1}", MenuLook.CardInset, Shapes.RoundedRect(CardSize, 22f));
+        var card = Box(holder, $"Song {k + 1}", MenuLook.CardInset, Shapes.RoundedRect(CardSize, MenuLook.CardRadius));
         card.RaycastTarget = true;
         card.RectTransform!.SizeDelta = CardSize;
         var select = card.GameObject.AddComponent<Button>();
         select.Colors = ColorBlock.Default with { Highlighted = new Color(1.3f, 1.3f, 1.45f), Pressed = new Color(0.85f, 0.85f, 0.85f) };
-        // Text column: 150 … 345 from the card's left edge.
         // The score stops short of the grade badge; a long one shrinks to fit.
-        var score = Place(Label(card.Transform, "Score", "0", 26, Theme.Gold, TextAnchor.MiddleLeft, FontStyle.Bold), new Vector2(0f, 0.5f), new Vector2(260f, -4f), new Vector2(78f, 34f));
+        var score = Place(Label(card.Transform, "Score", "0", ScoreSize, Theme.Gold, TextAnchor.MiddleLeft, FontStyle.Bold), Left, ScoreAt, ScoreBox);
         score.ResizeTextForBestFit = true;
-        score.ResizeTextMinSize = 16;
-        score.ResizeTextMaxSize = 26;
-        var disc = Place(Box(card.Transform, "Disc", Color.White, Glyphs.Disc(song.Disc)), new Vector2(0f, 0.5f), new Vector2(74f, 0f), new Vector2(116f, 116f));
+        score.ResizeTextMinSize = ScoreMinSize;
+        score.ResizeTextMaxSize = ScoreSize;
+        var disc = Place(Box(card.Transform, "Disc", Color.White, Glyphs.Disc(song.Disc)), Left, DiscAt, DiscSize);
         DiscSpin.Add(disc.GameObject);
         SongTitle(card, song, Theme.Heading);
-        Place(UiKit.Icon(card.Transform, "Best Star", Glyphs.Star, Theme.Gold, 20f), new Vector2(0f, 0.5f), new Vector2(160f, -4f), new Vector2(20f, 20f));
-        Place(Label(card.Transform, "Best", "BEST", 14, MenuLook.Muted, TextAnchor.MiddleLeft, FontStyle.Bold), new Vector2(0f, 0.5f), new Vector2(197f, -4f), new Vector2(44f, 20f));
-        Place(Label(card.Transform, "Facts", SongCaption.Facts(song.Song), 16, MenuLook.Muted, TextAnchor.MiddleLeft), new Vector2(0f, 0.5f), new Vector2(247f, -44f), new Vector2(195f, 24f));
+        Place(UiKit.Icon(card.Transform, "Best Star", Glyphs.Star, Theme.Gold, BestStarSize), Left, BestStarAt, new Vector2(BestStarSize, BestStarSize));
+        Place(Label(card.Transform, "Best", "BEST", BestSize, MenuLook.Muted, TextAnchor.MiddleLeft, FontStyle.Bold), Left, BestAt, BestBox);
+        Place(Label(card.Transform, "Facts", SongCaption.Facts(song.Song), FactsSize, MenuLook.Muted, TextAnchor.MiddleLeft), Left, FactsAt, FactsBox);
         BestGrade(card, k, records);
         return (select, disc.GameObject);
     }
@@ -194,10 +258,10 @@ public static class LevelSelectionScene
     /// <summary>The best grade as a badge at the end of the score line, and the best accuracy at the end of the facts line.</summary>
     private static void BestGrade(Image card, int k, SongRecordStore records)
     {
-        var badge = Place(Box(card.Transform, "Grade Badge", Theme.Gold, Shapes.RoundedRect(GradeBadge, 10f)), new Vector2(0f, 0.5f), new Vector2(322f, -4f), GradeBadge);
-        var grade = Label(badge.Transform, "Grade", "", 24, Theme.Dark, style: FontStyle.Bold);
+        var badge = Place(Box(card.Transform, "Grade Badge", Theme.Gold, Shapes.RoundedRect(GradeBadge, GradeRadius)), Left, GradeAt, GradeBadge);
+        var grade = Label(badge.Transform, "Grade", "", GradeSize, Theme.Dark, style: FontStyle.Bold);
         grade.RectTransform!.Stretch();
-        var accuracy = Place(Label(card.Transform, "Accuracy", "", 16, Theme.Heading, TextAnchor.MiddleRight, FontStyle.Bold), new Vector2(0f, 0.5f), new Vector2(300f, -44f), new Vector2(90f, 24f));
+        var accuracy = Place(Label(card.Transform, "Accuracy", "", FactsSize, Theme.Heading, TextAnchor.MiddleRight, FontStyle.Bold), Left, AccuracyAt, AccuracyBox);
         card.GameObject.AddComponent<SongCardRecord>(r =>
             (r.LevelId, r.Records, r.Badge, r.Grade, r.Accuracy) = (k + 1, records, badge, grade, accuracy));
     }
@@ -205,27 +269,26 @@ public static class LevelSelectionScene
     /// <summary>The song's title on one line, smaller for the long ones.</summary>
     private static void SongTitle(Image card, SongLevel song, Color color)
     {
-        var title = Place(Label(card.Transform, "Title", song.Title, 22, color, TextAnchor.MiddleLeft, FontStyle.Bold), new Vector2(0f, 0.5f), new Vector2(247f, 40f), new Vector2(195f, 32f));
+        var title = Place(Label(card.Transform, "Title", song.Title, SongTitleSize, color, TextAnchor.MiddleLeft, FontStyle.Bold), Left, SongTitleAt, SongTitleBox);
         title.ResizeTextForBestFit = true;
-        title.ResizeTextMinSize = 14;
-        title.ResizeTextMaxSize = 22;
+        title.ResizeTextMinSize = SongTitleMinSize;
+        title.ResizeTextMaxSize = SongTitleSize;
     }
 
     /// <summary>A song still to buy: its buy button is its last button and its price its last text, as the list expects.</summary>
     private static Button LockedView(RectTransform holder, int k, SongLevel song)
     {
-        var card = Box(holder, $"Song {k + 1} (locked)", MenuLook.LockedCard, Shapes.RoundedRect(CardSize, 22f));
+        var card = Box(holder, $"Song {k + 1} (locked)", MenuLook.LockedCard, Shapes.RoundedRect(CardSize, MenuLook.CardRadius));
         card.RaycastTarget = true;
         card.RectTransform!.SizeDelta = CardSize;
-        var disc = Place(Box(card.Transform, "Disc", new Color(0.45f, 0.45f, 0.5f), Glyphs.Disc(Color.FromBytes(70, 74, 100))), new Vector2(0f, 0.5f), new Vector2(74f, 0f), new Vector2(116f, 116f));
-        Place(UiKit.Icon(disc.Transform, "Lock", Glyphs.Lock, Theme.Heading, 40f), Center, Vector2.Zero, new Vector2(40f, 40f));
+        var disc = Place(Box(card.Transform, "Disc", new Color(0.45f, 0.45f, 0.5f), Glyphs.Disc(Color.FromBytes(70, 74, 100))), Left, DiscAt, DiscSize);
+        Place(UiKit.Icon(disc.Transform, "Lock", Glyphs.Lock, Theme.Heading, LockSize), Center, Vector2.Zero, new Vector2(LockSize, LockSize));
         SongTitle(card, song, MenuLook.Muted);
-        var look = MenuLook.SmallGold with { Size = new Vector2(96f, 44f), FontSize = 20 };
-        var buy = UiKit.Button(card.Transform, "Buy", "BUY", null, look);
-        Place(buy.RectTransform!, new Vector2(1f, 0f), new Vector2(-58f, 36f), look.Size);
-        var tag = Place(Box(card.Transform, "Price Tag", Theme.Raised, Shapes.RoundedRect(new Vector2(104f, 40f), 20f)), new Vector2(0f, 0f), new Vector2(198f, 36f), new Vector2(104f, 40f));
-        Place(UiKit.Icon(tag.Transform, "Coin", Glyphs.Coin, Color.White, 26f), new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(26f, 26f));
-        Place(Label(tag.Transform, "Price", "", 20, Theme.Gold, TextAnchor.MiddleRight, FontStyle.Bold), new Vector2(1f, 0.5f), new Vector2(-36f, 0f), new Vector2(60f, 28f));
+        var buy = UiKit.Button(card.Transform, "Buy", "BUY", null, BuyLook);
+        Place(buy.RectTransform!, BottomRight, BuyAt, BuyLook.Size);
+        var tag = Place(Box(card.Transform, "Price Tag", Theme.Raised, Shapes.RoundedRect(PriceTagSize, PriceTagRadius)), BottomLeft, PriceTagAt, PriceTagSize);
+        Place(UiKit.Icon(tag.Transform, "Coin", Glyphs.Coin, Color.White, PriceCoinSize), Left, PriceCoinAt, new Vector2(PriceCoinSize, PriceCoinSize));
+        Place(Label(tag.Transform, "Price", "", PriceSize, Theme.Gold, TextAnchor.MiddleRight, FontStyle.Bold), Right, PriceAt, PriceBox);
         return buy;
     }
 
@@ -235,19 +298,19 @@ public static class LevelSelectionScene
         var panel = Node(content, "Career");
         panel.Stretch();
         var path = Node(panel, "Levels Panel");
-        path.AnchorMin = new Vector2(0f, 0f);
-        path.AnchorMax = new Vector2(1f, 1f);
-        path.OffsetMin = new Vector2(0f, 130f);
+        path.AnchorMin = Vector2.Zero;
+        path.AnchorMax = Vector2.One;
+        path.OffsetMin = new Vector2(0f, PathBottom);
         path.OffsetMax = Vector2.Zero;
-        path.GameObject.AddComponent<FlowLayout>(f => (f.Spacing, f.RowSpacing, f.Align) = (40f, 30f, FlowLayout.Alignment.Middle));
+        path.GameObject.AddComponent<FlowLayout>(f => (f.Spacing, f.RowSpacing, f.Align) = (StepGap, StepRowGap, FlowLayout.Alignment.Middle));
         for (var i = 0; i < songs.Count; i++) Step(path, i, songs[i].Disc);
         // The frame stretches over the chosen button; the screen's offset puts it just outside.
-        var ring = Box(panel, "Highlight", Theme.Gold, Shapes.Ring(128, 10f));
+        var ring = Box(panel, "Highlight", Theme.Gold, Shapes.Ring(128, RingWidth));
         ring.RectTransform!.Stretch();
 
-        var info = Place(Box(panel, "Info Panel", MenuLook.CardInset, Shapes.RoundedRect(new Vector2(640f, 110f), 22f)), Bottom, new Vector2(0f, 60f), new Vector2(640f, 110f));
-        var text = Place(Label(info.Transform, "Info", "", 26, Theme.Heading, style: FontStyle.Bold), Center, new Vector2(0f, 16f), new Vector2(600f, 36f));
-        Place(Label(info.Transform, "Hint", "Clear a song to open the next one.", MenuLook.CaptionSize, MenuLook.Muted), Center, new Vector2(0f, -24f), new Vector2(600f, 26f));
+        var info = Place(Box(panel, "Info Panel", MenuLook.CardInset, Shapes.RoundedRect(InfoPanelSize, MenuLook.CardRadius)), Bottom, InfoPanelAt, InfoPanelSize);
+        var text = Place(Label(info.Transform, "Info", "", InfoSize, Theme.Heading, style: FontStyle.Bold), Center, InfoAt, InfoBox);
+        Place(Label(info.Transform, "Hint", "Clear a song to open the next one.", MenuLook.CaptionSize, MenuLook.Muted), Center, HintAt, HintBox);
         panel.GameObject.SetActive(false);
         return (panel.GameObject, path.GameObject, ring.GameObject, info.GameObject, text);
     }
@@ -259,8 +322,8 @@ public static class LevelSelectionScene
         face.RectTransform!.SizeDelta = StepSize;
         var button = face.GameObject.AddComponent<Button>();
         button.Colors = ColorBlock.Default with { Disabled = new Color(0.35f, 0.35f, 0.42f, 1f) };
-        Place(Label(face.Transform, "Label", "", 40, Theme.Heading, style: FontStyle.Bold), Center, Vector2.Zero, StepSize);
-        var padlock = Place(UiKit.Icon(face.Transform, "Lock", Glyphs.Lock, Theme.Heading.WithAlpha(0.85f), 38f), Center, Vector2.Zero, new Vector2(38f, 38f));
+        Place(Label(face.Transform, "Label", "", StepNumberSize, Theme.Heading, style: FontStyle.Bold), Center, Vector2.Zero, StepSize);
+        var padlock = Place(UiKit.Icon(face.Transform, "Lock", Glyphs.Lock, Theme.Heading.WithAlpha(0.85f), StepLockSize), Center, Vector2.Zero, new Vector2(StepLockSize, StepLockSize));
         face.GameObject.AddComponent<LockBadge>(b => (b.Button, b.Lock) = (button, padlock));
     }
 }

@@ -30,6 +30,29 @@ public static class MainMenuScene
     private const float RoundSize = 54f;
     private const float RoundGap = 16f;
     private const int RowCaptionSize = 15;
+    private const float RowLineGap = 44f;
+    private const int TitleSize = 84;
+    private const int TitleMinSize = 48;
+    private static readonly Vector2 TitleShadow = new(0f, -5f);
+    private const int SubtitleSize = 26;
+    private const float DemoButtonSize = 44f;
+    private const float DemoGap = 40f;
+    private const float DemoRaise = 10f;
+
+    private const float DialogIconSize = 48f;
+    private static readonly Vector2 DialogIconAt = new(0f, -56f);
+    private const int DialogTitleSize = 36;
+    private static readonly Vector2 DialogTitleAt = new(0f, -118f);
+    private static readonly Vector2 DialogTitleBox = new(500f, 48f);
+    private static readonly Vector2 OfferMessageAt = new(0f, -172f);
+    private static readonly Vector2 OfferMessageBox = new(500f, 56f);
+    private static readonly Vector2 ExitMessageAt = new(0f, -164f);
+    private static readonly Vector2 ExitMessageBox = new(500f, 32f);
+    private static readonly Vector2 DialogButtonSize = new(200f, 60f);
+    /// <summary>The two buttons of a dialogue sit this far either side of the card's middle.</summary>
+    private const float DialogButtonSpread = 112f;
+    private const float OfferButtonsRise = 50f;
+    private const float ExitButtonsRise = 58f;
     private const int ReminderHours = 24;
 
     private const string ShareMessage = "Swipe red and blue to the beat. Can you beat my best score?";
@@ -87,13 +110,13 @@ public static class MainMenuScene
 
         var column = Node(canvas, "Menu Column");
         Arrange(column, Layout.Column);
-        var title = Label(column, "Title", "Merrow <color=#E62937>Beats</color>", 84, Theme.Heading, style: FontStyle.Bold);
+        var title = Label(column, "Title", "Merrow <color=#E62937>Beats</color>", TitleSize, Theme.Heading, style: FontStyle.Bold);
         title.ResizeTextForBestFit = true;
-        title.ResizeTextMinSize = 48;
-        title.ResizeTextMaxSize = 84;
-        title.GameObject.AddComponent<Shadow>().EffectDistance = new Vector2(0f, -5f);
+        title.ResizeTextMinSize = TitleMinSize;
+        title.ResizeTextMaxSize = TitleSize;
+        title.GameObject.AddComponent<Shadow>().EffectDistance = TitleShadow;
         Arrange(title.RectTransform!, Layout.Title);
-        Arrange(Label(column, "Subtitle", "Swipe the cubes to the beat", 26, MenuLook.Muted).RectTransform!, Layout.Subtitle);
+        Arrange(Label(column, "Subtitle", "Swipe the cubes to the beat", SubtitleSize, MenuLook.Muted).RectTransform!, Layout.Subtitle);
 
         TSL_MainMenu? menu = null;
         var modes = Node(column, "Modes");
@@ -102,16 +125,16 @@ public static class MainMenuScene
         Place(UiKit.IconButton(modes, "Survival", "SURVIVAL", Glyphs.Timer, () => PlaySurvival(menu, songs), SurvivalLook).RectTransform!, Bottom, new Vector2(0f, SurvivalLook.Size.Y / 2f), SurvivalLook.Size);
 
         var coins = CoinPanel.Build(canvas);
-        Place((RectTransform)coins.Transform, UiKit.TopLeft, new Vector2(24f + CoinPanel.Size.X / 2f, -24f - CoinPanel.Size.Y / 2f), CoinPanel.Size);
+        Place((RectTransform)coins.Transform, UiKit.TopLeft, new Vector2(MenuLook.ScreenMargin + CoinPanel.Size.X / 2f, -MenuLook.ScreenMargin - CoinPanel.Size.Y / 2f), CoinPanel.Size);
         if (Engine.Current.Scenes.IsRegistered(DemoReturn.DemoScene))
         {
-            var demo = UiKit.RoundButton(canvas, "Developer", Glyphs.Screen, DemoReturn.Open, MenuLook.CardInset, MenuLook.Muted, 44f, "Ad demo");
-            Place(demo.RectTransform!, UiKit.TopLeft, new Vector2(24f + CoinPanel.Size.X + 40f, -24f - CoinPanel.Size.Y / 2f + 10f), new Vector2(44f, 44f));
+            var demo = UiKit.RoundButton(canvas, "Developer", Glyphs.Screen, DemoReturn.Open, MenuLook.CardInset, MenuLook.Muted, DemoButtonSize, "Ad demo");
+            Place(demo.RectTransform!, UiKit.TopLeft, new Vector2(MenuLook.ScreenMargin + CoinPanel.Size.X + DemoGap, -MenuLook.ScreenMargin - CoinPanel.Size.Y / 2f + DemoRaise), new Vector2(DemoButtonSize, DemoButtonSize));
         }
 
         var row = Node(column, "Buttons");
         Arrange(row, Layout.Buttons);
-        row.GameObject.AddComponent<FlowLayout>(f => (f.Spacing, f.RowSpacing, f.Align) = (RoundGap, 44f, FlowLayout.Alignment.Bottom));
+        row.GameObject.AddComponent<FlowLayout>(f => (f.Spacing, f.RowSpacing, f.Align) = (RoundGap, RowLineGap, FlowLayout.Alignment.Bottom));
         Round(row, "Share", Glyphs.Share, "Share", () => menu?.ShareGame());
         Round(row, "Rate", Glyphs.Star, "Rate", () => menu?.RateGame());
         Round(row, "More Games", Glyphs.Grid, "Games", () => menu?.OpenMoreGames());
@@ -173,17 +196,17 @@ public static class MainMenuScene
         panel.Stretch();
         Blocker(panel, MenuLook.Dim);
         var card = Place(Card(panel, "Card", PanelSize, MenuLook.Card with { A = 1f }), Center, Vector2.Zero, PanelSize);
-        Place(UiKit.Icon(card.Transform, "Icon", Glyphs.Timer, Theme.Gold, 48f), Top, new Vector2(0f, -56f), new Vector2(48f, 48f));
-        Place(Label(card.Transform, "Title", "Calibrate audio timing?", 36, Theme.Heading, style: FontStyle.Bold), Top, new Vector2(0f, -118f), new Vector2(500f, 48f));
-        var message = Place(Label(card.Transform, "Message", "Tap along with a metronome for about 15 seconds so the notes line up with what you hear.", 21, MenuLook.Muted), Top, new Vector2(0f, -172f), new Vector2(500f, 56f));
+        Place(UiKit.Icon(card.Transform, "Icon", Glyphs.Timer, Theme.Gold, DialogIconSize), Top, DialogIconAt, new Vector2(DialogIconSize, DialogIconSize));
+        Place(Label(card.Transform, "Title", "Calibrate audio timing?", DialogTitleSize, Theme.Heading, style: FontStyle.Bold), Top, DialogTitleAt, DialogTitleBox);
+        var message = Place(Label(card.Transform, "Message", "Tap along with a metronome for about 15 seconds so the notes line up with what you hear.", MenuLook.MessageSize, MenuLook.Muted), Top, OfferMessageAt, OfferMessageBox);
         message.ResizeTextForBestFit = true;
-        message.ResizeTextMinSize = 15;
-        message.ResizeTextMaxSize = 21;
+        message.ResizeTextMinSize = MenuLook.MessageMinSize;
+        message.ResizeTextMaxSize = MenuLook.MessageSize;
         var prompt = panel.GameObject.AddComponent<CalibrationPrompt>(p => p.Panel = panel.GameObject);
-        var calibrateLook = MenuLook.Primary with { Size = new Vector2(200f, 60f) };
-        var laterLook = MenuLook.Secondary with { Size = new Vector2(200f, 60f) };
-        Place(UiKit.Button(card.Transform, "Calibrate", "Calibrate", prompt.Calibrate, calibrateLook).RectTransform!, Bottom, new Vector2(-112f, 50f), calibrateLook.Size);
-        Place(UiKit.Button(card.Transform, "Later", "Later", prompt.Later, laterLook).RectTransform!, Bottom, new Vector2(112f, 50f), laterLook.Size);
+        var calibrateLook = MenuLook.Primary with { Size = DialogButtonSize };
+        var laterLook = MenuLook.Secondary with { Size = DialogButtonSize };
+        Place(UiKit.Button(card.Transform, "Calibrate", "Calibrate", prompt.Calibrate, calibrateLook).RectTransform!, Bottom, new Vector2(-DialogButtonSpread, OfferButtonsRise), calibrateLook.Size);
+        Place(UiKit.Button(card.Transform, "Later", "Later", prompt.Later, laterLook).RectTransform!, Bottom, new Vector2(DialogButtonSpread, OfferButtonsRise), laterLook.Size);
     }
 
     private static GameObject ExitPanel(RectTransform canvas, Action quit, Action stay)
@@ -192,13 +215,13 @@ public static class MainMenuScene
         panel.Stretch();
         Blocker(panel, MenuLook.Dim);
         var card = Place(Card(panel, "Card", PanelSize, MenuLook.Card with { A = 1f }), Center, Vector2.Zero, PanelSize);
-        Place(UiKit.Icon(card.Transform, "Icon", Glyphs.Power, Theme.Red, 48f), Top, new Vector2(0f, -56f), new Vector2(48f, 48f));
-        Place(Label(card.Transform, "Title", "Leave the game?", 36, Theme.Heading, style: FontStyle.Bold), Top, new Vector2(0f, -118f), new Vector2(500f, 48f));
-        Place(Label(card.Transform, "Message", "Your songs and coins are saved.", MenuLook.BodySize, MenuLook.Muted), Top, new Vector2(0f, -164f), new Vector2(500f, 32f));
-        var stayLook = MenuLook.Primary with { Size = new Vector2(200f, 60f) };
-        var quitLook = MenuLook.Secondary with { Size = new Vector2(200f, 60f) };
-        Place(UiKit.Button(card.Transform, "Stay", "Stay", stay, stayLook).RectTransform!, Bottom, new Vector2(-112f, 58f), stayLook.Size);
-        Place(UiKit.Button(card.Transform, "Quit", "Quit", quit, quitLook).RectTransform!, Bottom, new Vector2(112f, 58f), quitLook.Size);
+        Place(UiKit.Icon(card.Transform, "Icon", Glyphs.Power, Theme.Red, DialogIconSize), Top, DialogIconAt, new Vector2(DialogIconSize, DialogIconSize));
+        Place(Label(card.Transform, "Title", "Leave the game?", DialogTitleSize, Theme.Heading, style: FontStyle.Bold), Top, DialogTitleAt, DialogTitleBox);
+        Place(Label(card.Transform, "Message", "Your songs and coins are saved.", MenuLook.BodySize, MenuLook.Muted), Top, ExitMessageAt, ExitMessageBox);
+        var stayLook = MenuLook.Primary with { Size = DialogButtonSize };
+        var quitLook = MenuLook.Secondary with { Size = DialogButtonSize };
+        Place(UiKit.Button(card.Transform, "Stay", "Stay", stay, stayLook).RectTransform!, Bottom, new Vector2(-DialogButtonSpread, ExitButtonsRise), stayLook.Size);
+        Place(UiKit.Button(card.Transform, "Quit", "Quit", quit, quitLook).RectTransform!, Bottom, new Vector2(DialogButtonSpread, ExitButtonsRise), quitLook.Size);
         return panel.GameObject;
     }
 }

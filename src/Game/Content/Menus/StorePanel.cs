@@ -20,6 +20,43 @@ public static class StorePanel
     public const int SortOrder = 900;
     private static readonly Vector2 CardSize = new(660f, 540f);
     private static readonly Vector2 RowSize = new(600f, 84f);
+    private const float RowGap = 12f;
+    /// <summary>The list's top edge, down from the card's.</summary>
+    private const float ListTop = 100f;
+
+    // The header: the bag and the title on the left, the coins and Close on the right, all on one line.
+    private const float HeaderY = -52f;
+    private const float BagSize = 40f;
+    private const float BagX = 54f;
+    private static readonly Vector2 TitleAt = new(210f, HeaderY);
+    private static readonly Vector2 TitleBox = new(240f, 52f);
+    private static readonly Vector2 CoinsSize = new(170f, 48f);
+    private static readonly Vector2 CoinsAt = new(-160f, HeaderY);
+    private const float CloseSize = 48f;
+    private static readonly Vector2 CloseAt = new(-40f, -40f);
+    private static readonly Vector2 NoteAt = new(0f, 30f);
+    private static readonly Vector2 NoteBox = new(600f, 26f);
+
+    // An item's row, from its left edge: the icon, then the name over what it does; the price on the right.
+    private const float RowRadius = 16f;
+    private const float ItemIconSize = 48f;
+    private static readonly Vector2 ItemIconAt = new(46f, 0f);
+    private const int ItemNameSize = 26;
+    private static readonly Vector2 ItemNameAt = new(270f, 14f);
+    private static readonly Vector2 ItemDescriptionAt = new(270f, -16f);
+    private static readonly Vector2 ItemNameBox = new(360f, 32f);
+    private static readonly Vector2 ItemDescriptionBox = new(360f, 26f);
+    private static readonly Vector2 PriceTagSize = new(130f, 46f);
+    private const float PriceTagRadius = 23f;
+    private static readonly Vector2 PriceTagAt = new(-80f, 0f);
+    private const float PriceCoinSize = 30f;
+    private static readonly Vector2 PriceCoinAt = new(24f, 0f);
+    private const int CurrencySize = 14;
+    private static readonly Vector2 CurrencyAt = new(30f, 0f);
+    private static readonly Vector2 CurrencyBox = new(52f, 30f);
+    private const int PriceSize = 24;
+    private static readonly Vector2 PriceAt = new(-44f, 0f);
+    private static readonly Vector2 PriceBox = new(64f, 30f);
 
     /// <summary>The items on sale: a name, what it does, its identifier, currency and price, and its icon.</summary>
     private static readonly (string Name, string Description, string Identifier, CurrencyTypes Currency, int Price, Func<Texture2D> Icon)[] Items =
@@ -45,18 +82,18 @@ public static class StorePanel
         panel.Stretch();
         Blocker(panel, MenuLook.Dim);
         var card = Place(Card(panel, "Card", CardSize, MenuLook.Card with { A = 1f }), Center, Vector2.Zero, CardSize);
-        Place(UiKit.Icon(card.Transform, "Bag", Glyphs.Bag, Theme.Gold, 40f), UiKit.TopLeft, new Vector2(54f, -52f), new Vector2(40f, 40f));
-        Place(Label(card.Transform, "Title", "Store", MenuLook.HeadingSize, Theme.Heading, TextAnchor.MiddleLeft, FontStyle.Bold), UiKit.TopLeft, new Vector2(210f, -52f), new Vector2(240f, 52f));
-        var coins = CoinBadge.Create(card.Transform, "Coins", new Vector2(170f, 48f));
-        Place(coins.Transform.Parent!.GetComponent<Image>()!, new Vector2(1f, 1f), new Vector2(-160f, -52f), new Vector2(170f, 48f));
+        Place(UiKit.Icon(card.Transform, "Bag", Glyphs.Bag, Theme.Gold, BagSize), UiKit.TopLeft, new Vector2(BagX, HeaderY), new Vector2(BagSize, BagSize));
+        Place(Label(card.Transform, "Title", "Store", MenuLook.HeadingSize, Theme.Heading, TextAnchor.MiddleLeft, FontStyle.Bold), UiKit.TopLeft, TitleAt, TitleBox);
+        var coins = CoinBadge.Create(card.Transform, "Coins", CoinsSize);
+        Place(coins.Transform.Parent!.GetComponent<Image>()!, UiKit.TopRight, CoinsAt, CoinsSize);
 
         var list = Node(card.Transform, "Items");
-        Place(list, Top, new Vector2(0f, -100f - 2f * (RowSize.Y + 12f)), new Vector2(RowSize.X, 4f * (RowSize.Y + 12f)));
+        Place(list, Top, new Vector2(0f, -ListTop - 2f * (RowSize.Y + RowGap)), new Vector2(RowSize.X, 4f * (RowSize.Y + RowGap)));
         var items = new List<TSL_StoreManager.VirtualItem>();
         for (var i = 0; i < Items.Length; i++)
         {
             var (name, description, identifier, currency, price, icon) = Items[i];
-            var row = ItemRow(list, name, description, currency, new Vector2(0f, -RowSize.Y / 2f - i * (RowSize.Y + 12f)));
+            var row = ItemRow(list, name, description, currency, new Vector2(0f, -RowSize.Y / 2f - i * (RowSize.Y + RowGap)));
             items.Add(new TSL_StoreManager.VirtualItem
             {
                 Name = name, Description = description, Identifier = identifier, Currency = currency, Price = price, Icon = icon(), ItemButton = row,
@@ -64,9 +101,9 @@ public static class StorePanel
         }
 
         TSL_StoreManager? store = null;
-        var close = UiKit.RoundButton(card.Transform, "Close", Glyphs.Close, () => CloseStore(store), Theme.Raised, Theme.Heading, 48f);
-        Place(close.RectTransform!, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(48f, 48f));
-        Place(Label(card.Transform, "Note", "Items are yours at once. Tap one to buy it.", MenuLook.CaptionSize, MenuLook.Muted), Bottom, new Vector2(0f, 30f), new Vector2(600f, 26f));
+        var close = UiKit.RoundButton(card.Transform, "Close", Glyphs.Close, () => CloseStore(store), Theme.Raised, Theme.Heading, CloseSize);
+        Place(close.RectTransform!, UiKit.TopRight, CloseAt, new Vector2(CloseSize, CloseSize));
+        Place(Label(card.Transform, "Note", "Items are yours at once. Tap one to buy it.", MenuLook.CaptionSize, MenuLook.Muted), Bottom, NoteAt, NoteBox);
 
         store = root.AddComponent<TSL_StoreManager>(s =>
         {
@@ -79,19 +116,19 @@ public static class StorePanel
     /// <summary>One item: its icon, name, what it does, and its price with the currency's mark.</summary>
     private static Button ItemRow(RectTransform list, string name, string description, CurrencyTypes currency, Vector2 position)
     {
-        var face = Place(Box(list, name, MenuLook.CardInset, Shapes.RoundedRect(RowSize, 16f)), Top, position, RowSize);
+        var face = Place(Box(list, name, MenuLook.CardInset, Shapes.RoundedRect(RowSize, RowRadius)), Top, position, RowSize);
         face.RaycastTarget = true;
         var button = face.GameObject.AddComponent<Button>();
         button.Colors = ColorBlock.Default with { Highlighted = new Color(1.25f, 1.25f, 1.35f), Pressed = new Color(0.85f, 0.85f, 0.85f) };
-        Place(Box(face.Transform, "Icon", Theme.Gold), new Vector2(0f, 0.5f), new Vector2(46f, 0f), new Vector2(48f, 48f)).PreserveAspect = true;
-        Place(Label(face.Transform, "Name", "", 26, Theme.Heading, TextAnchor.LowerLeft, FontStyle.Bold), new Vector2(0f, 0.5f), new Vector2(270f, 14f), new Vector2(360f, 32f));
-        Place(Label(face.Transform, "Description", description, MenuLook.CaptionSize, MenuLook.Muted, TextAnchor.UpperLeft), new Vector2(0f, 0.5f), new Vector2(270f, -16f), new Vector2(360f, 26f));
-        var tag = Place(Box(face.Transform, "Price Tag", Theme.Raised, Shapes.RoundedRect(new Vector2(130f, 46f), 23f)), new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(130f, 46f));
+        Place(Box(face.Transform, "Icon", Theme.Gold), Left, ItemIconAt, new Vector2(ItemIconSize, ItemIconSize)).PreserveAspect = true;
+        Place(Label(face.Transform, "Name", "", ItemNameSize, Theme.Heading, TextAnchor.LowerLeft, FontStyle.Bold), Left, ItemNameAt, ItemNameBox);
+        Place(Label(face.Transform, "Description", description, MenuLook.CaptionSize, MenuLook.Muted, TextAnchor.UpperLeft), Left, ItemDescriptionAt, ItemDescriptionBox);
+        var tag = Place(Box(face.Transform, "Price Tag", Theme.Raised, Shapes.RoundedRect(PriceTagSize, PriceTagRadius)), Right, PriceTagAt, PriceTagSize);
         if (currency == CurrencyTypes.Coins)
-            Place(UiKit.Icon(tag.Transform, "Coin", Glyphs.Coin, Color.White, 30f), new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(30f, 30f));
+            Place(UiKit.Icon(tag.Transform, "Coin", Glyphs.Coin, Color.White, PriceCoinSize), Left, PriceCoinAt, new Vector2(PriceCoinSize, PriceCoinSize));
         else
-            Place(Label(tag.Transform, "Currency", currency.ToString(), 14, MenuLook.Muted, style: FontStyle.Bold), new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(52f, 30f));
-        Place(Label(tag.Transform, "Price", "", 24, Theme.Gold, TextAnchor.MiddleRight, FontStyle.Bold), new Vector2(1f, 0.5f), new Vector2(-44f, 0f), new Vector2(64f, 30f));
+            Place(Label(tag.Transform, "Currency", currency.ToString(), CurrencySize, MenuLook.Muted, style: FontStyle.Bold), Left, CurrencyAt, CurrencyBox);
+        Place(Label(tag.Transform, "Price", "", PriceSize, Theme.Gold, TextAnchor.MiddleRight, FontStyle.Bold), Right, PriceAt, PriceBox);
         return button;
     }
 

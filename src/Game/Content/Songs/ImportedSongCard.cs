@@ -24,39 +24,68 @@ internal static class ImportedSongCard
     public static readonly Vector2 Size = new(360f, 150f);
     private static readonly Vector2 GradeBadge = new(38f, 38f);
     private static readonly Vector2 Left = new(0f, 0.5f);
+    private static readonly Vector2 DiscAt = new(74f, 0f);
+    private static readonly Vector2 DiscSize = new(116f, 116f);
+    /// <summary>Where the text column starts, from the card's left edge.</summary>
+    private const float TextLeft = 150f;
+    private const int TitleSize = 22;
+    private const float TitleY = 42f;
+    /// <summary>The title stops short of the remove button.</summary>
+    private const float TitleWidth = 160f;
+    private const int ArtistSize = 15;
+    private const float ArtistY = 17f;
+    private const float ArtistWidth = 180f;
+    /// <summary>A line is this much taller than its text, and shrinks by up to this much, never under <see cref="LineMinSize"/>.</summary>
+    private const int LineRoom = 8;
+    private const int LineMinSize = 11;
+    private const float BestStarSize = 20f;
+    private static readonly Vector2 BestStarAt = new(160f, -12f);
+    private const int ScoreSize = 24;
+    private const int ScoreMinSize = 14;
+    private static readonly Vector2 ScoreAt = new(225f, -12f);
+    private static readonly Vector2 ScoreBox = new(110f, 32f);
+    private const int FactsSize = 16;
+    private static readonly Vector2 FactsAt = new(247f, -46f);
+    private static readonly Vector2 FactsBox = new(195f, 24f);
+    private const float GradeRadius = 10f;
+    private static readonly Vector2 GradeAt = new(322f, -12f);
+    private const int GradeSize = 24;
+    private static readonly Vector2 AccuracyAt = new(300f, -46f);
+    private static readonly Vector2 AccuracyBox = new(90f, 24f);
+    private const float RemoveSize = 34f;
+    private static readonly Vector2 RemoveAt = new(-22f, -22f);
 
     /// <summary>The card's parts that the list works with.</summary>
     public sealed record Parts(Button Select, GameObject Disc);
 
     public static Parts Build(Transform holder, ImportedSong song, SongRecordStore records, Action remove)
     {
-        var card = Box(holder, "Your Song " + song.Hash[..8], MenuLook.CardInset, Shapes.RoundedRect(Size, 22f));
+        var card = Box(holder, "Your Song " + song.Hash[..8], MenuLook.CardInset, Shapes.RoundedRect(Size, MenuLook.CardRadius));
         card.RaycastTarget = true;
         card.RectTransform!.SizeDelta = Size;
         var select = card.GameObject.AddComponent<Button>();
         select.Colors = ColorBlock.Default with { Highlighted = new Color(1.3f, 1.3f, 1.45f), Pressed = new Color(0.85f, 0.85f, 0.85f) };
 
-        var disc = Place(Box(card.Transform, "Disc", Color.White, Glyphs.Disc(DiscColor(song.Hash))), Left, new Vector2(74f, 0f), new Vector2(116f, 116f));
+        var disc = Place(Box(card.Transform, "Disc", Color.White, Glyphs.Disc(DiscColor(song.Hash))), Left, DiscAt, DiscSize);
         DiscSpin.Add(disc.GameObject);
-        // The title stops short of the remove button.
-        Line(card, "Title", song.Title, 22, Theme.Heading, 42f, FontStyle.Bold, 160f);
-        Line(card, "Artist", song.Artist.Length > 0 ? song.Artist : "Your song", 15, MenuLook.Muted, 17f, FontStyle.Normal, 180f);
-        Place(UiKit.Icon(card.Transform, "Best Star", Glyphs.Star, Theme.Gold, 20f), Left, new Vector2(160f, -12f), new Vector2(20f, 20f));
-        var score = Place(Label(card.Transform, "Score", "0", 24, Theme.Gold, TextAnchor.MiddleLeft, FontStyle.Bold), Left, new Vector2(225f, -12f), new Vector2(110f, 32f));
+        Line(card, "Title", song.Title, TitleSize, Theme.Heading, TitleY, FontStyle.Bold, TitleWidth);
+        Line(card, "Artist", song.Artist.Length > 0 ? song.Artist : "Your song", ArtistSize, MenuLook.Muted, ArtistY, FontStyle.Normal, ArtistWidth);
+        Place(UiKit.Icon(card.Transform, "Best Star", Glyphs.Star, Theme.Gold, BestStarSize), Left, BestStarAt, new Vector2(BestStarSize, BestStarSize));
+        var score = Place(Label(card.Transform, "Score", "0", ScoreSize, Theme.Gold, TextAnchor.MiddleLeft, FontStyle.Bold), Left, ScoreAt, ScoreBox);
         score.ResizeTextForBestFit = true;
-        score.ResizeTextMinSize = 14;
-        score.ResizeTextMaxSize = 24;
-        Place(Label(card.Transform, "Facts", Facts(song), 16, MenuLook.Muted, TextAnchor.MiddleLeft), Left, new Vector2(247f, -46f), new Vector2(195f, 24f));
+        score.ResizeTextMinSize = ScoreMinSize;
+        score.ResizeTextMaxSize = ScoreSize;
+        Place(Label(card.Transform, "Facts", Facts(song), FactsSize, MenuLook.Muted, TextAnchor.MiddleLeft), Left, FactsAt, FactsBox);
 
-        var badge = Place(Box(card.Transform, "Grade Badge", Theme.Gold, Shapes.RoundedRect(GradeBadge, 10f)), Left, new Vector2(322f, -12f), GradeBadge);
-        var grade = Label(badge.Transform, "Grade", "", 24, Theme.Dark, style: FontStyle.Bold);
+        var badge = Place(Box(card.Transform, "Grade Badge", Theme.Gold, Shapes.RoundedRect(GradeBadge, GradeRadius)), Left, GradeAt, GradeBadge);
+        var grade = Label(badge.Transform, "Grade", "", GradeSize, Theme.Dark, style: FontStyle.Bold);
         grade.RectTransform!.Stretch();
-        var accuracy = Place(Label(card.Transform, "Accuracy", "", 16, Theme.Heading, TextAnchor.MiddleRight, FontStyle.Bold), Left, new Vector2(300f, -46f), new Vector2(90f, 24f));
+        var accuracy = Place(Label(card.Transform, "Accuracy", "", FactsSize, Theme.Heading, TextAnchor.MiddleRight, FontStyle.Bold), Left, AccuracyAt, AccuracyBox);
         card.GameObject.AddComponent<SongCardRecord>(r =>
             (r.Hash, r.Records, r.Badge, r.Grade, r.Accuracy, r.Score) = (song.Hash, records, badge, grade, accuracy, score));
 
-        var removeButton = UiKit.RoundButton(card.Transform, "Remove", Glyphs.Close, remove, Theme.Raised, Theme.Heading, 34f);
-        Place(removeButton.RectTransform!, UiKit.TopRight, new Vector2(-22f, -22f), new Vector2(34f, 34f));
+        var removeButton = UiKit.RoundButton(card.Transform, "Remove", Glyphs.Close, remove, Theme.Raised, Theme.Heading, RemoveSize);
+        Place(removeButton.RectTransform!, UiKit.TopRight, RemoveAt, new Vector2(RemoveSize, RemoveSize));
         return new Parts(select, disc.GameObject);
     }
 
@@ -94,9 +123,9 @@ internal static class ImportedSongCard
 
     private static void Line(Image card, string name, string text, int size, Color color, float y, FontStyle style, float width)
     {
-        var line = Place(Label(card.Transform, name, text, size, color, TextAnchor.MiddleLeft, style), Left, new Vector2(150f + width / 2f, y), new Vector2(width, size + 8f));
+        var line = Place(Label(card.Transform, name, text, size, color, TextAnchor.MiddleLeft, style), Left, new Vector2(TextLeft + width / 2f, y), new Vector2(width, size + LineRoom));
         line.ResizeTextForBestFit = true;
-        line.ResizeTextMinSize = Math.Max(11, size - 8);
+        line.ResizeTextMinSize = Math.Max(LineMinSize, size - LineRoom);
         line.ResizeTextMaxSize = size;
     }
 }

@@ -23,6 +23,8 @@ public static class SplashScene
     private static readonly Color Halo = Color.FromBytes(60, 170, 190, 90);
     private const float WaitSeconds = 3f;
     private const float RevealSeconds = 0.9f;
+    private static readonly Vector2 HaloAt = new(0f, 60f);
+    private static readonly Vector2 HaloSize = new(760f, 760f);
 
     public static void Register(SceneSystem scenes) => scenes.Register(Name, Build);
 
@@ -30,7 +32,7 @@ public static class SplashScene
     {
         var canvas = Canvas("Splash Canvas");
         Backdrop(canvas, "Ground", Color.White, Shapes.VerticalGradient(GroundTop, GroundBottom));
-        Place(Box(canvas, "Halo", Halo, Shapes.Glow(256)), Center, new Vector2(0f, 60f), new Vector2(760f, 760f));
+        Place(Box(canvas, "Halo", Halo, Shapes.Glow(256)), Center, HaloAt, HaloSize);
 
         var logo = StudioLogo.Build(canvas);
         var group = logo.GameObject.AddComponent<CanvasGroup>();

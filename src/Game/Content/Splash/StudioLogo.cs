@@ -24,23 +24,30 @@ public static class StudioLogo
     private const float BadgeHeight = 95f;
     private const float NameHeight = -85f;
     private const float TaglineHeight = -140f;
+    private static readonly Vector2 LogoSize = new(520f, 420f);
+    private const float RingWidth = 20f;
+    private const int NameSize = 84;
+    private static readonly Vector2 NameBox = new(520f, 100f);
+    private static readonly Vector2 NameShadow = new(0f, -4f);
+    private const int TaglineSize = 26;
+    private static readonly Vector2 TaglineBox = new(520f, 40f);
 
     /// <summary>Builds the logo under <paramref name="parent"/>, centred on it; returns its root.</summary>
     public static RectTransform Build(Transform parent)
     {
         var logo = Node(parent, "Studio Logo");
-        Place(logo, Center, Vector2.Zero, new Vector2(520f, 420f));
+        Place(logo, Center, Vector2.Zero, LogoSize);
 
         var badge = Node(logo, "Badge");
         Place(badge, Center, new Vector2(0f, BadgeHeight), new Vector2(BadgeUnits, BadgeUnits));
         Backdrop(badge, "Disc", Badge, Shapes.Disc(BadgePixels));
         Backdrop(badge, "Waves", Foam, Waves());
         Backdrop(badge, "Tail", Tail, TailShape());
-        Backdrop(badge, "Ring", Gold, Shapes.Ring(BadgePixels, 20f));
+        Backdrop(badge, "Ring", Gold, Shapes.Ring(BadgePixels, RingWidth));
 
-        var name = Place(Label(logo, "Name", "MERROW", 84, Name, style: FontStyle.Bold), Center, new Vector2(0f, NameHeight), new Vector2(520f, 100f));
-        name.GameObject.AddComponent<Shadow>().EffectDistance = new Vector2(0f, -4f);
-        Place(Label(logo, "Tagline", "I N T E R A C T I V E", 26, Gold, style: FontStyle.Bold), Center, new Vector2(0f, TaglineHeight), new Vector2(520f, 40f));
+        var name = Place(Label(logo, "Name", "MERROW", NameSize, Name, style: FontStyle.Bold), Center, new Vector2(0f, NameHeight), NameBox);
+        name.GameObject.AddComponent<Shadow>().EffectDistance = NameShadow;
+        Place(Label(logo, "Tagline", "I N T E R A C T I V E", TaglineSize, Gold, style: FontStyle.Bold), Center, new Vector2(0f, TaglineHeight), TaglineBox);
         return logo;
     }
 
