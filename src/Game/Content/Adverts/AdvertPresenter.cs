@@ -2,9 +2,9 @@ using AdClients.Simulation;
 using Kiln;
 using Kiln.UI;
 using MerrowInteractive.Content.Framework;
+using MerrowInteractive.Content.Mediation;
 using static MerrowInteractive.Content.Framework.UiKit;
 using Sheet = MerrowInteractive.Content.Framework.Theme.SheetLook;
-using MerrowInteractive.Content.Mediation;
 
 namespace MerrowInteractive.Content.Adverts;
 

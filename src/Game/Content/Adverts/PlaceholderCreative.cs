@@ -3,9 +3,9 @@ using Kiln;
 using Kiln.Rendering;
 using Kiln.UI;
 using MerrowInteractive.Content.Framework;
+using MerrowInteractive.Content.Mediation;
 using static MerrowInteractive.Content.Framework.UiKit;
 using Sheet = MerrowInteractive.Content.Framework.Theme.SheetLook;
-using MerrowInteractive.Content.Mediation;
 
 namespace MerrowInteractive.Content.Adverts;
 

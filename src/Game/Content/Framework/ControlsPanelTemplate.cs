@@ -3,8 +3,8 @@ using Kiln;
 using Kiln.Rendering;
 using Kiln.UI;
 using MerrowInteractive.Gameplay;
-using static MerrowInteractive.Content.Framework.Theme;
 using MerrowInteractive.Gameplay.Options;
+using static MerrowInteractive.Content.Framework.Theme;
 using static MerrowInteractive.Content.Framework.UiKit;
 
 namespace MerrowInteractive.Content.Framework;

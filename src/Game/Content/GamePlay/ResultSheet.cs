@@ -2,12 +2,12 @@ using System.Globalization;
 using Kiln;
 using Kiln.Rendering;
 using Kiln.UI;
-using MerrowInteractive.Gameplay;
 using MerrowInteractive.Content.Framework;
-using static MerrowInteractive.Content.Framework.Theme;
-using static MerrowInteractive.Content.Framework.Theme.GamePlayLook;
+using MerrowInteractive.Gameplay;
 using MerrowInteractive.Gameplay.Judging;
 using MerrowInteractive.Gameplay.Results;
+using static MerrowInteractive.Content.Framework.Theme;
+using static MerrowInteractive.Content.Framework.Theme.GamePlayLook;
 
 namespace MerrowInteractive.Content.GamePlay;
 

@@ -3,11 +3,11 @@ using Kiln;
 using Kiln.Rendering;
 using Kiln.Scenes;
 using Kiln.UI;
-using MerrowInteractive.Mediation;
 using MerrowInteractive.Content.Framework;
+using MerrowInteractive.Mediation;
+using MerrowInteractive.Mediation.Privacy;
 using static MerrowInteractive.Content.Framework.UiKit;
 using Sheet = MerrowInteractive.Content.Framework.Theme.SheetLook;
-using MerrowInteractive.Mediation.Privacy;
 using Orientation = MerrowInteractive.Shared.Orientation;
 
 namespace MerrowInteractive.Content.Mediation;

@@ -4,11 +4,11 @@ using Kiln;
 using Kiln.Rendering;
 using Kiln.Scenes;
 using Kiln.UI;
-using MerrowInteractive.Mediation;
 using MerrowInteractive.Content.Framework;
+using MerrowInteractive.Mediation;
+using MerrowInteractive.Mediation.Adapters;
 using static MerrowInteractive.Content.Framework.UiKit;
 using Sheet = MerrowInteractive.Content.Framework.Theme.SheetLook;
-using MerrowInteractive.Mediation.Adapters;
 using Orientation = MerrowInteractive.Shared.Orientation;
 
 namespace MerrowInteractive.Content.Mediation;

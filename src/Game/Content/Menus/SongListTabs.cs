@@ -2,12 +2,12 @@ using Kiln;
 using Kiln.Rendering;
 using Kiln.UI;
 using MerrowInteractive.Content.Common;
+using MerrowInteractive.Content.Framework;
 using MerrowInteractive.Content.Songs;
 using MerrowInteractive.Gameplay;
 using MerrowInteractive.Gameplay.SongList;
 using MerrowInteractive.Tessel;
 using SongEntry = MerrowInteractive.Gameplay.SongList.Level;
-using MerrowInteractive.Content.Framework;
 using static MerrowInteractive.Content.Framework.Theme;
 
 namespace MerrowInteractive.Content.Menus;
