@@ -22,7 +22,8 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool ActiveAndEnabledNow;
     internal bool QueuedStart;
-    internal bool InRunningSet;
+    internal bool InUpdaters;
+    internal bool InLateUpdaters;
 
     protected Behaviour() => (OverridesUpdate, OverridesLateUpdate) = UpdateOverrides.For(GetType());
 

@@ -4,14 +4,16 @@ namespace Kiln;
 public abstract class Component : KilnObject
 {
     private GameObject? gameObject;
+    // The object's transform, kept here since behaviours read it many times a frame.
+    private Transform? transform;
 
     internal bool InWorld;
     internal bool PendingWake;
     internal bool AttachedCalled;
 
-    public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
+    public GameObject GameObject => gameObject ?? throw NotAttached();
 
-    public Transform Transform => GameObject.Transform;
+    public Transform Transform => transform ?? throw NotAttached();
 
     /// <summary>The name of the object the component is on.</summary>
     public override string Name
@@ -38,7 +40,9 @@ public abstract class Component : KilnObject
 
     public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
 
-    internal void Attach(GameObject owner) => gameObject = owner;
+    internal void Attach(GameObject owner) => (gameObject, transform) = (owner, owner.Transform);
+
+    private InvalidOperationException NotAttached() => new($"{GetType().Name} is not attached to an object");
 
     /// <summary>
     /// Called once when the component is attached and its object is first active: right after a

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Kiln.Physics;
 using Kiln.Routines;
 using Kiln.Scenes;
@@ -22,7 +23,8 @@ public sealed class World
     private readonly List<Behaviour> startQueue = [];
     private readonly List<Behaviour> startBatch = [];
     private readonly RunningSet running;
-    private readonly List<Behaviour> frameList = [];
+    private readonly List<Behaviour> frameUpdaters = [];
+    private readonly List<Behaviour> frameLateUpdaters = [];
     private readonly List<Component> pendingWake = [];
     private readonly List<KilnObject> destroyQueue = [];
     private readonly List<KilnObject> destroyBatch = [];
@@ -106,6 +108,7 @@ public sealed class World
     internal void HierarchyChanged(GameObject go)
     {
         FollowParentScene(go);
+        RefreshActiveChains(go);
         RefreshSubtree(go);
     }
 
@@ -114,7 +117,19 @@ public sealed class World
     {
         FollowParentScene(go);
         running.Reorder(go);
+        RefreshActiveChains(go);
         RefreshSubtree(go);
+    }
+
+    /// <summary>
+    /// Every object's activation under <paramref name="go"/> is brought up to date before any
+    /// enable or disable call, so those calls see the whole subtree as it now is.
+    /// </summary>
+    private static void RefreshActiveChains(GameObject go)
+    {
+        go.RefreshActiveChain();
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) RefreshActiveChains(children[i].GameObject);
     }
 
     private static void FollowParentScene(GameObject go)
@@ -191,10 +206,10 @@ public sealed class World
     /// <c>LateUpdate</c>: a second copy of a permanent singleton that destroys itself in its
     /// <c>Awake</c> never runs as if it were the singleton.
     /// </summary>
-    private bool Doomed(Behaviour b)
+    private bool Doomed(Behaviour b) => destroyQueue.Count > 0 && WaitsInDestroyQueue(b);
+
+    private static bool WaitsInDestroyQueue(Behaviour b)
     {
-        // Nothing waits to be destroyed in most frames, and then nothing is doomed.
-        if (destroyQueue.Count == 0) return false;
         if (b.DestroyQueued) return true;
         for (var t = b.Transform; t is not null; t = t.Parent)
             if (t.GameObject.DestroyQueued) return true;
@@ -231,22 +246,19 @@ public sealed class World
     /// </summary>
     internal void RunUpdates()
     {
-        frameList.Clear();
-        running.CopyTo(frameList);
-        for (var i = 0; i < frameList.Count; i++)
-        {
-            var b = frameList[i];
-            if (b.OverridesUpdate && IsRunning(b)) Call(b, Step.Update);
-        }
+        frameUpdaters.Clear();
+        frameLateUpdaters.Clear();
+        running.CopyUpdatersTo(frameUpdaters);
+        running.CopyLateUpdatersTo(frameLateUpdaters);
+        // Only this step and the late one touch the frame's lists, so a span over them stays valid.
+        foreach (var b in CollectionsMarshal.AsSpan(frameUpdaters))
+            if (IsRunning(b)) Update(b);
     }
 
     internal void RunLateUpdates()
     {
-        for (var i = 0; i < frameList.Count; i++)
-        {
-            var b = frameList[i];
-            if (b.OverridesLateUpdate && IsRunning(b)) Call(b, Step.LateUpdate);
-        }
+        foreach (var b in CollectionsMarshal.AsSpan(frameLateUpdaters))
+            if (IsRunning(b)) LateUpdate(b);
     }
 
     private bool IsRunning(Behaviour b) => b.ActiveAndEnabledNow && !b.IsDestroyed && !Doomed(b);
@@ -443,7 +455,23 @@ public sealed class World
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"{step} of {b.GetType().Name} on \"{b.Name}\"");
+            Failed(b, step, e);
         }
     }
+
+    // The two calls made for every running behaviour each frame, without the step switch.
+    private static void Update(Behaviour b)
+    {
+        try { b.Update(); }
+        catch (Exception e) { Failed(b, Step.Update, e); }
+    }
+
+    private static void LateUpdate(Behaviour b)
+    {
+        try { b.LateUpdate(); }
+        catch (Exception e) { Failed(b, Step.LateUpdate, e); }
+    }
+
+    private static void Failed(Behaviour b, Step step, Exception e) =>
+        Log.Exception(e, $"{step} of {b.GetType().Name} on \"{b.Name}\"");
 }

@@ -33,15 +33,21 @@ public sealed class BoxCollider : Collider
         get
         {
             var transform = Transform;
+            // A centred box on a root object is its position and scale: no matrix to work out, and
+            // so nothing to keep for an object that moves every frame.
+            if (center == Vector3.Zero && transform.Parent is null)
+                return Around(transform.LocalPosition, transform.LocalScale);
             if (boundsOf == transform && !transform.HasMoved && boundsVersion == transform.PlacementVersion) return bounds;
-            var world = transform.LocalToWorldMatrix;
-            var scale = Vector3.Abs(transform.LossyScale);
-            var centre = Vector3.Transform(center, world);
-            var half = size * scale * 0.5f;
-            bounds = (centre - half, centre + half);
+            bounds = Around(Vector3.Transform(center, transform.LocalToWorldMatrix), transform.LossyScale);
             boundsOf = transform;
             boundsVersion = transform.PlacementVersion;
             return bounds;
         }
+    }
+
+    private (Vector3 Min, Vector3 Max) Around(Vector3 centre, Vector3 scale)
+    {
+        var half = size * Vector3.Abs(scale) * 0.5f;
+        return (centre - half, centre + half);
     }
 }
