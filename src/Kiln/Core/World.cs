@@ -3,6 +3,7 @@ using Kiln.Physics;
 using Kiln.Routines;
 using Kiln.Scenes;
 using Kiln.Timing;
+using Kiln.UI;
 
 namespace Kiln;
 
@@ -19,6 +20,7 @@ public sealed class World
     private readonly RoutineRunner routines;
     private readonly TimedCalls timers;
     private readonly TriggerSystem triggers;
+    private readonly UISystem ui;
 
     private readonly List<Behaviour> startQueue = [];
     private readonly List<Behaviour> startBatch = [];
@@ -31,8 +33,9 @@ public sealed class World
     private readonly List<(KilnObject Target, double Due)> delayedDestroys = [];
     private int buildDepth;
 
-    internal World(TimeState time, RoutineRunner routines, TimedCalls timers, TriggerSystem triggers)
+    internal World(TimeState time, RoutineRunner routines, TimedCalls timers, TriggerSystem triggers, UISystem ui)
     {
+        this.ui = ui;
         this.time = time;
         this.routines = routines;
         this.timers = timers;
@@ -80,6 +83,7 @@ public sealed class World
     {
         component.InWorld = true;
         if (component is Collider collider) triggers.Add(collider);
+        else if (component is Canvas canvas) ui.CanvasAdded(canvas);
         if (buildDepth > 0)
         {
             component.PendingWake = true;
@@ -358,6 +362,7 @@ public sealed class World
         if (c is Collider collider) triggers.Remove(collider);
         if (c is Behaviour b)
         {
+            if (b is Canvas canvas) ui.CanvasRemoved(canvas);
             running.Update(b);
             routines.StopAll(b);
             timers.CancelAll(b);

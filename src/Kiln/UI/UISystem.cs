@@ -18,7 +18,9 @@ namespace Kiln.UI;
 public sealed class UISystem
 {
     private readonly List<Canvas> canvases = [];
-    private readonly List<(Canvas Canvas, int Order)> found = [];
+    // Every canvas on an object in the world, so a refresh need not walk the scenes to find them.
+    private readonly List<Canvas> attached = [];
+    private readonly List<Canvas> found = [];
     private readonly List<UIDrawItem> items = [];
     private readonly List<(int FingerId, Selectable Target)> pressed = [];
     private Selectable? hovered;
@@ -40,21 +42,8 @@ public sealed class UISystem
         found.Clear();
         canvases.Clear();
         items.Clear();
-        FindCanvases(engine.Scenes.Permanent.Roots);
-        FindCanvases(engine.Scenes.Active.Roots);
-        // Insertion sort: stable, no allocation, and there are only a few canvases.
-        for (var i = 1; i < found.Count; i++)
-        {
-            var entry = found[i];
-            var j = i - 1;
-            while (j >= 0 && found[j].Canvas.SortOrder > entry.Canvas.SortOrder)
-            {
-                found[j + 1] = found[j];
-                j--;
-            }
-            found[j + 1] = entry;
-        }
-        foreach (var (canvas, _) in found)
+        FindRootCanvases(engine.Scenes.Permanent, engine.Scenes.Active);
+        foreach (var canvas in found)
         {
             if (!canvas.Layout(screenWidth, screenHeight)) continue;
             canvases.Add(canvas);
@@ -165,24 +154,55 @@ public sealed class UISystem
         Refresh(input.ScreenWidth, input.ScreenHeight);
     }
 
-    private void FindCanvases(List<Transform> roots)
+    internal void CanvasAdded(Canvas canvas) => attached.Add(canvas);
+
+    internal void CanvasRemoved(Canvas canvas) => attached.Remove(canvas);
+
+    /// <summary>
+    /// The canvases drawn on their own: enabled, on an active object of the permanent or the active
+    /// scene, the first enabled canvas on that object and under none. Ordered by sort order, equal
+    /// orders in scene order.
+    /// </summary>
+    private void FindRootCanvases(Scenes.Scene permanent, Scenes.Scene active)
     {
-        for (var i = 0; i < roots.Count; i++) FindCanvases(roots[i]);
+        found.Clear();
+        for (var i = 0; i < attached.Count; i++)
+        {
+            var canvas = attached[i];
+            var go = canvas.GameObject;
+            if (!go.ActiveInHierarchy || (go.Scene != permanent && go.Scene != active) || FirstCanvasOn(go) != canvas) continue;
+            if (!UnderCanvas(go.Transform)) found.Add(canvas);
+        }
+        // Insertion sort: stable, no allocation, and there are only a few canvases.
+        for (var i = 1; i < found.Count; i++)
+        {
+            var entry = found[i];
+            var j = i - 1;
+            while (j >= 0 && DrawnAfter(found[j], entry, permanent))
+            {
+                found[j + 1] = found[j];
+                j--;
+            }
+            found[j + 1] = entry;
+        }
     }
 
-    private void FindCanvases(Transform t)
+    private static bool DrawnAfter(Canvas a, Canvas b, Scenes.Scene permanent) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder > b.SortOrder : SceneOrder.Compare(a, b, permanent) > 0;
+
+    private static Canvas? FirstCanvasOn(GameObject go)
     {
-        var go = t.GameObject;
-        if (!go.ActiveSelf || go.IsDestroyed) return;
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is Canvas { Enabled: true, IsDestroyed: false } canvas)
-            {
-                found.Add((canvas, found.Count));
-                return;
-            }
-        var children = t.Children;
-        for (var i = 0; i < children.Count; i++) FindCanvases(children[i]);
+            if (components[i] is Canvas { Enabled: true, IsDestroyed: false } canvas) return canvas;
+        return null;
+    }
+
+    private static bool UnderCanvas(Transform t)
+    {
+        for (var p = t.Parent; p is not null; p = p.Parent)
+            if (FirstCanvasOn(p.GameObject) is not null) return true;
+        return false;
     }
 
     private void Collect(Transform t, int canvas, float alpha, bool blocks)

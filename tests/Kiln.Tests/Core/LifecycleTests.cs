@@ -88,6 +88,45 @@ public sealed class LifecycleTests
         Assert.True(objects["C"].ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData("B off; move C under A", true)]
+    [InlineData("B off; new D; move C under D", true)]
+    [InlineData("new D inactive; move C under D", false)]
+    [InlineData("new D inactive; move C under D; D on", true)]
+    [InlineData("A off; new D; move C under D", true)]
+    [InlineData("A off; new D under C", false)]
+    [InlineData("A off; new D; move D under A; D off; A on; D on; move C under D", true)]
+    public void MovedObjectIsActiveExactlyWhenItsNewParentsAre(string script, bool active)
+    {
+        Run("new A; new B under A; new C under B");
+        Run(script);
+        Assert.Equal(active, objects["C"].ActiveInHierarchy);
+    }
+
+    /// <summary>Looks at its child's activation in its own enable and disable calls.</summary>
+    private sealed class ChildWatcher : Behaviour
+    {
+        public List<bool> Seen = [];
+        protected internal override void OnEnable() => Seen.Add(Transform.GetChild(0).GameObject.ActiveInHierarchy);
+        protected internal override void OnDisable() => Seen.Add(Transform.GetChild(0).GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void EnableAndDisableCallsSeeTheWholeSubtreeAsItNowIs()
+    {
+        var parent = new GameObject("Parent");
+        new GameObject("Child").Transform.SetParent(parent.Transform);
+        var watcher = parent.AddComponent<ChildWatcher>();
+        var elsewhere = new GameObject("Elsewhere");
+        elsewhere.SetActive(false);
+
+        parent.SetActive(false);
+        parent.SetActive(true);
+        parent.Transform.SetParent(elsewhere.Transform);
+
+        Assert.Equal([true, false, true, false], watcher.Seen);
+    }
+
     private sealed class Configured : Behaviour
     {
         public int Speed;
