@@ -254,15 +254,33 @@ public sealed class World
         frameLateUpdaters.Clear();
         running.CopyUpdatersTo(frameUpdaters);
         running.CopyLateUpdatersTo(frameLateUpdaters);
-        // Only this step and the late one touch the frame's lists, so a span over them stays valid.
-        foreach (var b in CollectionsMarshal.AsSpan(frameUpdaters))
-            if (IsRunning(b)) Update(b);
+        RunEach(frameUpdaters, Step.Update);
     }
 
-    internal void RunLateUpdates()
+    internal void RunLateUpdates() => RunEach(frameLateUpdaters, Step.LateUpdate);
+
+    /// <summary>
+    /// Calls <c>Update</c> or <c>LateUpdate</c> of the listed behaviours still running. The call is
+    /// made here rather than through <see cref="Call"/>: this runs for every behaviour every frame.
+    /// </summary>
+    private void RunEach(List<Behaviour> list, Step step)
     {
-        foreach (var b in CollectionsMarshal.AsSpan(frameLateUpdaters))
-            if (IsRunning(b)) LateUpdate(b);
+        // Only the update steps touch the frame's lists, so a span over one stays valid.
+        var behaviours = CollectionsMarshal.AsSpan(list);
+        for (var i = 0; i < behaviours.Length; i++)
+        {
+            var b = behaviours[i];
+            if (!IsRunning(b)) continue;
+            try
+            {
+                if (step == Step.Update) b.Update();
+                else b.LateUpdate();
+            }
+            catch (Exception e)
+            {
+                Failed(b, step, e);
+            }
+        }
     }
 
     private bool IsRunning(Behaviour b) => b.ActiveAndEnabledNow && !b.IsDestroyed && !Doomed(b);
@@ -462,19 +480,6 @@ public sealed class World
         {
             Failed(b, step, e);
         }
-    }
-
-    // The two calls made for every running behaviour each frame, without the step switch.
-    private static void Update(Behaviour b)
-    {
-        try { b.Update(); }
-        catch (Exception e) { Failed(b, Step.Update, e); }
-    }
-
-    private static void LateUpdate(Behaviour b)
-    {
-        try { b.LateUpdate(); }
-        catch (Exception e) { Failed(b, Step.LateUpdate, e); }
     }
 
     private static void Failed(Behaviour b, Step step, Exception e) =>

@@ -18,7 +18,14 @@ namespace Kiln.Physics;
 /// </remarks>
 public sealed class TriggerSystem
 {
-    private readonly record struct Placed(Collider Collider, GameObject Owner, bool IsTrigger, Vector3 Min, Vector3 Max);
+    private struct Placed
+    {
+        public Collider Collider;
+        public GameObject Owner;
+        public Vector3 Min;
+        public Vector3 Max;
+        public bool IsTrigger;
+    }
 
     private readonly record struct Pair(Collider Trigger, Collider Other);
 
@@ -89,14 +96,20 @@ public sealed class TriggerSystem
 
     private void PlaceLiveColliders()
     {
+        // Written in place over the list's storage: a placed box is too big to copy twice per collider.
         live.Clear();
+        CollectionsMarshal.SetCount(live, colliders.Count);
+        var placed = CollectionsMarshal.AsSpan(live);
+        var count = 0;
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             if (!Live(c)) continue;
-            var (min, max) = c.WorldBounds;
-            live.Add(new Placed(c, c.GameObject, c.IsTrigger, min, max));
+            ref var p = ref placed[count++];
+            (p.Min, p.Max) = c.WorldBounds;
+            (p.Collider, p.Owner, p.IsTrigger) = (c, c.GameObject, c.IsTrigger);
         }
+        CollectionsMarshal.SetCount(live, count);
     }
 
     private void FindOverlaps()
@@ -106,15 +119,14 @@ public sealed class TriggerSystem
         var placed = CollectionsMarshal.AsSpan(live);
         for (var i = 0; i < placed.Length; i++)
         {
-            ref readonly var a = ref placed[i];
-            if (!a.IsTrigger) continue;
-            var trigger = a.Collider;
+            if (!placed[i].IsTrigger) continue;
+            var (trigger, owner, min, max) = (placed[i].Collider, placed[i].Owner, placed[i].Min, placed[i].Max);
             var stamp = MarkAll(trigger.Touching);
             var found = trigger.Found ??= [];
             for (var j = 0; j < placed.Length; j++)
             {
                 ref readonly var b = ref placed[j];
-                if (!Overlap(a, b) || j == i || (b.IsTrigger && j < i) || b.Owner == a.Owner) continue; // two triggers: count the pair once
+                if (!Overlap(min, max, b.Min, b.Max) || j == i || (b.IsTrigger && j < i) || b.Owner == owner) continue; // two triggers: count the pair once
                 found.Add(b.Collider);
                 if (b.Collider.Mark != stamp) entered.Add(new Pair(trigger, b.Collider));
             }
@@ -152,10 +164,10 @@ public sealed class TriggerSystem
         finding.Clear();
     }
 
-    private static bool Overlap(in Placed a, in Placed b) =>
-        a.Max.X >= b.Min.X && b.Max.X >= a.Min.X &&
-        a.Max.Y >= b.Min.Y && b.Max.Y >= a.Min.Y &&
-        a.Max.Z >= b.Min.Z && b.Max.Z >= a.Min.Z;
+    private static bool Overlap(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>
+        aMax.X >= bMin.X && bMax.X >= aMin.X &&
+        aMax.Y >= bMin.Y && bMax.Y >= aMin.Y &&
+        aMax.Z >= bMin.Z && bMax.Z >= aMin.Z;
 
     private static void Notify(Collider a, Collider b, bool enter)
     {

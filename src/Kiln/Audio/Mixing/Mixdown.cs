@@ -18,6 +18,8 @@ internal sealed class Mixdown
     private readonly bool[] wasSounding;
     private readonly float[] scratch = new float[BlockFrames * 2];
     private readonly float[] output = new float[BlockFrames * 2];
+    // The output holds nothing but zeros, as a silent block left it.
+    private bool outputSilent = true;
 
     public Mixdown(AudioMixer mixer)
     {
@@ -37,6 +39,8 @@ internal sealed class Mixdown
     public ReadOnlySpan<float> Render(int frames, long firstFrame, List<AudioSource> sources, bool paused)
     {
         var samples = frames * 2;
+        if (Silent(sources, paused)) return Silence(samples);
+        outputSilent = false;
         foreach (var bus in buses) Array.Clear(bus, 0, samples);
         Array.Clear(sounding);
 
@@ -76,6 +80,28 @@ internal sealed class Mixdown
             }
         }
         return mixed;
+    }
+
+    /// <summary>No source sounds now and no group did in the last block: every bus stays at zero.</summary>
+    private bool Silent(List<AudioSource> sources, bool paused)
+    {
+        if (Array.IndexOf(wasSounding, true) >= 0) return false;
+        if (paused) return true;
+        for (var i = 0; i < sources.Count; i++)
+            if (sources[i].Sounding) return false;
+        return true;
+    }
+
+    /// <summary>A block of silence, with every group's gain taken at once as after any silent block.</summary>
+    private ReadOnlySpan<float> Silence(int samples)
+    {
+        foreach (var group in mixer.Groups) appliedGains[group.Index] = group.Gain;
+        if (!outputSilent)
+        {
+            Array.Clear(output);
+            outputSilent = true;
+        }
+        return output.AsSpan(0, samples);
     }
 
     private int BusOf(AudioSource source) =>
