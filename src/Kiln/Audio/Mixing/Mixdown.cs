@@ -85,7 +85,7 @@ internal sealed class Mixdown
     /// <summary>No source sounds now and no group did in the last block: every bus stays at zero.</summary>
     private bool Silent(List<AudioSource> sources, bool paused)
     {
-        if (Array.IndexOf(wasSounding, true) >= 0) return false;
+        if (wasSounding.AsSpan().Contains(true)) return false;
         if (paused) return true;
         for (var i = 0; i < sources.Count; i++)
             if (sources[i].Sounding) return false;
@@ -95,7 +95,7 @@ internal sealed class Mixdown
     /// <summary>A block of silence, with every group's gain taken at once as after any silent block.</summary>
     private ReadOnlySpan<float> Silence(int samples)
     {
-        foreach (var group in mixer.Groups) appliedGains[group.Index] = group.Gain;
+        foreach (var group in mixer.GroupsInMixOrder) appliedGains[group.Index] = group.Gain;
         if (!outputSilent)
         {
             Array.Clear(output);
