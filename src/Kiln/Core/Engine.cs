@@ -74,9 +74,12 @@ public sealed class Engine
     }
 
     /// <summary>The engine of the calling flow: the one it created or stepped last (see remarks).</summary>
-    public static Engine Current => stepping ?? Flow.Value ?? throw new InvalidOperationException("no engine is running");
+    public static Engine Current => stepping ?? FlowEngine();
 
     public static bool IsRunning => Ambient is not null;
+
+    // Apart, so that the common case above is small enough to be inlined at every static name.
+    private static Engine FlowEngine() => Flow.Value ?? throw new InvalidOperationException("no engine is running");
 
     internal static Engine? Ambient => stepping ?? Flow.Value;
 

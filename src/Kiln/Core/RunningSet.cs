@@ -7,7 +7,8 @@ namespace Kiln;
 /// enabled, and overriding that call. Each list is kept in scene order (permanent scene first, roots
 /// in order, each depth first, an object's components in order) as behaviours join and leave, so a
 /// frame copies them instead of walking the object tree, and visits no behaviour for a call it
-/// does not have.
+/// does not have. A frame walks the lists themselves; one changed while a frame walks it is
+/// copied first.
 /// </summary>
 internal sealed class RunningSet
 {
@@ -20,13 +21,17 @@ internal sealed class RunningSet
         lateUpdaters = new OrderedMembers(permanent);
     }
 
-    public int UpdateCount => updaters.Count;
+    /// <summary>
+    /// The two lists as they stand, for a frame to walk until <see cref="EndFrame"/>. Changes in
+    /// the meantime go to copies, so what the frame was lent never changes under it.
+    /// </summary>
+    public (List<Behaviour> Updaters, List<Behaviour> LateUpdaters) BeginFrame() => (updaters.Lend(), lateUpdaters.Lend());
 
-    public int LateUpdateCount => lateUpdaters.Count;
-
-    public void CopyUpdatersTo(List<Behaviour> into) => updaters.CopyTo(into);
-
-    public void CopyLateUpdatersTo(List<Behaviour> into) => lateUpdaters.CopyTo(into);
+    public void EndFrame()
+    {
+        updaters.EndLend();
+        lateUpdaters.EndLend();
+    }
 
     /// <summary>Adds or removes <paramref name="b"/> after a change to its state.</summary>
     public void Update(Behaviour b)
@@ -56,15 +61,23 @@ internal sealed class RunningSet
     /// <summary>One list of behaviours in scene order.</summary>
     private sealed class OrderedMembers(Scene permanent)
     {
-        private readonly List<Behaviour> members = [];
+        private List<Behaviour> members = [];
+        // The list last lent to a frame and since replaced, kept to take the next copy.
+        private List<Behaviour> spare = [];
+        private bool lent;
         private readonly List<Behaviour> moved = [];
 
-        public int Count => members.Count;
+        public List<Behaviour> Lend()
+        {
+            lent = true;
+            return members;
+        }
 
-        public void CopyTo(List<Behaviour> into) => into.AddRange(members);
+        public void EndLend() => lent = false;
 
         public void Set(Behaviour b, bool member)
         {
+            BeforeChange();
             if (member) members.Insert(PlaceOf(b), b);
             else members.Remove(b);
         }
@@ -74,10 +87,21 @@ internal sealed class RunningSet
             moved.Clear();
             CollectMembers(go.Transform, isMember);
             if (moved.Count == 0) return;
+            BeforeChange();
             // Moving a subtree leaves the others' order alone, so the rest of the list stays sorted.
             foreach (var b in moved) members.Remove(b);
             foreach (var b in moved) members.Insert(PlaceOf(b), b);
             moved.Clear();
+        }
+
+        /// <summary>While a frame walks the members, the first change of the frame goes to a copy.</summary>
+        private void BeforeChange()
+        {
+            if (!lent) return;
+            lent = false;
+            spare.Clear();
+            spare.AddRange(members);
+            (members, spare) = (spare, members);
         }
 
         private void CollectMembers(Transform t, Func<Behaviour, bool> isMember)

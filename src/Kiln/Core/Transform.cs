@@ -98,7 +98,12 @@ public class Transform : Component
     /// <summary>Marks this transform and everything under it as needing its world matrix again.</summary>
     private void MarkMoved()
     {
-        if (moved) return;
+        // Most changes come to a transform already marked: that check stays inline at the setter.
+        if (!moved) MarkSubtreeMoved();
+    }
+
+    private void MarkSubtreeMoved()
+    {
         moved = true;
         for (var i = 0; i < children.Count; i++) children[i].MarkMoved();
     }

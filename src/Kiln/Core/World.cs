@@ -25,8 +25,9 @@ public sealed class World
     private readonly List<Behaviour> startQueue = [];
     private readonly List<Behaviour> startBatch = [];
     private readonly RunningSet running;
-    private readonly List<Behaviour> frameUpdaters = [];
-    private readonly List<Behaviour> frameLateUpdaters = [];
+    // The running set's lists as the update step began, walked by it and the late update step.
+    private List<Behaviour> frameUpdaters = [];
+    private List<Behaviour> frameLateUpdaters = [];
     private readonly List<Component> pendingWake = [];
     private readonly List<KilnObject> destroyQueue = [];
     private readonly List<KilnObject> destroyBatch = [];
@@ -250,14 +251,15 @@ public sealed class World
     /// </summary>
     internal void RunUpdates()
     {
-        frameUpdaters.Clear();
-        frameLateUpdaters.Clear();
-        running.CopyUpdatersTo(frameUpdaters);
-        running.CopyLateUpdatersTo(frameLateUpdaters);
+        (frameUpdaters, frameLateUpdaters) = running.BeginFrame();
         RunEach(frameUpdaters, Step.Update);
     }
 
-    internal void RunLateUpdates() => RunEach(frameLateUpdaters, Step.LateUpdate);
+    internal void RunLateUpdates()
+    {
+        RunEach(frameLateUpdaters, Step.LateUpdate);
+        running.EndFrame();
+    }
 
     /// <summary>
     /// Calls <c>Update</c> or <c>LateUpdate</c> of the listed behaviours still running. The call is
@@ -265,7 +267,7 @@ public sealed class World
     /// </summary>
     private void RunEach(List<Behaviour> list, Step step)
     {
-        // Only the update steps touch the frame's lists, so a span over one stays valid.
+        // The running set never changes a list it has lent, so a span over one stays valid.
         var behaviours = CollectionsMarshal.AsSpan(list);
         for (var i = 0; i < behaviours.Length; i++)
         {

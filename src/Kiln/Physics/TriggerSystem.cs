@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using System.Runtime.InteropServices;
 
 namespace Kiln.Physics;
@@ -18,12 +19,13 @@ namespace Kiln.Physics;
 /// </remarks>
 public sealed class TriggerSystem
 {
+    // Bounds as four lanes (the fourth zero), so a pair's overlap is two vector compares.
     private struct Placed
     {
         public Collider Collider;
         public GameObject Owner;
-        public Vector3 Min;
-        public Vector3 Max;
+        public Vector128<float> Min;
+        public Vector128<float> Max;
         public bool IsTrigger;
     }
 
@@ -106,7 +108,8 @@ public sealed class TriggerSystem
             var c = colliders[i];
             if (!Live(c)) continue;
             ref var p = ref placed[count++];
-            (p.Min, p.Max) = c.WorldBounds;
+            var (min, max) = c.WorldBounds;
+            (p.Min, p.Max) = (min.AsVector128(), max.AsVector128());
             (p.Collider, p.Owner, p.IsTrigger) = (c, c.GameObject, c.IsTrigger);
         }
         CollectionsMarshal.SetCount(live, count);
@@ -164,10 +167,8 @@ public sealed class TriggerSystem
         finding.Clear();
     }
 
-    private static bool Overlap(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>
-        aMax.X >= bMin.X && bMax.X >= aMin.X &&
-        aMax.Y >= bMin.Y && bMax.Y >= aMin.Y &&
-        aMax.Z >= bMin.Z && bMax.Z >= aMin.Z;
+    private static bool Overlap(Vector128<float> aMin, Vector128<float> aMax, Vector128<float> bMin, Vector128<float> bMax) =>
+        Vector128.GreaterThanOrEqualAll(aMax, bMin) & Vector128.GreaterThanOrEqualAll(bMax, aMin);
 
     private static void Notify(Collider a, Collider b, bool enter)
     {
