@@ -122,3 +122,63 @@ public sealed class UpdateOrderAfterChangesTests
         }
     }
 }
+
+public sealed class ChangesDuringTheUpdateStepTests
+{
+    /// <summary>
+    /// Objects A to D in order, each with a recorder. A's update makes a change to the running set
+    /// that the frame is walking: the update and late update steps go on with the set as the
+    /// first began, less any behaviour switched off, and the change shows from the next frame on.
+    /// </summary>
+    [Theory]
+    [InlineData("turn C off", "A B D", "A B D", "A B D")]
+    [InlineData("turn A off", "A B C D", "B C D", "B C D")]
+    [InlineData("move D first", "A B C D", "A B C D", "D A B C")]
+    [InlineData("move B last", "A B C D", "A B C D", "A C D B")]
+    [InlineData("turn E on", "A B C D", "A B C D", "A B C D E")]
+    [InlineData("add a second recorder to B", "A B C D", "A B C D", "A B B C D")]
+    [InlineData("turn C off and on", "A B C D", "A B C D", "A B C D")]
+    public void UpdateSeesTheSetAsTheStepBegan(string change, string updates, string lateUpdates, string nextFrame)
+    {
+        var engine = new Engine();
+        var calls = new List<string>();
+        var objects = "ABCDE".ToDictionary(c => c, c => new GameObject(c.ToString()));
+        foreach (var go in objects.Values) go.AddComponent<Recorder>(r => r.Calls = calls);
+        var e = objects['E'].GetComponent<Recorder>()!;
+        engine.Step(1 / 60.0);
+        e.Enabled = false;
+        engine.Step(1 / 60.0);
+
+        var first = objects['A'].GetComponent<Recorder>()!;
+        var done = false;
+        first.OnUpdate = () =>
+        {
+            if (done) return;
+            done = true;
+            switch (change)
+            {
+                case "turn C off": objects['C'].SetActive(false); break;
+                case "turn A off": objects['A'].SetActive(false); break;
+                case "move D first": objects['D'].Transform.SetAsFirstSibling(); break;
+                case "move B last": objects['B'].Transform.SetAsLastSibling(); break;
+                case "turn E on": e.Enabled = true; break;
+                case "add a second recorder to B": objects['B'].AddComponent<Recorder>(r => r.Calls = calls); break;
+                case "turn C off and on":
+                    objects['C'].SetActive(false);
+                    objects['C'].SetActive(true);
+                    break;
+            }
+        };
+        string Frame(string call)
+        {
+            calls.Clear();
+            engine.Step(1 / 60.0);
+            return string.Join(" ", calls.Where(c => c.EndsWith(call, StringComparison.Ordinal)).Select(c => c[..1]));
+        }
+
+        var updated = Frame(".Update");
+        var lateUpdated = string.Join(" ", calls.Where(c => c.EndsWith(".LateUpdate", StringComparison.Ordinal)).Select(c => c[..1]));
+        Assert.Equal((updates, lateUpdates), (updated, lateUpdated));
+        Assert.Equal(nextFrame, Frame(".Update"));
+    }
+}
