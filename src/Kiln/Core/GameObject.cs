@@ -11,9 +11,6 @@ public sealed class GameObject : KilnObject
 {
     private readonly List<Component> components = [];
     private bool activeSelf = true;
-    // This and every parent active; kept by the world on every activation or parent change, so
-    // the frame's many checks read a field instead of walking up the parents.
-    private bool activeChain = true;
 
     public GameObject(string name = "GameObject", Transform? transform = null)
     {
@@ -36,11 +33,11 @@ public sealed class GameObject : KilnObject
     public bool ActiveSelf => activeSelf;
 
     /// <summary>Active itself and under active parents.</summary>
-    public bool ActiveInHierarchy => activeChain && !IsDestroyed;
+    public bool ActiveInHierarchy => Transform.ActiveChain && !IsDestroyed;
 
     /// <summary>Works the cached activation out again from the parent's; the world calls it top down.</summary>
     internal void RefreshActiveChain() =>
-        activeChain = activeSelf && (Transform.Parent?.GameObject is not { } parent || (parent.activeChain && !parent.IsDestroyed));
+        Transform.ActiveChain = activeSelf && (Transform.Parent is not { } parent || (parent.ActiveChain && !parent.GameObject.IsDestroyed));
 
     public IReadOnlyList<Component> Components => components;
 

@@ -19,6 +19,14 @@ public class Transform : Component
     // transform under this one has it set too.
     private bool moved = true;
 
+    /// <summary>
+    /// The object and every parent active: what <see cref="GameObject.ActiveInHierarchy"/> reads, kept
+    /// by the world on every activation or parent change so the frame's many checks read a field
+    /// instead of walking up the parents. Kept here, beside the placement, since the trigger step
+    /// reads both for every collider.
+    /// </summary>
+    internal bool ActiveChain = true;
+
     public Vector3 LocalPosition
     {
         get => localPosition;

@@ -23,7 +23,7 @@ public sealed class TriggerSystem
     private struct Placed
     {
         public Collider Collider;
-        public GameObject Owner;
+        public Transform Owner;
         public Vector128<float> Min;
         public Vector128<float> Max;
         public bool IsTrigger;
@@ -67,7 +67,8 @@ public sealed class TriggerSystem
         trigger.Found?.Remove(other);
     }
 
-    private static bool Live(Collider c) => c.Enabled && !c.IsDestroyed && c.GameObject.ActiveInHierarchy;
+    // A destroyed object's colliders are destroyed with it, so the collider's own flag covers both.
+    private static bool Live(Collider c) => c.Enabled && !c.IsDestroyed && c.Transform.ActiveChain;
 
     /// <summary>The trigger step of the frame.</summary>
     internal void Step()
@@ -98,8 +99,8 @@ public sealed class TriggerSystem
 
     private void PlaceLiveColliders()
     {
-        // Written in place over the list's storage: a placed box is too big to copy twice per collider.
-        live.Clear();
+        // Written in place over the list's storage: a placed box is too big to copy twice per
+        // collider, and last step's entries need no clearing before they are overwritten.
         CollectionsMarshal.SetCount(live, colliders.Count);
         var placed = CollectionsMarshal.AsSpan(live);
         var count = 0;
@@ -110,7 +111,7 @@ public sealed class TriggerSystem
             ref var p = ref placed[count++];
             var (min, max) = c.WorldBounds;
             (p.Min, p.Max) = (min.AsVector128(), max.AsVector128());
-            (p.Collider, p.Owner, p.IsTrigger) = (c, c.GameObject, c.IsTrigger);
+            (p.Collider, p.Owner, p.IsTrigger) = (c, c.Transform, c.IsTrigger);
         }
         CollectionsMarshal.SetCount(live, count);
     }
