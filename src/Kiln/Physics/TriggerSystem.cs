@@ -19,20 +19,27 @@ namespace Kiln.Physics;
 /// </remarks>
 public sealed class TriggerSystem
 {
-    // Bounds as four lanes (the fourth zero), so a pair's overlap is two vector compares.
     private struct Placed
     {
         public Collider Collider;
         public Transform Owner;
+        public bool IsTrigger;
+    }
+
+    // Bounds as four lanes (the fourth zero), so a pair's overlap is two vector compares; kept
+    // apart from the rest of a placed collider, so the pair search reads only these.
+    private struct Box
+    {
         public Vector128<float> Min;
         public Vector128<float> Max;
-        public bool IsTrigger;
     }
 
     private readonly record struct Pair(Collider Trigger, Collider Other);
 
     private readonly List<Collider> colliders = [];
+    // The live colliders of this step, and their boxes at the same indices.
     private readonly List<Placed> live = [];
+    private readonly List<Box> boxes = [];
     // Triggers with pairs as of the last step, and those with pairs in this one, in the order found.
     private List<Collider> finders = [];
     private List<Collider> finding = [];
@@ -102,18 +109,20 @@ public sealed class TriggerSystem
         // Written in place over the list's storage: a placed box is too big to copy twice per
         // collider, and last step's entries need no clearing before they are overwritten.
         CollectionsMarshal.SetCount(live, colliders.Count);
+        CollectionsMarshal.SetCount(boxes, colliders.Count);
         var placed = CollectionsMarshal.AsSpan(live);
+        var placedBoxes = CollectionsMarshal.AsSpan(boxes);
         var count = 0;
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             if (!Live(c)) continue;
-            ref var p = ref placed[count++];
             var (min, max) = c.WorldBounds;
-            (p.Min, p.Max) = (min.AsVector128(), max.AsVector128());
-            (p.Collider, p.Owner, p.IsTrigger) = (c, c.Transform, c.IsTrigger);
+            placedBoxes[count] = new Box { Min = min.AsVector128(), Max = max.AsVector128() };
+            placed[count++] = new Placed { Collider = c, Owner = c.Transform, IsTrigger = c.IsTrigger };
         }
         CollectionsMarshal.SetCount(live, count);
+        CollectionsMarshal.SetCount(boxes, count);
     }
 
     private void FindOverlaps()
@@ -121,16 +130,18 @@ public sealed class TriggerSystem
         finding.Clear();
         entered.Clear();
         var placed = CollectionsMarshal.AsSpan(live);
+        var placedBoxes = CollectionsMarshal.AsSpan(boxes);
         for (var i = 0; i < placed.Length; i++)
         {
             if (!placed[i].IsTrigger) continue;
-            var (trigger, owner, min, max) = (placed[i].Collider, placed[i].Owner, placed[i].Min, placed[i].Max);
+            var (trigger, owner, box) = (placed[i].Collider, placed[i].Owner, placedBoxes[i]);
             var stamp = MarkAll(trigger.Touching);
             var found = trigger.Found ??= [];
-            for (var j = 0; j < placed.Length; j++)
+            for (var j = 0; j < placedBoxes.Length; j++)
             {
+                if (!Overlap(box, placedBoxes[j])) continue;
                 ref readonly var b = ref placed[j];
-                if (!Overlap(min, max, b.Min, b.Max) || j == i || (b.IsTrigger && j < i) || b.Owner == owner) continue; // two triggers: count the pair once
+                if (j == i || (b.IsTrigger && j < i) || b.Owner == owner) continue; // two triggers: count the pair once
                 found.Add(b.Collider);
                 if (b.Collider.Mark != stamp) entered.Add(new Pair(trigger, b.Collider));
             }
@@ -168,8 +179,8 @@ public sealed class TriggerSystem
         finding.Clear();
     }
 
-    private static bool Overlap(Vector128<float> aMin, Vector128<float> aMax, Vector128<float> bMin, Vector128<float> bMax) =>
-        Vector128.GreaterThanOrEqualAll(aMax, bMin) & Vector128.GreaterThanOrEqualAll(bMax, aMin);
+    private static bool Overlap(in Box a, in Box b) =>
+        Vector128.GreaterThanOrEqualAll(a.Max, b.Min) & Vector128.GreaterThanOrEqualAll(b.Max, a.Min);
 
     private static void Notify(Collider a, Collider b, bool enter)
     {
