@@ -19,10 +19,11 @@ namespace Kiln.Physics;
 /// </remarks>
 public sealed class TriggerSystem
 {
+    // A live collider by its index in the collider list, which holds still until the pairs are
+    // found: no object reference to store, so placing costs no write barrier.
     private struct Placed
     {
-        public Collider Collider;
-        public Transform Owner;
+        public int Index;
         public bool IsTrigger;
     }
 
@@ -106,20 +107,20 @@ public sealed class TriggerSystem
 
     private void PlaceLiveColliders()
     {
-        // Written in place over the list's storage: a placed box is too big to copy twice per
-        // collider, and last step's entries need no clearing before they are overwritten.
-        CollectionsMarshal.SetCount(live, colliders.Count);
-        CollectionsMarshal.SetCount(boxes, colliders.Count);
+        // Written in place over the lists' storage, so last step's entries need no clearing.
+        var all = CollectionsMarshal.AsSpan(colliders);
+        CollectionsMarshal.SetCount(live, all.Length);
+        CollectionsMarshal.SetCount(boxes, all.Length);
         var placed = CollectionsMarshal.AsSpan(live);
         var placedBoxes = CollectionsMarshal.AsSpan(boxes);
         var count = 0;
-        for (var i = 0; i < colliders.Count; i++)
+        for (var i = 0; i < all.Length; i++)
         {
-            var c = colliders[i];
+            var c = all[i];
             if (!Live(c)) continue;
             var (min, max) = c.WorldBounds;
             placedBoxes[count] = new Box { Min = min.AsVector128(), Max = max.AsVector128() };
-            placed[count++] = new Placed { Collider = c, Owner = c.Transform, IsTrigger = c.IsTrigger };
+            placed[count++] = new Placed { Index = i, IsTrigger = c.IsTrigger };
         }
         CollectionsMarshal.SetCount(live, count);
         CollectionsMarshal.SetCount(boxes, count);
@@ -134,16 +135,17 @@ public sealed class TriggerSystem
         for (var i = 0; i < placed.Length; i++)
         {
             if (!placed[i].IsTrigger) continue;
-            var (trigger, owner, box) = (placed[i].Collider, placed[i].Owner, placedBoxes[i]);
+            var (trigger, box) = (colliders[placed[i].Index], placedBoxes[i]);
+            var owner = trigger.Transform;
             var stamp = MarkAll(trigger.Touching);
             var found = trigger.Found ??= [];
             for (var j = 0; j < placedBoxes.Length; j++)
             {
-                if (!Overlap(box, placedBoxes[j])) continue;
-                ref readonly var b = ref placed[j];
-                if (j == i || (b.IsTrigger && j < i) || b.Owner == owner) continue; // two triggers: count the pair once
-                found.Add(b.Collider);
-                if (b.Collider.Mark != stamp) entered.Add(new Pair(trigger, b.Collider));
+                if (!Overlap(box, placedBoxes[j]) || j == i || (placed[j].IsTrigger && j < i)) continue; // two triggers: count the pair once
+                var other = colliders[placed[j].Index];
+                if (other.Transform == owner) continue;
+                found.Add(other);
+                if (other.Mark != stamp) entered.Add(new Pair(trigger, other));
             }
             if (found.Count > 0) finding.Add(trigger);
         }
