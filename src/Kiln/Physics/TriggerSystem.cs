@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.Intrinsics;
 using System.Runtime.InteropServices;
 
 namespace Kiln.Physics;
@@ -27,20 +26,13 @@ public sealed class TriggerSystem
         public bool IsTrigger;
     }
 
-    // Bounds as four lanes (the fourth zero), so a pair's overlap is two vector compares; kept
-    // apart from the rest of a placed collider, so the pair search reads only these.
-    private struct Box
-    {
-        public Vector128<float> Min;
-        public Vector128<float> Max;
-    }
-
     private readonly record struct Pair(Collider Trigger, Collider Other);
 
     private readonly List<Collider> colliders = [];
     // The live colliders of this step, and their boxes at the same indices.
     private readonly List<Placed> live = [];
-    private readonly List<Box> boxes = [];
+    private readonly BoxColumns boxes = new();
+    private readonly List<int> overlapping = [];
     // Triggers with pairs as of the last step, and those with pairs in this one, in the order found.
     private List<Collider> finders = [];
     private List<Collider> finding = [];
@@ -107,23 +99,22 @@ public sealed class TriggerSystem
 
     private void PlaceLiveColliders()
     {
-        // Written in place over the lists' storage, so last step's entries need no clearing.
+        // Written in place over the list's storage, so last step's entries need no clearing.
         var all = CollectionsMarshal.AsSpan(colliders);
         CollectionsMarshal.SetCount(live, all.Length);
-        CollectionsMarshal.SetCount(boxes, all.Length);
+        boxes.Clear(all.Length);
         var placed = CollectionsMarshal.AsSpan(live);
-        var placedBoxes = CollectionsMarshal.AsSpan(boxes);
         var count = 0;
         for (var i = 0; i < all.Length; i++)
         {
             var c = all[i];
             if (!Live(c)) continue;
             var (min, max) = c.WorldBounds;
-            placedBoxes[count] = new Box { Min = min.AsVector128(), Max = max.AsVector128() };
+            boxes.Add(min, max);
             placed[count++] = new Placed { Index = i, IsTrigger = c.IsTrigger };
         }
         CollectionsMarshal.SetCount(live, count);
-        CollectionsMarshal.SetCount(boxes, count);
+        boxes.Seal();
     }
 
     private void FindOverlaps()
@@ -131,17 +122,17 @@ public sealed class TriggerSystem
         finding.Clear();
         entered.Clear();
         var placed = CollectionsMarshal.AsSpan(live);
-        var placedBoxes = CollectionsMarshal.AsSpan(boxes);
         for (var i = 0; i < placed.Length; i++)
         {
             if (!placed[i].IsTrigger) continue;
-            var (trigger, box) = (colliders[placed[i].Index], placedBoxes[i]);
+            var trigger = colliders[placed[i].Index];
             var owner = trigger.Transform;
             var stamp = MarkAll(trigger.Touching);
             var found = trigger.Found ??= [];
-            for (var j = 0; j < placedBoxes.Length; j++)
+            boxes.Overlapping(i, overlapping);
+            foreach (var j in CollectionsMarshal.AsSpan(overlapping))
             {
-                if (!Overlap(box, placedBoxes[j]) || j == i || (placed[j].IsTrigger && j < i)) continue; // two triggers: count the pair once
+                if (j == i || (placed[j].IsTrigger && j < i)) continue; // two triggers: count the pair once
                 var other = colliders[placed[j].Index];
                 if (other.Transform == owner) continue;
                 found.Add(other);
@@ -180,9 +171,6 @@ public sealed class TriggerSystem
         (finders, finding) = (finding, finders);
         finding.Clear();
     }
-
-    private static bool Overlap(in Box a, in Box b) =>
-        Vector128.GreaterThanOrEqualAll(a.Max, b.Min) & Vector128.GreaterThanOrEqualAll(b.Max, a.Min);
 
     private static void Notify(Collider a, Collider b, bool enter)
     {

@@ -156,6 +156,32 @@ public sealed class TriggerTests
         Assert.Equal(["Zone.Enter(Cube)"], calls.Where(c => c.Contains('(')));
     }
 
+    /// <summary>A root cube standing 3 behind the zone, brought in by a change to its box or its own scale.</summary>
+    [Theory]
+    [InlineData("stretch it")]
+    [InlineData("stretch it mirrored")]
+    [InlineData("grow the box")]
+    [InlineData("shift the box's centre")]
+    public void ARootBoxFollowsItsScaleAndItsBox(string change)
+    {
+        Box("Zone", 0, trigger: true);
+        var cube = Box("Cube", -3, trigger: false, recorded: false);
+        var box = cube.GetComponent<BoxCollider>()!;
+        engine.Run(2);
+        Assert.DoesNotContain(calls, c => c.Contains('('));
+
+        switch (change)
+        {
+            case "stretch it": cube.Transform.LocalScale = new Vector3(1, 1, 5); break;
+            case "stretch it mirrored": cube.Transform.LocalScale = new Vector3(1, 1, -5); break;
+            case "grow the box": box.Size = new Vector3(1, 1, 5); break;
+            case "shift the box's centre": box.Center = new Vector3(0, 0, 3); break;
+        }
+        engine.Step(1 / 60.0);
+
+        Assert.Equal(["Zone.Enter(Cube)"], calls.Where(c => c.Contains('(')));
+    }
+
     [Fact]
     public void LeavesAndEntersComeInTheOrderTheVolumesFoundTheirPairs()
     {
