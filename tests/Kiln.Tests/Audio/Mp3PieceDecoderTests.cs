@@ -52,6 +52,13 @@ public sealed class Mp3PieceDecoderTests
     }
 
     [Fact]
+    public void NLayersSharedTablesCanBeBuiltBeforeDecodingInParallel()
+    {
+        // Without them built first, parallel decoders race on them; this NLayer must still have them.
+        Assert.True(NLayerHuffmanTables.Build());
+    }
+
+    [Fact]
     public void PiecesStartedWithoutWarmUpDoNotJoinAndAreRefused()
     {
         var audio = WithoutGaplessTag("mpeg2-22k-32k.mp3");

@@ -12,7 +12,8 @@ namespace Kiln.Audio.Decoding;
 /// piece is known by its end: each decoder reads a stream cut after the piece's last frame, plus
 /// <see cref="SeamFrames"/> more that must match the next piece's first frames bit for bit. A
 /// mismatch, a piece that comes up short or fails, or bytes after the frames other than an ID3v1
-/// tag give up (null), and the caller decodes in one run.
+/// tag give up (null), and the caller decodes in one run. NLayer's shared tables are built
+/// before the pieces start (<see cref="NLayerHuffmanTables"/>).
 /// </summary>
 internal static class Mp3PieceDecoder
 {
@@ -33,7 +34,7 @@ internal static class Mp3PieceDecoder
     /// <summary>The stream's samples, interleaved, or null when the pieces did not join exactly.</summary>
     public static DecodedAudio? TryDecode(byte[] file, Mp3FrameIndex index, int pieces, int warmUpFrames = WarmUpFrames)
     {
-        if (!EndsAfterFrames(file, index)) return null;
+        if (!EndsAfterFrames(file, index) || !NLayerHuffmanTables.Build()) return null;
         var starts = Starts(index.Count, pieces, warmUpFrames);
         if (starts.Length < 2) return null;
         var step = index.SamplesPerFrame * index.Channels;
