@@ -82,6 +82,8 @@ public static class Theme
 
         public static readonly ButtonLook Confirm = new(new Vector2(200f, 60f), Gold, OnGold);
         public static readonly ButtonLook Cancel = new(new Vector2(200f, 60f), Raised, Heading);
+
+        public const float CardRadius = 28f;
     }
 
     /// <summary>
