@@ -10,7 +10,8 @@ namespace Kiln;
 /// <summary>
 /// The object graph of the loaded scenes and the lifecycle calls over it: activation, the start
 /// queue, the per-frame update and late update in scene order (roots in order, each depth first),
-/// and the end-of-frame destroy queue.
+/// and the end-of-frame destroy queue. Every change to the tree (objects moved, re-ordered, switched,
+/// destroyed; components added, removed, enabled) is told to the UI, which keeps its draw lists by it.
 /// </summary>
 public sealed class World
 {
@@ -73,18 +74,24 @@ public sealed class World
     }
 
     /// <summary>An object moved in the scene order (new parent, sibling place or scene): its running behaviours follow.</summary>
-    internal void OrderChanged(GameObject go) => running.Reorder(go);
+    internal void OrderChanged(GameObject go)
+    {
+        running.Reorder(go);
+        ui.TreeChanged(go);
+    }
 
+    /// <summary>Takes a root out of its scene's roots before it moves; a child stays where it is until then.</summary>
     internal void Detach(GameObject go)
     {
+        ui.TreeChanged(go);
         if (go.Transform.Parent is null) go.Scene.Roots.Remove(go.Transform);
     }
 
     internal void ComponentAdded(Component component)
     {
         component.InWorld = true;
+        ui.ComponentChanged(component);
         if (component is Collider collider) triggers.Add(collider);
-        else if (component is Canvas canvas) ui.CanvasAdded(canvas);
         if (buildDepth > 0)
         {
             component.PendingWake = true;
@@ -115,6 +122,7 @@ public sealed class World
         FollowParentScene(go);
         RefreshActiveChains(go);
         RefreshSubtree(go);
+        ui.TreeChanged(go);
     }
 
     /// <summary>After a parent change: activation as for <see cref="HierarchyChanged"/>, and the new place in the order.</summary>
@@ -124,6 +132,7 @@ public sealed class World
         running.Reorder(go);
         RefreshActiveChains(go);
         RefreshSubtree(go);
+        ui.TreeChanged(go);
     }
 
     /// <summary>
@@ -170,6 +179,13 @@ public sealed class World
         }
         var children = go.Transform.Children;
         for (var i = 0; i < children.Count; i++) RefreshSubtree(children[i].GameObject);
+    }
+
+    /// <summary>A behaviour's enabled flag was switched.</summary>
+    internal void EnabledChanged(Behaviour b)
+    {
+        RefreshActivation(b);
+        ui.ComponentChanged(b);
     }
 
     /// <summary>Brings a behaviour's calls in line with its object's activation and its enabled flag.</summary>
@@ -344,6 +360,7 @@ public sealed class World
             foreach (var c in o.Components)
                 if (c is Behaviour { Awakened: true } b) Call(b, Step.OnDestroy);
 
+        ui.TreeChanged(go);
         foreach (var o in subtree)
         {
             foreach (var c in o.Components) Retire(c);
@@ -379,10 +396,10 @@ public sealed class World
     private void Retire(Component c)
     {
         c.IsDestroyed = true;
+        ui.ComponentChanged(c);
         if (c is Collider collider) triggers.Remove(collider);
         if (c is Behaviour b)
         {
-            if (b is Canvas canvas) ui.CanvasRemoved(canvas);
             running.Update(b);
             routines.StopAll(b);
             timers.CancelAll(b);
