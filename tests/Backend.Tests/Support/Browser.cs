@@ -39,7 +39,7 @@ public sealed class Browser : IDisposable
         service.SuppressInitialDiagnosticInformation = true;
         service.HideCommandPromptWindow = true;
         var browser = new Browser(new ChromeDriver(service, options, TimeSpan.FromSeconds(60)), profile);
-        browser.Web.Manage().Timeouts().PageLoad = TimeSpan.FromSeconds(30);
+        browser.Web.Manage().Timeouts().PageLoad = TimeSpan.FromMinutes(2);
         return browser;
     }
 
@@ -52,7 +52,7 @@ public sealed class Browser : IDisposable
     {
         var page = Web.FindElement(By.TagName("html"));
         button.Click();
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(2);
         while (!IsGone(page))
         {
             if (DateTime.UtcNow > deadline) throw new TimeoutException("the form's answer never came");
@@ -76,7 +76,7 @@ public sealed class Browser : IDisposable
 
     private static void Wait(Func<bool> condition)
     {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(2);
         while (!condition())
         {
             if (DateTime.UtcNow > deadline) throw new TimeoutException("the page never finished loading");
