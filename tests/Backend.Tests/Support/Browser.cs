@@ -38,7 +38,10 @@ public sealed class Browser : IDisposable
         var service = ChromeDriverService.CreateDefaultService(Path.GetDirectoryName(Driver)!, Path.GetFileName(Driver));
         service.SuppressInitialDiagnosticInformation = true;
         service.HideCommandPromptWindow = true;
-        var browser = new Browser(new ChromeDriver(service, options, TimeSpan.FromSeconds(60)), profile);
+        // A loaded machine starts the driver and answers its commands slowly; a page load may take
+        // its full two minutes, so a command waits longer than that.
+        service.InitializationTimeout = TimeSpan.FromMinutes(2);
+        var browser = new Browser(new ChromeDriver(service, options, TimeSpan.FromMinutes(3)), profile);
         browser.Web.Manage().Timeouts().PageLoad = TimeSpan.FromMinutes(2);
         return browser;
     }
