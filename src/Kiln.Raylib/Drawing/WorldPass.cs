@@ -26,6 +26,7 @@ internal sealed class WorldPass : IDisposable
 
     private readonly RenderList list = new();
     private readonly LitShader shader = new();
+    private readonly GlowShader glowShader = new();
     private readonly PrimitiveMeshes meshes = new();
     private readonly TextureCache textures;
     private readonly Vector2[] haloRim = HaloRim();
@@ -64,7 +65,9 @@ internal sealed class WorldPass : IDisposable
         DrawMeshes();
         Rlgl.DisableDepthMask();
         BeginBlendMode(BlendMode.Additive);
+        BeginShaderMode(glowShader.Shader);
         DrawHalos(camera);
+        EndShaderMode();
         EndBlendMode();
         DrawParticles(view);
         DrawTrails(camera);
@@ -82,6 +85,7 @@ internal sealed class WorldPass : IDisposable
         UnloadMaterial(material);
         UnloadTexture(soft);
         meshes.Dispose();
+        glowShader.Dispose();
         shader.Dispose();
     }
 
