@@ -25,7 +25,8 @@ internal sealed class WorldPass : IDisposable
     private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.45f, -0.8f, 0.55f));
 
     private readonly RenderList list = new();
-    private readonly LitShader shader = new();
+    private readonly LitShader shader = new(textured: false);
+    private readonly LitShader texturedShader = new(textured: true);
     private readonly GlowShader glowShader = new();
     private readonly PrimitiveMeshes meshes = new();
     private readonly TextureCache textures;
@@ -62,6 +63,7 @@ internal sealed class WorldPass : IDisposable
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
         BeginMode3D(view);
         shader.SetScene(Space.ToRaylib(LightDirection), view.Position);
+        texturedShader.SetScene(Space.ToRaylib(LightDirection), view.Position);
         DrawMeshes();
         Rlgl.DisableDepthMask();
         BeginBlendMode(BlendMode.Additive);
@@ -87,6 +89,7 @@ internal sealed class WorldPass : IDisposable
         meshes.Dispose();
         glowShader.Dispose();
         shader.Dispose();
+        texturedShader.Dispose();
     }
 
     private static Camera3D ToRaylib(KilnCamera camera)
@@ -115,8 +118,11 @@ internal sealed class WorldPass : IDisposable
                 var color = m?.Color ?? KilnColor.White;
                 if ((color.A < 1f) != (pass == 1)) continue;
                 material.Maps[(int)MaterialMapIndex.Albedo].Color = Space.ToRaylib(color);
-                material.Maps[(int)MaterialMapIndex.Albedo].Texture = m?.MainTexture is { } texture ? textures.Get(texture) : White;
-                shader.SetEmission(m?.EmissionColor ?? KilnColor.Black);
+                var texture = m?.MainTexture;
+                var lit = texture is null ? shader : texturedShader;
+                material.Shader = lit.Shader;
+                material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture is null ? White : textures.Get(texture);
+                lit.SetEmission(m?.EmissionColor ?? KilnColor.Black);
                 var world = renderer.Transform.LocalToWorldMatrix;
                 var count = meshes.Parts(renderer.Mesh, parts);
                 for (var i = 0; i < count; i++) DrawMesh(parts[i].Mesh, material, Space.ToRaylibModel(parts[i].Base, world));
