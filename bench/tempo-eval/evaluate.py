@@ -11,6 +11,10 @@ Tuning set:
   - planetblupi-music-ogg: Planet Blupi's OGG soundtrack (its first five minutes).
     planetblupi-music-midi ships the same pieces as MIDI; the true tempo is that MIDI's main
     tempo (no beat positions: the recordings are not aligned to it).
+  - mma: the example songs shipped with MMA, the accompaniment generator (swing, bossa, waltz,
+    rock, hymns, ...: the MIDI files it made from its .mma sources, each distinct file once),
+    rendered like openmsx; true tempo and beats from the MIDI file, which carries the source's
+    Tempo. The same length, held-tempo and grid rules as for freedoom.
 Held-out set:
   - freedoom: the MIDI music lumps of both Freedoom WADs (each piece once), rendered like
     openmsx; true tempo and beats from the MIDI file. Pieces shorter than 30 s, and pieces
@@ -33,7 +37,7 @@ from concurrent.futures import ThreadPoolExecutor
 
 REPO = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
 PACKAGES = ["aubio-tools", "bpm-tools", "fluidsynth", "fluid-soundfont-gm", "ffmpeg"]
-MUSIC = ["openttd-openmsx", "planetblupi-music-midi", "planetblupi-music-ogg", "freedoom",
+MUSIC = ["openttd-openmsx", "planetblupi-music-midi", "planetblupi-music-ogg", "mma", "freedoom",
          "fretsonfire-songs-muldjord", "fretsonfire-songs-sectoid"]
 SOUNDFONT = "/usr/share/sounds/sf2/FluidR3_GM.sf2"
 
@@ -223,6 +227,23 @@ def freedoom_midis(root, work):
     return out
 
 
+def mma_midis(root, work):
+    """The MIDI files among MMA's examples, each distinct file once, named by folder and file
+    (two folders hold files of the same name)."""
+    out, seen = [], set()
+    folder = os.path.join(work, "mma-midi"); os.makedirs(folder, exist_ok=True)
+    examples = os.path.join(root, "usr/share/doc/mma/examples")
+    for mid in sorted(glob.glob(os.path.join(examples, "**/*.mid"), recursive=True)):
+        data = open(mid, "rb").read()
+        digest = hashlib.sha1(data).hexdigest()
+        if digest in seen: continue
+        seen.add(digest)
+        path = os.path.join(folder, os.path.relpath(mid, examples).replace("/", "-"))
+        open(path, "wb").write(data)
+        out.append(path)
+    return out
+
+
 def fretsonfire_cases(root, audio):
     """Each song's full mix and its chart's tempo map, shifted by the chart's delay."""
     cases = []
@@ -267,7 +288,7 @@ def run_peers(files, cache):
     return [known[f] for f in files]
 
 
-SETS = {"openmsx": "tuning", "blupi": "tuning", "freedoom": "held-out", "fof": "held-out"}
+SETS = {"openmsx": "tuning", "blupi": "tuning", "mma": "tuning", "freedoom": "held-out", "fof": "held-out"}
 
 
 def ratio_name(true_bpm, bpm):
@@ -288,6 +309,7 @@ def main():
     cases = []  # (file, true bpm, true beats or None, source)
     cases += midi_cases(sorted(glob.glob(os.path.join(root, "usr/share/games/openttd/baseset/openmsx/*.mid"))), audio, "openmsx")
     cases += blupi_cases(root, audio)
+    cases += midi_cases(mma_midis(root, work), audio, "mma", prefix="mma-", shortest=30, held=0.8)
     cases += midi_cases(freedoom_midis(root, work), audio, "freedoom", prefix="freedoom-", shortest=30, held=0.8)
     cases += fretsonfire_cases(root, audio)
     cases = [c for c in cases if only in (None, SETS[c[3]])]

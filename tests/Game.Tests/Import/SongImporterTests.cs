@@ -84,6 +84,14 @@ public sealed class SongImporterTests : IDisposable
         Assert.InRange(outcome.Song.FirstBeatS, 0.38, 0.42);
     }
 
+    [Theory]
+    [InlineData("[mp3 @ 0x55f9c24e24c0] Failed to read frame size: Could not seek to 1040.\n", "Failed to read frame size: Could not seek to 1040")]
+    [InlineData("x.flac: Invalid data found when processing input\nmore\n", "x.flac: Invalid data found when processing input")]
+    [InlineData("[in#0 @ 0x1] [weird] Error opening input\n", "[weird] Error opening input")]
+    [InlineData("\n\n", null)]
+    public void WhatFfmpegSaysIsShownWithoutItsContextTag(string stderr, string? shown) =>
+        Assert.Equal(shown, SongDecoder.FirstComplaint(stderr));
+
     public static TheoryData<string, Action<string>, string> MidImportChanges() => new()
     {
         { "rewritten", path => File.AppendAllText(path, "more"), "the file changed during the import" },

@@ -8,7 +8,8 @@ namespace MerrowInteractive.Content.Adverts;
 /// <summary>The colours, sizes and texts the simulated networks' test adverts are drawn with.</summary>
 internal static class AdvertLook
 {
-    public static readonly Vector2 Reference = new(1280, 720);
+    /// <summary>The test adverts are laid out on the kit's landscape canvas.</summary>
+    public static readonly Vector2 Reference = Framework.UiKit.Landscape;
 
     /// <summary>Canvas units per density-independent pixel: a 320 × 50 banner is 480 × 75 on the 1280 × 720 canvas.</summary>
     public const float UnitsPerDp = 1.5f;

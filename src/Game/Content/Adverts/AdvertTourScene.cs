@@ -1,3 +1,4 @@
+using System.Numerics;
 using AdClients.Simulation;
 using Kiln;
 using Kiln.Rendering;
@@ -28,6 +29,17 @@ public static class AdvertTourScene
     private static readonly Color Background = Color.FromBytes(22, 24, 34);
     private static readonly Color Light = Color.FromBytes(234, 236, 244);
     private static readonly Color Muted = Color.FromBytes(160, 166, 190);
+    /// <summary>Three centred lines a little above the middle: the title, what the tour does, and its status.</summary>
+    private const float LineWidth = 1100;
+    private const int TitleSize = 44;
+    private static readonly Vector2 TitleAt = new(0, 80);
+    private const float TitleHeight = 60;
+    private const int AboutSize = 22;
+    private static readonly Vector2 AboutAt = new(0, 20);
+    private const float AboutHeight = 30;
+    private const int StatusSize = 26;
+    private static readonly Vector2 StatusAt = new(0, -40);
+    private const float StatusHeight = 36;
 
     public static void Register(SceneSystem scenes)
     {
@@ -43,9 +55,9 @@ public static class AdvertTourScene
         var root = new GameObject("AdvertTour");
         var screen = Canvas("Canvas", 0, root.Transform, AdvertLook.Reference);
         Fill(Box(screen, "Background", Background, catchesTouches: true));
-        Place(Label(screen, "Title", "Advert tour", 44, Light, TextAnchor.MiddleCenter, FontStyle.Bold), new(0.5f, 0.5f), new(0, 80), new(1100, 60));
-        Place(Label(screen, "About", "The simulated networks' adverts, one kind after another.", 22, Muted, TextAnchor.MiddleCenter), new(0.5f, 0.5f), new(0, 20), new(1100, 30));
-        var status = Place(Label(screen, "Status", "", 26, Light, TextAnchor.MiddleCenter), new(0.5f, 0.5f), new(0, -40), new(1100, 36));
+        Place(Label(screen, "Title", "Advert tour", TitleSize, Light, TextAnchor.MiddleCenter, FontStyle.Bold), Center, TitleAt, new(LineWidth, TitleHeight));
+        Place(Label(screen, "About", "The simulated networks' adverts, one kind after another.", AboutSize, Muted, TextAnchor.MiddleCenter), Center, AboutAt, new(LineWidth, AboutHeight));
+        var status = Place(Label(screen, "Status", "", StatusSize, Light, TextAnchor.MiddleCenter), Center, StatusAt, new(LineWidth, StatusHeight));
 
         root.AddComponent<TSL_Initializer>();
         root.AddComponent<AdvertTour>(tour =>

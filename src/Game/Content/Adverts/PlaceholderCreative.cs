@@ -20,6 +20,38 @@ public sealed class PlaceholderCreative : Behaviour
     private const float OrbitRadius = 96;
     private const float OrbitSpeed = 1.3f;
 
+    /// <summary>How light the ground is, of the network's tone, and its frame.</summary>
+    private static readonly (float Full, float Compact) GroundShade = (0.5f, 0.4f);
+    private const float FrameTint = 0.2f;
+    private const float FrameAlpha = 0.8f;
+    private static readonly Vector2 FrameDistance = new(2, 2);
+
+    /// <summary>The disc sits this fraction of the picture's height above its middle, in its glow, with the dots circling it.</summary>
+    private const float DiscRise = 0.18f;
+    private static readonly Vector2 DiscSize = new(140, 140);
+    private const float DiscTint = 0.85f;
+    private static readonly Vector2 DiscGlowSize = new(270, 270);
+    private const float DiscGlowTint = 0.2f;
+    private const float DiscGlowAlpha = 0.18f;
+    private const int DotCount = 3;
+    private static readonly Vector2 DotSize = new(18, 18);
+    private const float DotTint = 0.6f;
+    private const int PlaySize = 60;
+    private const float PlayShade = 0.8f;
+
+    private static readonly (int Full, int Compact) BarCount = (28, 5);
+    /// <summary>The row keeps this far in from the sides, its baseline this far up from the bottom.</summary>
+    private static readonly (float Full, float Compact) BarMargin = (40f, 8f);
+    private static readonly (float Full, float Compact) BarBaseline = (22f, 8f);
+    /// <summary>Each bar takes this fraction of its slot; the rest is the gap to the next.</summary>
+    private const float BarWidth = 0.62f;
+    /// <summary>A bar's least height; it rises by up to a fifth of the picture's height, or to within <see cref="CompactBarHeadroom"/> of its top in a banner.</summary>
+    private static readonly (float Full, float Compact) BarFloor = (12f, 6f);
+    private const float FullBarReach = 0.2f;
+    private const float CompactBarHeadroom = 22f;
+    private const float BarTint = 0.35f;
+    private const float BarAlpha = 0.9f;
+
     private readonly List<RectTransform> bars = [];
     private readonly List<RectTransform> dots = [];
     private RectTransform? disc;
@@ -30,46 +62,46 @@ public sealed class PlaceholderCreative : Behaviour
     /// <summary>Fills <paramref name="area"/> (of <paramref name="size"/> canvas units) with the picture.</summary>
     internal static PlaceholderCreative Build(RectTransform area, Vector2 size, Color tone, bool compact)
     {
-        Paint(area, AdvertLook.Shade(tone, compact ? 0.4f : 0.5f));
+        Paint(area, AdvertLook.Shade(tone, compact ? GroundShade.Compact : GroundShade.Full));
         var frame = area.GameObject.AddComponent<Outline>();
-        frame.EffectColor = AdvertLook.Tint(tone, 0.2f).WithAlpha(0.8f);
-        frame.EffectDistance = new Vector2(2, 2);
+        frame.EffectColor = AdvertLook.Tint(tone, FrameTint).WithAlpha(FrameAlpha);
+        frame.EffectDistance = FrameDistance;
         var picture = area.GameObject.AddComponent<PlaceholderCreative>();
         if (!compact) picture.AddDisc(area, size, tone);
-        picture.AddBars(area, size, tone, compact ? 5 : 28, compact);
+        picture.AddBars(area, size, tone, compact ? BarCount.Compact : BarCount.Full, compact);
         picture.Animate(0);
         return picture;
     }
 
     private void AddDisc(RectTransform area, Vector2 size, Color tone)
     {
-        var centre = new Vector2(0, size.Y * 0.18f);
-        glow = Place(Node(area, "Glow"), new(0.5f, 0.5f), centre, new(270, 270));
-        Disc(glow, AdvertLook.Tint(tone, 0.2f).WithAlpha(0.18f));
-        for (var i = 0; i < 3; i++)
+        var centre = new Vector2(0, size.Y * DiscRise);
+        glow = Place(Node(area, "Glow"), Center, centre, DiscGlowSize);
+        Disc(glow, AdvertLook.Tint(tone, DiscGlowTint).WithAlpha(DiscGlowAlpha));
+        for (var i = 0; i < DotCount; i++)
         {
-            var dot = Place(Node(area, "Orbit " + (i + 1)), new(0.5f, 0.5f), centre, new(18, 18));
-            Disc(dot, AdvertLook.Tint(tone, 0.6f));
+            var dot = Place(Node(area, "Orbit " + (i + 1)), Center, centre, DotSize);
+            Disc(dot, AdvertLook.Tint(tone, DotTint));
             dots.Add(dot);
         }
-        disc = Place(Node(area, "Disc"), new(0.5f, 0.5f), centre, new(140, 140));
-        Disc(disc, AdvertLook.Tint(tone, 0.85f));
-        Fill(Label(disc, "Play", "▶", 60, AdvertLook.Shade(tone, 0.8f), TextAnchor.MiddleCenter, FontStyle.Bold));
+        disc = Place(Node(area, "Disc"), Center, centre, DiscSize);
+        Disc(disc, AdvertLook.Tint(tone, DiscTint));
+        Fill(Label(disc, "Play", "▶", PlaySize, AdvertLook.Shade(tone, PlayShade), TextAnchor.MiddleCenter, FontStyle.Bold));
     }
 
     private void AddBars(RectTransform area, Vector2 size, Color tone, int count, bool compact)
     {
-        var margin = compact ? 8f : 40f;
+        var margin = compact ? BarMargin.Compact : BarMargin.Full;
         var step = (size.X - 2 * margin) / count;
-        var width = step * 0.62f;
-        var baseline = -size.Y / 2 + (compact ? 8f : 22f);
-        barFloor = compact ? 6f : 12f;
-        barRange = compact ? size.Y - 22f : size.Y * 0.2f;
-        var colour = AdvertLook.Tint(tone, 0.35f).WithAlpha(0.9f);
+        var width = step * BarWidth;
+        var baseline = -size.Y / 2 + (compact ? BarBaseline.Compact : BarBaseline.Full);
+        barFloor = compact ? BarFloor.Compact : BarFloor.Full;
+        barRange = compact ? size.Y - CompactBarHeadroom : size.Y * FullBarReach;
+        var colour = AdvertLook.Tint(tone, BarTint).WithAlpha(BarAlpha);
         for (var i = 0; i < count; i++)
         {
-            var bar = Place(Node(area, "Bar " + (i + 1)), new(0.5f, 0.5f), new(-size.X / 2 + margin + step * (i + 0.5f), baseline), new(width, barFloor));
-            bar.Pivot = new Vector2(0.5f, 0f);
+            var bar = Place(Node(area, "Bar " + (i + 1)), Center, new(-size.X / 2 + margin + step * (i + 0.5f), baseline), new(width, barFloor));
+            bar.Pivot = Bottom;
             Paint(bar, colour).RaycastTarget = false;
             bars.Add(bar);
         }

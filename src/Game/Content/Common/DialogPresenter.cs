@@ -20,6 +20,25 @@ public class DialogPresenter : Behaviour
     private static readonly Vector2 CardSize = new(620f, 360f);
     private static readonly Vector2 ButtonSize = new(190f, 60f);
     private const float ButtonGap = 24f;
+    private const int ButtonTextSize = 24;
+    private const int TitleSize = 34;
+    private static readonly Vector2 TitleAt = new(0f, -48f);
+    private static readonly Vector2 TitleBox = new(560f, 48f);
+    private static readonly Vector2 MessageAt = new(0f, 36f);
+    private static readonly Vector2 MessageBox = new(540f, 110f);
+    private const int MessageMinSize = 14;
+    /// <summary>The address a share sheet passes on, under the message.</summary>
+    private const int LinkSize = 16;
+    private static readonly Vector2 LinkAt = new(0f, -36f);
+    private static readonly Vector2 LinkBox = new(560f, 24f);
+    /// <summary>The rating prompt's row of stars, where the link would be.</summary>
+    private const int StarCount = 5;
+    private const float StarSize = 36f;
+    private const float StarPitch = 48f;
+    private static readonly Vector2 StarsAt = new(0f, -38f);
+    private static readonly Vector2 StarsBox = new(300f, 40f);
+    /// <summary>The buttons' middle, up from the card's bottom edge.</summary>
+    private const float ButtonsRise = 52f;
 
     public GameObject? Panel;
     public Text? Title;
@@ -65,7 +84,7 @@ public class DialogPresenter : Behaviour
         while (buttons.Count < captions.Count)
         {
             var index = buttons.Count;
-            var button = UiKit.Button(ButtonRow, $"Button {index + 1}", "", () => Press(index), MenuLook.Secondary with { Size = ButtonSize, FontSize = 24 });
+            var button = UiKit.Button(ButtonRow, $"Button {index + 1}", "", () => Press(index), MenuLook.Secondary with { Size = ButtonSize, FontSize = ButtonTextSize });
             buttons.Add(button);
         }
         var width = captions.Count * ButtonSize.X + (captions.Count - 1) * ButtonGap;
@@ -98,18 +117,18 @@ public class DialogPresenter : Behaviour
         panel.Stretch();
         Blocker(panel, MenuLook.Dim);
         var card = Place(Card(panel, "Card", CardSize, MenuLook.Card with { A = 1f }), Center, Vector2.Zero, CardSize);
-        var title = Place(Label(card.Transform, "Title", "", 34, Theme.Heading, style: FontStyle.Bold), Top, new Vector2(0f, -48f), new Vector2(560f, 48f));
-        var message = Place(Label(card.Transform, "Message", "", MenuLook.BodySize, MenuLook.Muted), Center, new Vector2(0f, 36f), new Vector2(540f, 110f));
+        var title = Place(Label(card.Transform, "Title", "", TitleSize, Theme.Heading, style: FontStyle.Bold), Top, TitleAt, TitleBox);
+        var message = Place(Label(card.Transform, "Message", "", MenuLook.BodySize, MenuLook.Muted), Center, MessageAt, MessageBox);
         message.ResizeTextForBestFit = true;
-        message.ResizeTextMinSize = 14;
+        message.ResizeTextMinSize = MessageMinSize;
         message.ResizeTextMaxSize = MenuLook.BodySize;
-        var link = Place(Label(card.Transform, "Link", "", 16, Theme.Blue), Center, new Vector2(0f, -36f), new Vector2(560f, 24f));
+        var link = Place(Label(card.Transform, "Link", "", LinkSize, Theme.Blue), Center, LinkAt, LinkBox);
         var stars = Node(card.Transform, "Stars");
-        Place(stars, Center, new Vector2(0f, -38f), new Vector2(300f, 40f));
-        for (var i = 0; i < 5; i++)
-            Place(UiKit.Icon(stars, $"Star {i + 1}", Glyphs.Star, Theme.Gold, 36f), Center, new Vector2((i - 2) * 48f, 0f), new Vector2(36f, 36f));
+        Place(stars, Center, StarsAt, StarsBox);
+        for (var i = 0; i < StarCount; i++)
+            Place(UiKit.Icon(stars, $"Star {i + 1}", Glyphs.Star, Theme.Gold, StarSize), Center, new Vector2((i - StarCount / 2) * StarPitch, 0f), new Vector2(StarSize, StarSize));
         var row = Node(card.Transform, "Buttons");
-        Place(row, Bottom, new Vector2(0f, 52f), new Vector2(CardSize.X, ButtonSize.Y));
+        Place(row, Bottom, new Vector2(0f, ButtonsRise), new Vector2(CardSize.X, ButtonSize.Y));
 
         return root.AddComponent<DialogPresenter>(p =>
         {

@@ -22,6 +22,19 @@ public class NotificationToast : Behaviour
     public const float ShowSeconds = 6f;
     private const float FadeSeconds = 0.3f;
     private static readonly Vector2 CardSize = new(560f, 112f);
+    private const float CardOpacity = 0.97f;
+    private const float CoinSize = 56f;
+    private const float CoinX = 50f;
+    /// <summary>The title and the text share a column right of the coin.</summary>
+    private const float TextX = 320f;
+    private const float TextWidth = 440f;
+    private const int TitleSize = 24;
+    private const float TitleY = 24f;
+    private const float TitleHeight = 32f;
+    private const int BodySize = 19;
+    private const int BodyMinSize = 13;
+    private const float BodyY = -18f;
+    private const float BodyHeight = 52f;
 
     public CanvasGroup? Group;
     public Text? Title;
@@ -95,13 +108,13 @@ public class NotificationToast : Behaviour
         group.Alpha = 0f;
         group.BlocksRaycasts = false;
         group.Interactable = false;
-        var card = Place(Box(canvas, "Card", MenuLook.Card with { A = 0.97f }, Shapes.RoundedRect(CardSize, 22f)), Top, new Vector2(0f, -24f - CardSize.Y / 2f), CardSize);
-        Place(UiKit.Icon(card.Transform, "Coin", Glyphs.Coin, Color.White, 56f), new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(56f, 56f));
-        var title = Place(Label(card.Transform, "Title", "", 24, Theme.Heading, TextAnchor.LowerLeft, FontStyle.Bold), new Vector2(0f, 0.5f), new Vector2(320f, 24f), new Vector2(440f, 32f));
-        var body = Place(Label(card.Transform, "Body", "", 19, MenuLook.Muted, TextAnchor.UpperLeft), new Vector2(0f, 0.5f), new Vector2(320f, -18f), new Vector2(440f, 52f));
+        var card = Place(Box(canvas, "Card", MenuLook.Card with { A = CardOpacity }, Shapes.RoundedRect(CardSize, MenuLook.CardRadius)), Top, new Vector2(0f, -MenuLook.ScreenMargin - CardSize.Y / 2f), CardSize);
+        Place(UiKit.Icon(card.Transform, "Coin", Glyphs.Coin, Color.White, CoinSize), Left, new Vector2(CoinX, 0f), new Vector2(CoinSize, CoinSize));
+        var title = Place(Label(card.Transform, "Title", "", TitleSize, Theme.Heading, TextAnchor.LowerLeft, FontStyle.Bold), Left, new Vector2(TextX, TitleY), new Vector2(TextWidth, TitleHeight));
+        var body = Place(Label(card.Transform, "Body", "", BodySize, MenuLook.Muted, TextAnchor.UpperLeft), Left, new Vector2(TextX, BodyY), new Vector2(TextWidth, BodyHeight));
         body.ResizeTextForBestFit = true;
-        body.ResizeTextMinSize = 13;
-        body.ResizeTextMaxSize = 19;
+        body.ResizeTextMinSize = BodyMinSize;
+        body.ResizeTextMaxSize = BodySize;
         return root.AddComponent<NotificationToast>(t => (t.Group, t.Title, t.Body) = (group, title, body));
     }
 }

@@ -30,6 +30,8 @@ public static class Theme
 
     /// <summary>How a rounded button's face is tinted while it is hovered and pressed.</summary>
     public static readonly ColorBlock ButtonTints = ColorBlock.Default with { Highlighted = new Color(1.08f, 1.08f, 1.08f), Pressed = new Color(0.8f, 0.8f, 0.8f) };
+    /// <summary>The same for a round icon button, which brightens a little more.</summary>
+    public static readonly ColorBlock RoundButtonTints = ColorBlock.Default with { Highlighted = new Color(1.12f, 1.12f, 1.12f), Pressed = new Color(0.8f, 0.8f, 0.8f) };
 
     /// <summary>The menus: the night ground with its glows, cards on it, and their buttons.</summary>
     public static class MenuLook
@@ -67,6 +69,8 @@ public static class Theme
         public const float CardRadius = 22f;
         /// <summary>The gold frame round the chosen song card.</summary>
         public const float HighlightWidth = 4f;
+        /// <summary>How a song card (built-in or the player's own) lights up, a little towards blue, while hovered.</summary>
+        public static readonly ColorBlock CardTints = ColorBlock.Default with { Highlighted = new Color(1.3f, 1.3f, 1.45f), Pressed = new Color(0.85f, 0.85f, 0.85f) };
     }
 
     /// <summary>
@@ -82,6 +86,8 @@ public static class Theme
 
         public static readonly ButtonLook Confirm = new(new Vector2(200f, 60f), Gold, OnGold);
         public static readonly ButtonLook Cancel = new(new Vector2(200f, 60f), Raised, Heading);
+
+        public const float CardRadius = 28f;
     }
 
     /// <summary>

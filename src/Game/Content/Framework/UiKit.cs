@@ -168,7 +168,7 @@ public static class UiKit
         var disc = Box(parent, name, face, Shapes.Disc(128), catchesTouches: true);
         disc.RectTransform!.SizeDelta = new Vector2(size, size);
         var button = disc.GameObject.AddComponent<Button>();
-        button.Colors = ColorBlock.Default with { Highlighted = new Color(1.12f, 1.12f, 1.12f), Pressed = new Color(0.8f, 0.8f, 0.8f) };
+        button.Colors = Theme.RoundButtonTints;
         button.OnClick.AddListener(onClick);
         Icon(disc.Transform, "Icon", glyph, ink, size * 0.52f);
         if (caption is not null)

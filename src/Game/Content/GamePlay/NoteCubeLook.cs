@@ -26,6 +26,9 @@ internal static class NoteCubeLook
     private static readonly Color Arrow = Color.FromBytes(12, 12, 24);
     private const float ArrowSize = 0.82f;
     private const float FaceOffset = 0.505f;
+    private const int ArrowTexture = 128;
+    /// <summary>Half a turn about the vertical axis, for the cube and again for the arrow's quad on its face.</summary>
+    private const float HalfTurn = 180f;
 
     /// <summary>Puts these looks on the pool's definitions before the pool makes its instances.</summary>
     public static void Dress(ObjectPooler pool)
@@ -40,7 +43,7 @@ internal static class NoteCubeLook
         var color = NoteCubeTemplates.ColorOf(kind);
         var direction = NoteCubeTemplates.DirectionOf(kind);
         var body = new Material($"{color} note") { Color = color == CubeColor.Red ? RedBody : BlueBody, EmissionColor = color == CubeColor.Red ? RedGlow : BlueGlow };
-        var arrow = new Material("Arrow") { Color = Arrow, MainTexture = ArrowArt.Up(128) };
+        var arrow = new Material("Arrow") { Color = Arrow, MainTexture = ArrowArt.Up(ArrowTexture) };
         return new Template($"{color} {direction}", root =>
         {
             root.AddComponent<MeshRenderer>().SharedMaterial = body;
@@ -50,12 +53,12 @@ internal static class NoteCubeLook
             var face = new GameObject("Arrow");
             face.Transform.SetParent(root.Transform, worldPositionStays: false);
             face.Transform.LocalPosition = new Vector3(0f, 0f, FaceOffset);
-            face.Transform.LocalRotation = Transform.FromEuler(new Vector3(0f, 180f, Roll(direction)));
+            face.Transform.LocalRotation = Transform.FromEuler(new Vector3(0f, HalfTurn, Roll(direction)));
             face.Transform.LocalScale = new Vector3(ArrowSize, ArrowSize, 1f);
             face.AddComponent<MeshRenderer>(r => (r.Mesh, r.SharedMaterial) = (PrimitiveType.Quad, arrow));
         })
         {
-            Rotation = Transform.FromEuler(new Vector3(0f, 180f, 0f)),
+            Rotation = Transform.FromEuler(new Vector3(0f, HalfTurn, 0f)),
         };
     }
 

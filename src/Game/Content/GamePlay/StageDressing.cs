@@ -29,9 +29,38 @@ internal static class StageDressing
     private static readonly Color BarGlow = new(0.04f, 0.16f, 0.34f);
     private static readonly Vector3 CameraPlace = new(0f, 6.6f, -34.5f);
     private const float CameraPitch = 12f;
+    private static readonly Vector3 FloorAt = new(0f, -0.2f, -6f);
+    private static readonly Vector3 FloorScale = new(6f, 1f, 6.8f);
     private const float TrackHalfWidth = 4.3f;
+    /// <summary>The lane edges' dashes run along the track from z = −this to z = +this.</summary>
+    private const float TrackHalfLength = 26f;
     private const float DashLength = 1.2f;
     private const float DashGap = 2.6f;
+    private const float EdgeDashLift = 0.02f;
+    private static readonly Vector3 EdgeDashScale = new(0.1f, 0.06f, DashLength);
+
+    /// <summary>The hit zone's marks: a row of dashes across the track at its centre and at each edge.</summary>
+    private const float ZoneDashPitch = 1f;
+    private const float ZoneCentreLift = 0.03f;
+    private static readonly Vector3 ZoneCentreScale = new(0.7f, 0.04f, 0.12f);
+    private const float ZoneEdgeLift = 0.02f;
+    private static readonly Vector3 ZoneEdgeScale = new(0.7f, 0.03f, 0.06f);
+
+    /// <summary>The gate stands this far behind the spawner: a top beam in pieces, <see cref="GateBeams"/> to each half of the track, on posts of stacked pieces.</summary>
+    private const float GateBehind = 1.5f;
+    private const float GateHeight = 3.4f;
+    private const int GateBeams = 4;
+    private const float GateThickness = 0.16f;
+    private const float GatePostStart = 0.4f;
+    private const float GatePostPitch = 1f;
+    private static readonly Vector3 GatePostScale = new(GateThickness, GatePostPitch, GateThickness);
+
+    private const float WordCharacterSize = 0.1f;
+    private const int WordFontSize = 130;
+    /// <summary>The judgement word floats this high over the track, this far beyond the hit zone.</summary>
+    private const float WordHeight = 2.2f;
+    private const float WordBeyondZone = 1f;
+    private const float TrailWidth = 3f;
 
     public static void Build(RhythmStage stage)
     {
@@ -39,34 +68,36 @@ internal static class StageDressing
         stage.Camera.Transform.EulerAngles = new Vector3(CameraPitch, 0f, 0f);
 
         var floor = Primitive.Create(PrimitiveType.Plane, "Floor", Floor);
-        floor.Transform.Position = new Vector3(0f, -0.2f, -6f);
-        floor.Transform.LocalScale = new Vector3(6f, 1f, 6.8f);
+        floor.Transform.Position = FloorAt;
+        floor.Transform.LocalScale = FloorScale;
 
         SoftenLaneEdges();
         var edges = new GameObject("Lane Lights");
-        for (var z = -26f + DashLength / 2f; z < 26f; z += DashLength + DashGap)
+        for (var z = -TrackHalfLength + DashLength / 2f; z < TrackHalfLength; z += DashLength + DashGap)
         {
-            Bar(edges.Transform, "Edge Dash", new Vector3(-TrackHalfWidth, 0.02f, z), new Vector3(0.1f, 0.06f, DashLength), EdgeDash, EdgeGlow);
-            Bar(edges.Transform, "Edge Dash", new Vector3(TrackHalfWidth, 0.02f, z), new Vector3(0.1f, 0.06f, DashLength), EdgeDash, EdgeGlow);
+            Bar(edges.Transform, "Edge Dash", new Vector3(-TrackHalfWidth, EdgeDashLift, z), EdgeDashScale, EdgeDash, EdgeGlow);
+            Bar(edges.Transform, "Edge Dash", new Vector3(TrackHalfWidth, EdgeDashLift, z), EdgeDashScale, EdgeDash, EdgeGlow);
         }
 
         var zone = new GameObject("Hit Zone Marks");
         var half = RhythmStage.HitZoneSize.Z / 2f;
-        for (var x = -TrackHalfWidth + 0.5f; x < TrackHalfWidth; x += 1f)
+        for (var x = -TrackHalfWidth + ZoneDashPitch / 2f; x < TrackHalfWidth; x += ZoneDashPitch)
         {
-            Bar(zone.Transform, "Zone Centre", new Vector3(x, 0.03f, RhythmStage.HitZoneZ), new Vector3(0.7f, 0.04f, 0.12f), ZoneLine, ZoneGlow);
-            Bar(zone.Transform, "Zone Near Edge", new Vector3(x, 0.02f, RhythmStage.HitZoneZ - half), new Vector3(0.7f, 0.03f, 0.06f), ZoneLine, ZoneEdgeGlow);
-            Bar(zone.Transform, "Zone Far Edge", new Vector3(x, 0.02f, RhythmStage.HitZoneZ + half), new Vector3(0.7f, 0.03f, 0.06f), ZoneLine, ZoneEdgeGlow);
+            Bar(zone.Transform, "Zone Centre", new Vector3(x, ZoneCentreLift, RhythmStage.HitZoneZ), ZoneCentreScale, ZoneLine, ZoneGlow);
+            Bar(zone.Transform, "Zone Near Edge", new Vector3(x, ZoneEdgeLift, RhythmStage.HitZoneZ - half), ZoneEdgeScale, ZoneLine, ZoneEdgeGlow);
+            Bar(zone.Transform, "Zone Far Edge", new Vector3(x, ZoneEdgeLift, RhythmStage.HitZoneZ + half), ZoneEdgeScale, ZoneLine, ZoneEdgeGlow);
         }
 
         var gate = new GameObject("Spawn Gate");
-        var gateZ = RhythmStage.SpawnerZ + 1.5f;
-        for (var x = -TrackHalfWidth; x <= TrackHalfWidth + 0.01f; x += TrackHalfWidth / 4f)
-            Bar(gate.Transform, "Gate Top", new Vector3(x, 3.4f, gateZ), new Vector3(TrackHalfWidth / 4f, 0.16f, 0.16f), Gate, GateGlow);
-        for (var y = 0.4f; y < 3.4f; y += 1f)
+        var gateZ = RhythmStage.SpawnerZ + GateBehind;
+        const float beam = TrackHalfWidth / GateBeams;
+        // The small allowance lets the last piece land on the right-hand post despite rounding.
+        for (var x = -TrackHalfWidth; x <= TrackHalfWidth + 0.01f; x += beam)
+            Bar(gate.Transform, "Gate Top", new Vector3(x, GateHeight, gateZ), new Vector3(beam, GateThickness, GateThickness), Gate, GateGlow);
+        for (var y = GatePostStart; y < GateHeight; y += GatePostPitch)
         {
-            Bar(gate.Transform, "Gate Side", new Vector3(-TrackHalfWidth, y, gateZ), new Vector3(0.16f, 1f, 0.16f), Gate, GateGlow);
-            Bar(gate.Transform, "Gate Side", new Vector3(TrackHalfWidth, y, gateZ), new Vector3(0.16f, 1f, 0.16f), Gate, GateGlow);
+            Bar(gate.Transform, "Gate Side", new Vector3(-TrackHalfWidth, y, gateZ), GatePostScale, Gate, GateGlow);
+            Bar(gate.Transform, "Gate Side", new Vector3(TrackHalfWidth, y, gateZ), GatePostScale, Gate, GateGlow);
         }
 
         if (stage.Frames is { } frames)
@@ -75,15 +106,15 @@ internal static class StageDressing
         if (stage.Visualiser is { } visualiser) visualiser._sampleCubePrefab = VisualiserBar();
 
         var word = stage.Player.MissTxt!;
-        word.CharacterSize = 0.1f;
-        word.FontSize = 130;
-        word.Transform.Position = new Vector3(0f, 2.2f, RhythmStage.HitZoneZ + 1f);
+        word.CharacterSize = WordCharacterSize;
+        word.FontSize = WordFontSize;
+        word.Transform.Position = new Vector3(0f, WordHeight, RhythmStage.HitZoneZ + WordBeyondZone);
 
         // The trail follows the finger in real time, so it fades behind a paused panel too.
         if (stage.Player.Trail?.GetComponent<TrailRenderer>() is { } trail)
         {
             trail.UseUnscaledTime = true;
-            trail.StartWidth = 3f;
+            trail.StartWidth = TrailWidth;
         }
 
         var countdown = stage.CountdownText.GameObject;

@@ -20,8 +20,13 @@ internal static class SwordSkins
         new("Venom", Color.FromBytes(150, 255, 120), new Color(0.3f, 1f, 0.2f), Color.FromBytes(30, 60, 30)),
     ];
 
+    /// <summary>The parts along the sword's own forward axis, the hilt's middle at its origin.</summary>
     private static readonly Vector3 BladeScale = new(0.09f, 0.05f, 2.3f);
+    private static readonly Vector3 BladeAt = new(0f, 0f, 1.35f);
     private static readonly Vector3 GuardScale = new(0.5f, 0.07f, 0.08f);
+    private static readonly Vector3 GuardAt = new(0f, 0f, 0.18f);
+    /// <summary>The guard glows with this share of the blade's glow; the hilt not at all.</summary>
+    private const float GuardGlow = 0.3f;
     private static readonly Vector3 HiltScale = new(0.07f, 0.07f, 0.45f);
 
     /// <summary>Builds every skin under <paramref name="holder"/> and returns them as the controller's players, in order.</summary>
@@ -33,8 +38,8 @@ internal static class SwordSkins
             var skin = All[i];
             var sword = new GameObject(skin.Name);
             sword.Transform.SetParent(holder, worldPositionStays: false);
-            Part(sword.Transform, "Blade", new Vector3(0f, 0f, 1.35f), BladeScale, skin.Blade, skin.Glow);
-            Part(sword.Transform, "Guard", new Vector3(0f, 0f, 0.18f), GuardScale, skin.Hilt, skin.Glow * 0.3f);
+            Part(sword.Transform, "Blade", BladeAt, BladeScale, skin.Blade, skin.Glow);
+            Part(sword.Transform, "Guard", GuardAt, GuardScale, skin.Hilt, skin.Glow * GuardGlow);
             Part(sword.Transform, "Hilt", Vector3.Zero, HiltScale, skin.Hilt, Color.Black);
             players[i] = new PlayerAttributes { PlayerObject = sword, PlayerControls = controls };
         }

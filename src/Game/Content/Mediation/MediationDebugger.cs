@@ -24,10 +24,26 @@ public sealed class MediationDebugger : Behaviour
     public const Key ToggleKey = Key.F9;
     private const double RefreshSeconds = 0.25;
 
-    private static readonly Vector2 Reference = new(1280, 720);
     private static readonly Color Sheet = new(0.06f, 0.07f, 0.1f, 0.94f);
     private static readonly Color Light = new(0.9f, 0.92f, 0.96f);
+    /// <summary>The sheet keeps this far in from the screen's edges.</summary>
+    private const float SheetInset = 16;
+    private const int TitleSize = 22;
+    private static readonly Vector2 TitleAt = new(0, -22);
+    private static readonly Vector2 TitleBox = new(1200, 32);
+    /// <summary>The report's two columns, either side of the middle and a little above it.</summary>
+    private const int ReportSize = 13;
+    private const float ReportColumnX = 300;
+    private const float ReportRise = 16;
+    private static readonly Vector2 ReportBox = new(600, 560);
+    /// <summary>The row of controls along the bottom: seven buttons with the chosen network and kind in the fifth slot.</summary>
     private static readonly Vector2 ControlSize = new(140, 40);
+    private const float ControlGap = 8;
+    private const int ControlSlots = 8;
+    private const int ChoiceSlot = 4;
+    private const float ControlsRise = 36;
+    private const int ControlTextSize = 16;
+    private const int ChoiceSize = 15;
 
     public GameObject? Panel;
     public Text? Report;
@@ -102,14 +118,14 @@ public sealed class MediationDebugger : Behaviour
     {
         var root = new GameObject("Mediation Debugger");
         DontDestroyOnLoad(root);
-        var canvas = Canvas("Canvas", SortOrder, root.Transform, Reference);
-        var sheet = Fill(Node(canvas, "Sheet"), 16);
+        var canvas = Canvas("Canvas", SortOrder, root.Transform, Landscape);
+        var sheet = Fill(Node(canvas, "Sheet"), SheetInset);
         Paint(sheet, Sheet);
-        Place(Label(sheet, "Title", "Mediation debugger (F9)", 22, Light, TextAnchor.MiddleCenter, FontStyle.Bold), new(0.5f, 1f), new(0, -22), new(1200, 32));
-        var report = Place(Label(sheet, "Report", "", 13, Light, TextAnchor.UpperLeft), new(0.5f, 0.5f), new(-300, 16), new(600, 560));
-        var more = Place(Label(sheet, "More", "", 13, Light, TextAnchor.UpperLeft), new(0.5f, 0.5f), new(300, 16), new(600, 560));
+        Place(Label(sheet, "Title", "Mediation debugger (F9)", TitleSize, Light, TextAnchor.MiddleCenter, FontStyle.Bold), Top, TitleAt, TitleBox);
+        var report = Place(Label(sheet, "Report", "", ReportSize, Light, TextAnchor.UpperLeft), Center, new(-ReportColumnX, ReportRise), ReportBox);
+        var more = Place(Label(sheet, "More", "", ReportSize, Light, TextAnchor.UpperLeft), Center, new(ReportColumnX, ReportRise), ReportBox);
         var debugger = root.AddComponent<MediationDebugger>(d => (d.Panel, d.Report, d.MoreReport) = (sheet.GameObject, report, more));
-        var controls = Place(Node(sheet, "Controls"), new(0.5f, 0f), new(0, 36), new(8 * (ControlSize.X + 8), ControlSize.Y));
+        var controls = Place(Node(sheet, "Controls"), Bottom, new(0, ControlsRise), new(ControlSlots * (ControlSize.X + ControlGap), ControlSize.Y));
         (string Caption, Action Click)[] buttons =
         [
             ("< network", () => debugger.Step(ref debugger.network, -1, debugger.Adapters.Count)),
@@ -122,11 +138,11 @@ public sealed class MediationDebugger : Behaviour
         ];
         for (var i = 0; i < buttons.Length; i++)
         {
-            var x = -controls.SizeDelta.X / 2 + (ControlSize.X + 8) * (i + 0.5f) + (i >= 4 ? ControlSize.X + 8 : 0);
-            Place(FlatButton(controls, buttons[i].Caption, buttons[i].Caption, Theme.SheetLook.Accent, Theme.SheetLook.OnAccent, 16), new(0.5f, 0.5f), new(x, 0), ControlSize)
+            var x = -controls.SizeDelta.X / 2 + (ControlSize.X + ControlGap) * (i + 0.5f) + (i >= ChoiceSlot ? ControlSize.X + ControlGap : 0);
+            Place(FlatButton(controls, buttons[i].Caption, buttons[i].Caption, Theme.SheetLook.Accent, Theme.SheetLook.OnAccent, ControlTextSize), Center, new(x, 0), ControlSize)
                 .OnClick.AddListener(buttons[i].Click);
         }
-        debugger.Choice = Place(Label(controls, "Choice", "", 15, Light, TextAnchor.MiddleCenter), new(0.5f, 0.5f), new(-controls.SizeDelta.X / 2 + 4.5f * (ControlSize.X + 8), 0), ControlSize);
+        debugger.Choice = Place(Label(controls, "Choice", "", ChoiceSize, Light, TextAnchor.MiddleCenter), Center, new(-controls.SizeDelta.X / 2 + (ChoiceSlot + 0.5f) * (ControlSize.X + ControlGap), 0), ControlSize);
         sheet.GameObject.SetActive(false);
         return debugger;
     }

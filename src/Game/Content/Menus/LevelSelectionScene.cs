@@ -35,6 +35,9 @@ public static class LevelSelectionScene
     private static readonly Vector2 GradeBadge = new(38f, 38f);
     private static readonly Vector2 TabSize = new(180f, 52f);
     private static readonly Vector2 StepSize = new(96f, 96f);
+    /// <summary>A level not yet open greys its disc; its padlock shows a little faint.</summary>
+    private static readonly Color ClosedStep = new(0.35f, 0.35f, 0.42f, 1f);
+    private const float StepLockAlpha = 0.85f;
     private static readonly ButtonLook NextLook = MenuLook.Primary with { Size = new Vector2(260f, 72f), FontSize = 30 };
     private const float TabsAt = -132f;
     private const float ContentTop = 172f;
@@ -80,6 +83,9 @@ public static class LevelSelectionScene
 
     // A card still to buy: the padlocked disc, the price tag and the buy button along the bottom.
     private const float LockSize = 40f;
+    /// <summary>A locked song's disc: a grey record under the padlock.</summary>
+    private static readonly Color LockedDiscTint = new(0.45f, 0.45f, 0.5f);
+    private static readonly Color LockedDisc = Color.FromBytes(70, 74, 100);
     private static readonly ButtonLook BuyLook = MenuLook.SmallGold with { Size = new Vector2(96f, 44f), FontSize = 20 };
     private static readonly Vector2 BuyAt = new(-58f, 36f);
     private static readonly Vector2 PriceTagSize = new(104f, 40f);
@@ -239,7 +245,7 @@ public static class LevelSelectionScene
         card.RaycastTarget = true;
         card.RectTransform!.SizeDelta = CardSize;
         var select = card.GameObject.AddComponent<Button>();
-        select.Colors = ColorBlock.Default with { Highlighted = new Color(1.3f, 1.3f, 1.45f), Pressed = new Color(0.85f, 0.85f, 0.85f) };
+        select.Colors = MenuLook.CardTints;
         // The score stops short of the grade badge; a long one shrinks to fit.
         var score = Place(Label(card.Transform, "Score", "0", ScoreSize, Theme.Gold, TextAnchor.MiddleLeft, FontStyle.Bold), Left, ScoreAt, ScoreBox);
         score.ResizeTextForBestFit = true;
@@ -281,7 +287,7 @@ public static class LevelSelectionScene
         var card = Box(holder, $"Song {k + 1} (locked)", MenuLook.LockedCard, Shapes.RoundedRect(CardSize, MenuLook.CardRadius));
         card.RaycastTarget = true;
         card.RectTransform!.SizeDelta = CardSize;
-        var disc = Place(Box(card.Transform, "Disc", new Color(0.45f, 0.45f, 0.5f), Glyphs.Disc(Color.FromBytes(70, 74, 100))), Left, DiscAt, DiscSize);
+        var disc = Place(Box(card.Transform, "Disc", LockedDiscTint, Glyphs.Disc(LockedDisc)), Left, DiscAt, DiscSize);
         Place(UiKit.Icon(disc.Transform, "Lock", Glyphs.Lock, Theme.Heading, LockSize), Center, Vector2.Zero, new Vector2(LockSize, LockSize));
         SongTitle(card, song, MenuLook.Muted);
         var buy = UiKit.Button(card.Transform, "Buy", "BUY", null, BuyLook);
@@ -321,9 +327,9 @@ public static class LevelSelectionScene
         face.RaycastTarget = true;
         face.RectTransform!.SizeDelta = StepSize;
         var button = face.GameObject.AddComponent<Button>();
-        button.Colors = ColorBlock.Default with { Disabled = new Color(0.35f, 0.35f, 0.42f, 1f) };
+        button.Colors = ColorBlock.Default with { Disabled = ClosedStep };
         Place(Label(face.Transform, "Label", "", StepNumberSize, Theme.Heading, style: FontStyle.Bold), Center, Vector2.Zero, StepSize);
-        var padlock = Place(UiKit.Icon(face.Transform, "Lock", Glyphs.Lock, Theme.Heading.WithAlpha(0.85f), StepLockSize), Center, Vector2.Zero, new Vector2(StepLockSize, StepLockSize));
+        var padlock = Place(UiKit.Icon(face.Transform, "Lock", Glyphs.Lock, Theme.Heading.WithAlpha(StepLockAlpha), StepLockSize), Center, Vector2.Zero, new Vector2(StepLockSize, StepLockSize));
         face.GameObject.AddComponent<LockBadge>(b => (b.Button, b.Lock) = (button, padlock));
     }
 }

@@ -39,6 +39,7 @@ public static class StorePanel
 
     // An item's row, from its left edge: the icon, then the name over what it does; the price on the right.
     private const float RowRadius = 16f;
+    private static readonly ColorBlock RowTints = ColorBlock.Default with { Highlighted = new Color(1.25f, 1.25f, 1.35f), Pressed = new Color(0.85f, 0.85f, 0.85f) };
     private const float ItemIconSize = 48f;
     private static readonly Vector2 ItemIconAt = new(46f, 0f);
     private const int ItemNameSize = 26;
@@ -119,7 +120,7 @@ public static class StorePanel
         var face = Place(Box(list, name, MenuLook.CardInset, Shapes.RoundedRect(RowSize, RowRadius)), Top, position, RowSize);
         face.RaycastTarget = true;
         var button = face.GameObject.AddComponent<Button>();
-        button.Colors = ColorBlock.Default with { Highlighted = new Color(1.25f, 1.25f, 1.35f), Pressed = new Color(0.85f, 0.85f, 0.85f) };
+        button.Colors = RowTints;
         Place(Box(face.Transform, "Icon", Theme.Gold), Left, ItemIconAt, new Vector2(ItemIconSize, ItemIconSize)).PreserveAspect = true;
         Place(Label(face.Transform, "Name", "", ItemNameSize, Theme.Heading, TextAnchor.LowerLeft, FontStyle.Bold), Left, ItemNameAt, ItemNameBox);
         Place(Label(face.Transform, "Description", description, MenuLook.CaptionSize, MenuLook.Muted, TextAnchor.UpperLeft), Left, ItemDescriptionAt, ItemDescriptionBox);

@@ -14,23 +14,42 @@ namespace MerrowInteractive.Content.Menus;
 public static class SwordArt
 {
     public static readonly Vector2 Size = new(300f, 300f);
-    private static readonly Vector2 BladeSize = new(40f, 250f);
     private const float Slant = -35f;
+    /// <summary>The glow reaches a little past the root's square.</summary>
+    private const float GlowScale = 1.1f;
+    private const float GlowAlpha = 0.45f;
+    private static readonly Vector2 BladeSize = new(40f, 250f);
+    private static readonly Vector2 BladeAt = new(0f, 30f);
+    /// <summary>A thin light line down the blade, left of its middle.</summary>
+    private static readonly Vector2 EdgeLightSize = new(6f, 190f);
+    private const float EdgeLightRadius = 3f;
+    private static readonly Vector2 EdgeLightAt = new(-6f, 20f);
+    private const float EdgeLightAlpha = 0.55f;
+    private static readonly Vector2 GuardSize = new(110f, 18f);
+    private const float GuardRadius = 9f;
+    private static readonly Vector2 GuardAt = new(0f, -98f);
+    private static readonly Vector2 GripSize = new(20f, 56f);
+    private const float GripRadius = 8f;
+    private static readonly Vector2 GripAt = new(0f, -134f);
+    /// <summary>The grip is the hilt's colour this far towards black.</summary>
+    private const float GripDarkening = 0.3f;
+    private static readonly Vector2 PommelSize = new(28f, 28f);
+    private static readonly Vector2 PommelAt = new(0f, -166f);
     private static readonly Lazy<Texture2D> blade = new(DrawBlade);
 
     public static GameObject Build(Transform parent, string name, Color bladeColor, Color glow, Color hilt)
     {
         var root = Node(parent, name);
         root.SizeDelta = Size;
-        Place(Box(root, "Glow", glow.WithAlpha(0.45f), Shapes.Glow(256)), Center, Vector2.Zero, Size * 1.1f);
+        Place(Box(root, "Glow", glow.WithAlpha(GlowAlpha), Shapes.Glow(256)), Center, Vector2.Zero, Size * GlowScale);
         var sword = Node(root, "Sword");
         Place(sword, Center, Vector2.Zero, Size);
         sword.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Slant * MathF.PI / 180f);
-        Place(Box(sword, "Blade", bladeColor, blade.Value), Center, new Vector2(0f, 30f), BladeSize);
-        Place(Box(sword, "Edge Light", Color.White.WithAlpha(0.55f), Shapes.RoundedRect(new Vector2(6f, 190f), 3f)), Center, new Vector2(-6f, 20f), new Vector2(6f, 190f));
-        Place(Box(sword, "Guard", hilt, Shapes.RoundedRect(new Vector2(110f, 18f), 9f)), Center, new Vector2(0f, -98f), new Vector2(110f, 18f));
-        Place(Box(sword, "Grip", Color.Lerp(hilt, Color.Black, 0.3f), Shapes.RoundedRect(new Vector2(20f, 56f), 8f)), Center, new Vector2(0f, -134f), new Vector2(20f, 56f));
-        Place(Box(sword, "Pommel", hilt, Shapes.Disc(64)), Center, new Vector2(0f, -166f), new Vector2(28f, 28f));
+        Place(Box(sword, "Blade", bladeColor, blade.Value), Center, BladeAt, BladeSize);
+        Place(Box(sword, "Edge Light", Color.White.WithAlpha(EdgeLightAlpha), Shapes.RoundedRect(EdgeLightSize, EdgeLightRadius)), Center, EdgeLightAt, EdgeLightSize);
+        Place(Box(sword, "Guard", hilt, Shapes.RoundedRect(GuardSize, GuardRadius)), Center, GuardAt, GuardSize);
+        Place(Box(sword, "Grip", Color.Lerp(hilt, Color.Black, GripDarkening), Shapes.RoundedRect(GripSize, GripRadius)), Center, GripAt, GripSize);
+        Place(Box(sword, "Pommel", hilt, Shapes.Disc(64)), Center, PommelAt, PommelSize);
         return root.GameObject;
     }
 

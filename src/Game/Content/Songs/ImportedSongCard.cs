@@ -64,7 +64,7 @@ internal static class ImportedSongCard
         card.RaycastTarget = true;
         card.RectTransform!.SizeDelta = Size;
         var select = card.GameObject.AddComponent<Button>();
-        select.Colors = ColorBlock.Default with { Highlighted = new Color(1.3f, 1.3f, 1.45f), Pressed = new Color(0.85f, 0.85f, 0.85f) };
+        select.Colors = MenuLook.CardTints;
 
         var disc = Place(Box(card.Transform, "Disc", Color.White, Glyphs.Disc(DiscColor(song.Hash))), Left, DiscAt, DiscSize);
         DiscSpin.Add(disc.GameObject);

@@ -53,11 +53,21 @@ public static class SongDecoder
         var frames = pcm.Length / 8;
         if (process.ExitCode != 0 || frames == 0)
         {
-            var said = errors.GetAwaiter().GetResult().Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()?.Trim();
+            var said = FirstComplaint(errors.GetAwaiter().GetResult());
             throw new InvalidDataException(said is null ? reason : $"{reason}; ffmpeg cannot read it either ({said})");
         }
         var samples = new float[frames * 2];
         Buffer.BlockCopy(pcm.GetBuffer(), 0, samples, 0, samples.Length * 4);
         return samples;
+    }
+
+    /// <summary>ffmpeg's first error line without its "[mp3 @ 0x55…]" context tag, which means nothing to a player.</summary>
+    internal static string? FirstComplaint(string stderr)
+    {
+        var line = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
+        if (line is null) return null;
+        if (line.StartsWith('[') && line.IndexOf("] ", StringComparison.Ordinal) is var end and > 0 && line.AsSpan(1, end).Contains(" @ ", StringComparison.Ordinal))
+            line = line[(end + 2)..];
+        return line.TrimEnd('.');
     }
 }

@@ -3,7 +3,7 @@ namespace Kiln.Audio.Decoding;
 /// <summary>Collects decoded samples of unknown total length, then hands back an exact-size array.</summary>
 internal sealed class SampleAccumulator
 {
-    private const int ChunkFrames = 4096;
+    public const int ChunkFrames = 4096;
 
     private float[] buffer;
 
