@@ -6,11 +6,11 @@ namespace Kiln.Raylib.Drawing;
 /// <summary>
 /// The shader glows are drawn with: the vertex colour times the falloff carried in the first
 /// texture coordinate, and nothing else. The colour is the same at every vertex of a glow, so it
-/// is taken flat rather than interpolated per pixel. A falloff of its own lets a glow's rim stop short of
-/// where the colour reaches zero at the falloff the rim has there. raylib's default shader would
-/// also sample its white texture and multiply by the diffuse colour, both of which leave the
-/// colour as it is but cost a software renderer a texture fetch per pixel, and glows are most of
-/// a frame's pixels.
+/// is taken flat rather than interpolated per pixel; a falloff of its own lets a glow's rim stop
+/// short of where the light reaches zero, with the falloff the rim has there. raylib's default
+/// shader would also sample its white texture and multiply by the diffuse colour, both of which
+/// leave the colour as it is but cost a software renderer a texture fetch per pixel, and glows
+/// are most of a frame's pixels.
 /// </summary>
 internal sealed class GlowShader : IDisposable
 {
