@@ -26,7 +26,7 @@ public class CurrentEngineBenchmark
         public Way Way;
         public float Sum;
 
-        protected override void Update()
+        protected internal override void Update()
         {
             var sum = 0f;
             switch (Way)

@@ -27,7 +27,7 @@ public class EngineFrameBenchmark
 
     private sealed class Spinner : Behaviour
     {
-        protected override void Update() =>
+        protected internal override void Update() =>
             Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, Time.DeltaTime);
     }
 
@@ -35,7 +35,7 @@ public class EngineFrameBenchmark
     {
         public float Phase;
 
-        protected override void Update()
+        protected internal override void Update()
         {
             var p = Transform.LocalPosition;
             Transform.LocalPosition = p with { Z = 12f * MathF.Sin(Time.TimeSinceStart + Phase) };
@@ -45,8 +45,8 @@ public class EngineFrameBenchmark
     private sealed class Volume : Behaviour
     {
         public int Inside;
-        protected override void OnTriggerEnter(Collider other) => Inside++;
-        protected override void OnTriggerExit(Collider other) => Inside--;
+        protected internal override void OnTriggerEnter(Collider other) => Inside++;
+        protected internal override void OnTriggerExit(Collider other) => Inside--;
     }
 
     private sealed class Pulse : Behaviour
@@ -54,7 +54,7 @@ public class EngineFrameBenchmark
         private static readonly WaitForSeconds Tenth = new(0.1f);
         public int Beats;
 
-        protected override void Start()
+        protected internal override void Start()
         {
             StartCoroutine(Beat());
             InvokeRepeating(Count, 0f, 0.5f);

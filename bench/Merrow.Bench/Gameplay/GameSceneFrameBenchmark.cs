@@ -28,8 +28,8 @@ namespace Merrow.Bench.Gameplay;
 public class GameSceneFrameBenchmark
 {
     private const int Frames = 600;
-    private const double Frame = 1 / 60.0;
-    private const int Song = 2;
+    private const double Frame = GameScenePlay.Frame;
+    private const int Song = GameScenePlay.Song;
 
     private Engine engine = null!;
     private string dataFolder = "";
@@ -48,32 +48,17 @@ public class GameSceneFrameBenchmark
     [IterationSetup(Target = nameof(StageFrame))]
     public void PlayStage()
     {
-        NewEngine();
+        engine = GameScenePlay.NewEngine(dataFolder);
         var stage = RhythmStage.Build(GamePlayScene.StageSettings(SongCatalogue.BuiltIn[Song - 1], Song - 1) with { Countdown = false });
         new GameObject("Bot").AddComponent<AutoplayBot>();
         engine.Run(1, Frame);
         stage.Peer.StartSong();
         engine.Run(26 * 60, Frame);
-        EnsurePlaying();
+        GameScenePlay.EnsurePlaying();
     }
 
     [IterationSetup(Target = nameof(SceneFrame))]
-    public void PlayScene()
-    {
-        NewEngine();
-        GamePlayOptions.Current = new GamePlayOptions { Song = Song, Autoplay = AutoplayStyle.Perfect, Seed = 3 };
-        GamePlayScene.Register(engine.Scenes);
-        engine.Scenes.LoadScene(GamePlayScene.SceneName);
-        engine.Run(26 * 60, Frame);
-        EnsurePlaying();
-    }
-
-    /// <summary>A figure of a stage that stands still would say nothing: by now the bot has hit notes.</summary>
-    private static void EnsurePlaying()
-    {
-        var player = KilnObject.FindObjectOfType<TouchDirection>() ?? throw new InvalidOperationException("no rhythm stage");
-        if (player.Tally.Hits == 0) throw new InvalidOperationException("the song is not being played");
-    }
+    public void PlayScene() => engine = GameScenePlay.PlayScene(dataFolder);
 
     [Benchmark(Baseline = true, OperationsPerInvoke = Frames)]
     public void StageFrame() => Play();
@@ -84,12 +69,5 @@ public class GameSceneFrameBenchmark
     private void Play()
     {
         for (var i = 0; i < Frames; i++) engine.Step(Frame);
-    }
-
-    private void NewEngine()
-    {
-        engine = new Engine(new EngineOptions { DataFolder = dataFolder, ResourcesFolder = Path.Combine(dataFolder, "resources") });
-        GameplayRandom.Seed(1);
-        SaveData.Instance = new SaveData();
     }
 }

@@ -38,7 +38,7 @@ public abstract class Behaviour : Component
         {
             if (enabled == value) return;
             enabled = value;
-            if (InWorld) Engine.Current.World.RefreshActivation(this);
+            if (InWorld) Engine.Current.World.EnabledChanged(this);
         }
     }
 

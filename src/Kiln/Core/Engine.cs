@@ -65,7 +65,7 @@ public sealed class Engine
         Routines = new RoutineRunner(Time);
         Timers = new TimedCalls(Time);
         Triggers = new TriggerSystem();
-        World = new World(Time, Routines, Timers, Triggers);
+        World = new World(Time, Routines, Timers, Triggers, UI);
         Input = new InputSystem();
         Audio = new AudioSystem(Time, options.AudioDevice);
         MainThread = new MainThreadQueue();

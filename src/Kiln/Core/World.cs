@@ -2,13 +2,15 @@ using Kiln.Physics;
 using Kiln.Routines;
 using Kiln.Scenes;
 using Kiln.Timing;
+using Kiln.UI;
 
 namespace Kiln;
 
 /// <summary>
 /// The object graph of the loaded scenes and the lifecycle calls over it: activation, the start
 /// queue, the per-frame update and late update in scene order (roots in order, each depth first),
-/// and the end-of-frame destroy queue.
+/// and the end-of-frame destroy queue. Every change to the tree (objects moved, re-ordered, switched,
+/// destroyed; components added, removed, enabled) is told to the UI, which keeps its draw lists by it.
 /// </summary>
 public sealed class World
 {
@@ -18,6 +20,7 @@ public sealed class World
     private readonly RoutineRunner routines;
     private readonly TimedCalls timers;
     private readonly TriggerSystem triggers;
+    private readonly UISystem ui;
 
     private readonly List<Behaviour> startQueue = [];
     private readonly List<Behaviour> startBatch = [];
@@ -29,8 +32,9 @@ public sealed class World
     private readonly List<(KilnObject Target, double Due)> delayedDestroys = [];
     private int buildDepth;
 
-    internal World(TimeState time, RoutineRunner routines, TimedCalls timers, TriggerSystem triggers)
+    internal World(TimeState time, RoutineRunner routines, TimedCalls timers, TriggerSystem triggers, UISystem ui)
     {
+        this.ui = ui;
         this.time = time;
         this.routines = routines;
         this.timers = timers;
@@ -67,16 +71,23 @@ public sealed class World
     }
 
     /// <summary>An object moved in the scene order (new parent, sibling place or scene): its running behaviours follow.</summary>
-    internal void OrderChanged(GameObject go) => running.Reorder(go);
+    internal void OrderChanged(GameObject go)
+    {
+        running.Reorder(go);
+        ui.TreeChanged(go);
+    }
 
+    /// <summary>Takes a root out of its scene's roots before it moves; a child stays where it is until then.</summary>
     internal void Detach(GameObject go)
     {
+        ui.TreeChanged(go);
         if (go.Transform.Parent is null) go.Scene.Roots.Remove(go.Transform);
     }
 
     internal void ComponentAdded(Component component)
     {
         component.InWorld = true;
+        ui.ComponentChanged(component);
         if (component is Collider collider) triggers.Add(collider);
         if (buildDepth > 0)
         {
@@ -107,6 +118,7 @@ public sealed class World
     {
         FollowParentScene(go);
         RefreshSubtree(go);
+        ui.TreeChanged(go);
     }
 
     /// <summary>After a parent change: activation as for <see cref="HierarchyChanged"/>, and the new place in the order.</summary>
@@ -115,6 +127,7 @@ public sealed class World
         FollowParentScene(go);
         running.Reorder(go);
         RefreshSubtree(go);
+        ui.TreeChanged(go);
     }
 
     private static void FollowParentScene(GameObject go)
@@ -150,6 +163,13 @@ public sealed class World
         }
         var children = go.Transform.Children;
         for (var i = 0; i < children.Count; i++) RefreshSubtree(children[i].GameObject);
+    }
+
+    /// <summary>A behaviour's enabled flag was switched.</summary>
+    internal void EnabledChanged(Behaviour b)
+    {
+        RefreshActivation(b);
+        ui.ComponentChanged(b);
     }
 
     /// <summary>Brings a behaviour's calls in line with its object's activation and its enabled flag.</summary>
@@ -308,6 +328,7 @@ public sealed class World
             foreach (var c in o.Components)
                 if (c is Behaviour { Awakened: true } b) Call(b, Step.OnDestroy);
 
+        ui.TreeChanged(go);
         foreach (var o in subtree)
         {
             foreach (var c in o.Components) Retire(c);
@@ -343,6 +364,7 @@ public sealed class World
     private void Retire(Component c)
     {
         c.IsDestroyed = true;
+        ui.ComponentChanged(c);
         if (c is Collider collider) triggers.Remove(collider);
         if (c is Behaviour b)
         {

@@ -17,6 +17,7 @@ namespace Kiln.UI;
 public sealed class Canvas : Behaviour
 {
     private bool warnedTransform;
+    private int sortOrder;
 
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
 
@@ -29,12 +30,24 @@ public sealed class Canvas : Behaviour
     /// <summary>Pixels per canvas unit in <see cref="CanvasScaleMode.ConstantPixelSize"/> mode.</summary>
     public float ScaleFactor { get; set; } = 1f;
 
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            if (sortOrder == value) return;
+            sortOrder = value;
+            if (InWorld) Engine.Current.UI.CanvasOrderChanged();
+        }
+    }
 
     /// <summary>Pixels per canvas unit as of the last layout.</summary>
     public float Scale { get; private set; } = 1f;
 
     public RectTransform? RectTransform => Transform as RectTransform;
+
+    /// <summary>What this canvas draws when it is a root canvas, kept between frames.</summary>
+    internal CanvasDrawList DrawList { get; } = new();
 
     /// <summary>Fits the window at once, so elements placed right after see the canvas's size.</summary>
     protected internal override void Awake()

@@ -2,7 +2,30 @@ namespace Kiln.UI;
 
 /// <summary>
 /// One graphic to draw, in drawing order: its canvas (an index into <see cref="UISystem.Canvases"/>),
-/// the opacity its canvas groups give it, whether those groups let it catch the pointer, and the
-/// shadow or outline on its object, if any.
+/// the shadow or outline on its object, if any, and what its canvas groups give it as of the last
+/// refresh: the opacity and whether it may catch the pointer.
 /// </summary>
-public readonly record struct UIDrawItem(Graphic Graphic, int Canvas, float GroupAlpha, bool BlocksRaycasts, Shadow? Effect);
+public readonly struct UIDrawItem
+{
+    private readonly GroupScope? groups;
+
+    internal UIDrawItem(Graphic graphic, int canvas, Shadow? effect, GroupScope? groups)
+    {
+        Graphic = graphic;
+        Canvas = canvas;
+        Effect = effect;
+        this.groups = groups;
+    }
+
+    public Graphic Graphic { get; }
+
+    public int Canvas { get; }
+
+    public Shadow? Effect { get; }
+
+    public float GroupAlpha => groups?.Alpha ?? 1f;
+
+    public bool BlocksRaycasts => groups?.BlocksRaycasts ?? true;
+
+    internal UIDrawItem OnCanvas(int canvas) => new(Graphic, canvas, Effect, groups);
+}

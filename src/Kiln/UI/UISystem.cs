@@ -8,20 +8,28 @@ namespace Kiln.UI;
 /// hit-testing and the pointer step that presses, drags and clicks controls.
 /// </summary>
 /// <remarks>
-/// The pointer step runs right after the input step each frame. Each finger (the mouse is finger 0)
+/// Nothing is walked in a steady frame: the root canvases are found among the canvases the world
+/// holds, and each keeps its own draw list (<see cref="CanvasDrawList"/>), which the world marks
+/// stale as objects under it change. A refresh lays the kept elements out, works out the canvas
+/// groups' opacity and blocking, and walks again only the canvases marked stale.
+/// <para>The pointer step runs right after the input step each frame. Each finger (the mouse is finger 0)
 /// that comes down on a usable control presses it; a button clicks when that finger lifts over the
 /// same control, a slider follows the finger while it is down. Hit-testing goes from the graphic
 /// drawn last (on top) down; the first graphic that is a raycast target, under groups that block,
 /// and contains the point, is hit, and the control it belongs to (itself or the nearest parent with
-/// one) takes the pointer, usable or not.
+/// one) takes the pointer, usable or not.</para>
 /// </remarks>
 public sealed class UISystem
 {
+    // Every canvas in the world, switched on or not; the root canvases are found among them.
+    private readonly List<Canvas> known = [];
+    // Root canvases in drawing order, with or without a rect transform.
+    private readonly List<Canvas> found = [];
     private readonly List<Canvas> canvases = [];
-    private readonly List<(Canvas Canvas, int Order)> found = [];
     private readonly List<UIDrawItem> items = [];
     private readonly List<(int FingerId, Selectable Target)> pressed = [];
     private Selectable? hovered;
+    private bool foundStale = true;
     private int refreshedFrame = -1;
     private int layoutPass;
 
@@ -34,32 +42,19 @@ public sealed class UISystem
     /// <summary>Lays every canvas out for a window size and lists the graphics to draw.</summary>
     public void Refresh(int screenWidth, int screenHeight)
     {
-        var engine = Engine.Current;
-        refreshedFrame = engine.Time.FrameCount;
+        refreshedFrame = Engine.Current.Time.FrameCount;
         layoutPass++;
-        found.Clear();
+        var changed = foundStale;
+        if (foundStale) FindCanvases();
         canvases.Clear();
-        items.Clear();
-        FindCanvases(engine.Scenes.Permanent.Roots);
-        FindCanvases(engine.Scenes.Active.Roots);
-        // Insertion sort: stable, no allocation, and there are only a few canvases.
-        for (var i = 1; i < found.Count; i++)
+        for (var i = 0; i < found.Count; i++)
         {
-            var entry = found[i];
-            var j = i - 1;
-            while (j >= 0 && found[j].Canvas.SortOrder > entry.Canvas.SortOrder)
-            {
-                found[j + 1] = found[j];
-                j--;
-            }
-            found[j + 1] = entry;
-        }
-        foreach (var (canvas, _) in found)
-        {
+            var canvas = found[i];
             if (!canvas.Layout(screenWidth, screenHeight)) continue;
             canvases.Add(canvas);
-            Collect(canvas.Transform, canvases.Count - 1, 1f, true);
+            changed |= canvas.DrawList.Refresh(canvas.Transform, layoutPass);
         }
+        if (changed) GatherItems();
     }
 
     /// <summary>The topmost graphic that catches the pointer at a screen point, or null.</summary>
@@ -165,54 +160,108 @@ public sealed class UISystem
         Refresh(input.ScreenWidth, input.ScreenHeight);
     }
 
-    private void FindCanvases(List<Transform> roots)
+    /// <summary>
+    /// Something at or under <paramref name="go"/> was created, destroyed, switched, moved or
+    /// re-ordered: the canvases above it draw anew, and with a canvas at or under it the root
+    /// canvases are found anew.
+    /// </summary>
+    internal void TreeChanged(GameObject go)
     {
-        for (var i = 0; i < roots.Count; i++) FindCanvases(roots[i]);
-    }
-
-    private void FindCanvases(Transform t)
-    {
-        var go = t.GameObject;
-        if (!go.ActiveSelf || go.IsDestroyed) return;
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is Canvas { Enabled: true, IsDestroyed: false } canvas)
-            {
-                found.Add((canvas, found.Count));
-                return;
-            }
-        var children = t.Children;
-        for (var i = 0; i < children.Count; i++) FindCanvases(children[i]);
-    }
-
-    private void Collect(Transform t, int canvas, float alpha, bool blocks)
-    {
-        var go = t.GameObject;
-        if (!go.ActiveSelf || go.IsDestroyed) return;
-        if (t is RectTransform rect) rect.Layout(layoutPass);
-        var components = go.Components;
-        Shadow? effect = null;
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; i < known.Count; i++)
         {
-            switch (components[i])
+            var canvas = known[i];
+            if (IsAtOrUnder(canvas.Transform, go.Transform))
             {
-                case CanvasGroup group when group.IgnoreParentGroups:
-                    alpha = group.Alpha;
-                    blocks = group.BlocksRaycasts;
-                    break;
-                case CanvasGroup group:
-                    alpha *= group.Alpha;
-                    blocks &= group.BlocksRaycasts;
-                    break;
-                case Shadow shadow when !shadow.IsDestroyed:
-                    effect = shadow;
-                    break;
+                canvas.DrawList.Stale = true;
+                foundStale = true;
             }
+            else if (IsAtOrUnder(go.Transform, canvas.Transform)) canvas.DrawList.Stale = true;
         }
+    }
+
+    /// <summary>A component was added, enabled, disabled or destroyed.</summary>
+    internal void ComponentChanged(Component component)
+    {
+        switch (component)
+        {
+            case Canvas canvas:
+                if (canvas.IsDestroyed) known.Remove(canvas);
+                else if (!known.Contains(canvas)) known.Add(canvas);
+                foundStale = true;
+                break;
+            case Graphic or CanvasGroup or Shadow:
+                break;
+            default:
+                return;
+        }
+        TreeChanged(component.GameObject);
+    }
+
+    /// <summary>A canvas's sort order changed.</summary>
+    internal void CanvasOrderChanged() => foundStale = true;
+
+    private static bool IsAtOrUnder(Transform t, Transform top)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+            if (p == top) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// The root canvases in drawing order: each the first switched-on canvas on an active object
+    /// with no switched-on canvas above it; by sort order, equal orders in scene order.
+    /// </summary>
+    private void FindCanvases()
+    {
+        foundStale = false;
+        found.Clear();
+        for (var i = 0; i < known.Count; i++)
+            if (IsRoot(known[i])) found.Add(known[i]);
+        var permanent = Engine.Current.Scenes.Permanent;
+        // Insertion sort: stable, no allocation, and there are only a few canvases.
+        for (var i = 1; i < found.Count; i++)
+        {
+            var canvas = found[i];
+            var j = i - 1;
+            while (j >= 0 && Compare(found[j], canvas, permanent) > 0)
+            {
+                found[j + 1] = found[j];
+                j--;
+            }
+            found[j + 1] = canvas;
+        }
+    }
+
+    private static int Compare(Canvas a, Canvas b, Scenes.Scene permanent)
+    {
+        var bySortOrder = a.SortOrder.CompareTo(b.SortOrder);
+        return bySortOrder != 0 ? bySortOrder : SceneOrder.Compare(a, b, permanent);
+    }
+
+    private static bool IsRoot(Canvas canvas)
+    {
+        if (!canvas.Enabled || canvas.IsDestroyed || !canvas.GameObject.ActiveInHierarchy) return false;
+        if (FirstCanvasOn(canvas.GameObject) != canvas) return false;
+        for (var t = canvas.Transform.Parent; t is not null; t = t.Parent)
+            if (FirstCanvasOn(t.GameObject) is not null) return false;
+        return true;
+    }
+
+    private static Canvas? FirstCanvasOn(GameObject go)
+    {
+        var components = go.Components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is Graphic { Enabled: true, IsDestroyed: false } graphic)
-                items.Add(new UIDrawItem(graphic, canvas, alpha, blocks, effect));
-        var children = t.Children;
-        for (var i = 0; i < children.Count; i++) Collect(children[i], canvas, alpha, blocks);
+            if (components[i] is Canvas { Enabled: true, IsDestroyed: false } canvas) return canvas;
+        return null;
+    }
+
+    private void GatherItems()
+    {
+        items.Clear();
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var own = canvases[i].DrawList.Items;
+            for (var n = 0; n < own.Count; n++) items.Add(own[n].OnCanvas(i));
+        }
     }
 }
