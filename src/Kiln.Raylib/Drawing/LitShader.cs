@@ -7,7 +7,9 @@ namespace Kiln.Raylib.Drawing;
 /// <summary>
 /// The shader primitives are drawn with: the base colour (times the texture) lit by one
 /// directional light with some ambient and a small highlight, plus the emission colour on top,
-/// so a glowing material reads bright even on its unlit side.
+/// so a glowing material reads bright even on its unlit side. An untextured material gets the
+/// same shader without the texture: sampling the white one changes nothing but costs a software
+/// renderer a texture fetch per pixel.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -44,7 +46,7 @@ internal sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 base = BASE;
             vec3 n = normalize(fragNormal);
             vec3 toLight = -normalize(lightDirection);
             float diffuse = max(dot(n, toLight), 0.0);
@@ -59,9 +61,10 @@ internal sealed class LitShader : IDisposable
     private readonly int lightLocation;
     private readonly int viewLocation;
 
-    public unsafe LitShader()
+    public unsafe LitShader(bool textured)
     {
-        Shader = LoadShaderFromMemory(VertexCode, FragmentCode);
+        var baseColor = textured ? "texture(texture0, fragTexCoord) * colDiffuse" : "colDiffuse";
+        Shader = LoadShaderFromMemory(VertexCode, FragmentCode.Replace("BASE", baseColor, StringComparison.Ordinal));
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocation(Shader, "matModel");
         Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = GetShaderLocation(Shader, "matNormal");
         emissionLocation = GetShaderLocation(Shader, "emission");

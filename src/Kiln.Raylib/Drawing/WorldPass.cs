@@ -25,7 +25,9 @@ internal sealed class WorldPass : IDisposable
     private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.45f, -0.8f, 0.55f));
 
     private readonly RenderList list = new();
-    private readonly LitShader shader = new();
+    private readonly LitShader shader = new(textured: false);
+    private readonly LitShader texturedShader = new(textured: true);
+    private readonly GlowShader glowShader = new();
     private readonly PrimitiveMeshes meshes = new();
     private readonly TextureCache textures;
     private readonly Vector2[] haloRim = HaloRim();
@@ -61,10 +63,13 @@ internal sealed class WorldPass : IDisposable
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
         BeginMode3D(view);
         shader.SetScene(Space.ToRaylib(LightDirection), view.Position);
+        texturedShader.SetScene(Space.ToRaylib(LightDirection), view.Position);
         DrawMeshes();
         Rlgl.DisableDepthMask();
         BeginBlendMode(BlendMode.Additive);
+        BeginShaderMode(glowShader.Shader);
         DrawHalos(camera);
+        EndShaderMode();
         EndBlendMode();
         DrawParticles(view);
         DrawTrails(camera);
@@ -82,7 +87,9 @@ internal sealed class WorldPass : IDisposable
         UnloadMaterial(material);
         UnloadTexture(soft);
         meshes.Dispose();
+        glowShader.Dispose();
         shader.Dispose();
+        texturedShader.Dispose();
     }
 
     private static Camera3D ToRaylib(KilnCamera camera)
@@ -111,8 +118,11 @@ internal sealed class WorldPass : IDisposable
                 var color = m?.Color ?? KilnColor.White;
                 if ((color.A < 1f) != (pass == 1)) continue;
                 material.Maps[(int)MaterialMapIndex.Albedo].Color = Space.ToRaylib(color);
-                material.Maps[(int)MaterialMapIndex.Albedo].Texture = m?.MainTexture is { } texture ? textures.Get(texture) : White;
-                shader.SetEmission(m?.EmissionColor ?? KilnColor.Black);
+                var texture = m?.MainTexture;
+                var lit = texture is null ? shader : texturedShader;
+                material.Shader = lit.Shader;
+                material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture is null ? White : textures.Get(texture);
+                lit.SetEmission(m?.EmissionColor ?? KilnColor.Black);
                 var world = renderer.Transform.LocalToWorldMatrix;
                 var count = meshes.Parts(renderer.Mesh, parts);
                 for (var i = 0; i < count; i++) DrawMesh(parts[i].Mesh, material, Space.ToRaylibModel(parts[i].Base, world));
@@ -120,12 +130,13 @@ internal sealed class WorldPass : IDisposable
     }
 
     /// <summary>
-    /// Each glow as a fan of <see cref="HaloSegments"/> triangles facing the camera: the centre
-    /// vertex in the glow's colour, the rim transparent black. The additive blend multiplies the
-    /// interpolated colour by the interpolated alpha, so the light falls off with the square of
-    /// the distance to the rim, as a square billboard of a white-to-blank radial gradient does,
-    /// but without its transparent corners or a texture lookup per pixel; both matter to a
-    /// software renderer, for which the glows are most of a frame's pixels.
+    /// Each glow as a fan of <see cref="HaloSegments"/> triangles facing the camera, its colour
+    /// falling off linearly from the centre to where the rim would be. The additive blend
+    /// multiplies the colour by the alpha, so the light falls off with the square of the distance
+    /// to the rim, as a square billboard of a white-to-blank radial gradient does, but without its
+    /// transparent corners or a texture lookup per pixel; both matter to a software renderer, for
+    /// which the glows are most of a frame's pixels. The fan ends where the light stops showing
+    /// in 8 bits (<see cref="HaloFalloff"/>), and a glow too faint to show anywhere is not drawn.
     /// </summary>
     private void DrawHalos(KilnCamera camera)
     {
@@ -139,26 +150,34 @@ internal sealed class WorldPass : IDisposable
             var brightness = MathF.Max(e.R, MathF.Max(e.G, e.B));
             if (brightness < 0.02f) continue;
             var halo = Space.ToRaylib(new KilnColor(e.R / brightness, e.G / brightness, e.B / brightness, MathF.Min(1f, brightness) * 0.85f));
+            if (!HaloFalloff.TryVisibleEdge(halo, out var edge)) continue;
             var scale = Vector3.Abs(renderer.Transform.LossyScale);
-            var radius = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)) * HaloSize * 0.5f;
-            HaloFan(Space.ToRaylib(renderer.Transform.Position), right * radius, up * radius, halo);
+            var radius = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)) * HaloSize * 0.5f * (1f - edge);
+            HaloFan(Space.ToRaylib(renderer.Transform.Position), right * radius, up * radius, halo, edge);
         }
     }
 
-    private void HaloFan(Vector3 centre, Vector3 right, Vector3 up, Raylib_cs.Color color)
+    /// <summary>
+    /// The fan as quads of two neighbouring triangles each (raylib splits a quad into the
+    /// triangles 0-1-2 and 0-2-3, so the centre leads every quad): two thirds of the vertices of
+    /// separate triangles.
+    /// </summary>
+    private void HaloFan(Vector3 centre, Vector3 right, Vector3 up, Raylib_cs.Color color, float edge)
     {
-        Rlgl.CheckRenderBatchLimit(3 * HaloSegments);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.CheckRenderBatchLimit(4 * HaloSegments / 2);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        for (var i = 0; i < HaloSegments; i++)
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (var i = 0; i < HaloSegments; i += 2)
         {
-            var a = centre + right * haloRim[i].X + up * haloRim[i].Y;
-            var b = centre + right * haloRim[i + 1].X + up * haloRim[i + 1].Y;
-            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            Rlgl.TexCoord2f(1f, 0f);
             Rlgl.Vertex3f(centre.X, centre.Y, centre.Z);
-            Rlgl.Color4ub(0, 0, 0, 0);
-            Rlgl.Vertex3f(a.X, a.Y, a.Z);
-            Rlgl.Vertex3f(b.X, b.Y, b.Z);
+            Rlgl.TexCoord2f(edge, 0f);
+            for (var k = i; k <= i + 2; k++)
+            {
+                var p = centre + right * haloRim[k].X + up * haloRim[k].Y;
+                Rlgl.Vertex3f(p.X, p.Y, p.Z);
+            }
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

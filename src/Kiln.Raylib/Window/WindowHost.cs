@@ -2,6 +2,7 @@ using Kiln.Raylib.Audio;
 using Kiln.Raylib.Drawing;
 using Kiln.Raylib.Input;
 using Kiln.Raylib.Logging;
+using Kiln.Timing;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -37,9 +38,12 @@ public static class WindowHost
         RaylibLog.Install();
         using var audio = RaylibAudioDevice.Open();
         var clock = new MonotonicClock();
+        // A screenshot shows the moment its frame count names, however fast the machine draws:
+        // the engine's clock then moves one frame period a frame, while the pacing stays real.
+        var stepped = options.ScreenshotPath is null ? null : new ManualClock();
         var engine = startEngine(new EngineOptions
         {
-            Clock = clock,
+            Clock = stepped ?? (IClock)clock,
             AudioDevice = audio,
             DataFolder = options.DataFolder,
             ResourcesFolder = options.ResourcesFolder,
@@ -59,7 +63,7 @@ public static class WindowHost
             var pacer = new FramePacer(clock, options.TargetFps);
             var placement = WindowPlacement.Restore(engine.Platform.PersistentDataPath);
             engine.Platform.Window = placement;
-            var (frames, screenshotWritten) = RunFrames(options, engine, renderer, devices, pacer, clock, placement);
+            var (frames, screenshotWritten) = RunFrames(options, engine, renderer, devices, pacer, clock, stepped, placement);
             placement.Save();
             Log.Info($"The window closed after {frames} frames.");
             if (options.ScreenshotPath is null || screenshotWritten) return ExitOk;
@@ -75,11 +79,12 @@ public static class WindowHost
 
     private static (int Frames, bool ScreenshotWritten) RunFrames(
         WindowOptions options, Engine engine, SceneRenderer renderer, RaylibDevices devices, FramePacer pacer, MonotonicClock clock,
-        WindowPlacement placement)
+        ManualClock? stepped, WindowPlacement placement)
     {
         var lastFrame = options.LastFrame;
         var frames = 0;
         var written = false;
+        var period = 1.0 / Math.Max(1, options.TargetFps);
         Action pollDevices = devices.Poll;
         clock.Start();
         devices.Poll();
@@ -88,6 +93,7 @@ public static class WindowHost
             placement.Update();
             devices.Submit(engine);
             DroppedFiles.Forward();
+            stepped?.Advance(period);
             engine.Tick();
 
             BeginDrawing();

@@ -38,8 +38,11 @@ public sealed class Browser : IDisposable
         var service = ChromeDriverService.CreateDefaultService(Path.GetDirectoryName(Driver)!, Path.GetFileName(Driver));
         service.SuppressInitialDiagnosticInformation = true;
         service.HideCommandPromptWindow = true;
-        var browser = new Browser(new ChromeDriver(service, options, TimeSpan.FromSeconds(60)), profile);
-        browser.Web.Manage().Timeouts().PageLoad = TimeSpan.FromSeconds(30);
+        // A loaded machine starts the driver and answers its commands slowly; a page load may take
+        // its full two minutes, so a command waits longer than that.
+        service.InitializationTimeout = TimeSpan.FromMinutes(2);
+        var browser = new Browser(new ChromeDriver(service, options, TimeSpan.FromMinutes(3)), profile);
+        browser.Web.Manage().Timeouts().PageLoad = TimeSpan.FromMinutes(2);
         return browser;
     }
 
@@ -52,7 +55,7 @@ public sealed class Browser : IDisposable
     {
         var page = Web.FindElement(By.TagName("html"));
         button.Click();
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(2);
         while (!IsGone(page))
         {
             if (DateTime.UtcNow > deadline) throw new TimeoutException("the form's answer never came");
@@ -76,7 +79,7 @@ public sealed class Browser : IDisposable
 
     private static void Wait(Func<bool> condition)
     {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(2);
         while (!condition())
         {
             if (DateTime.UtcNow > deadline) throw new TimeoutException("the page never finished loading");

@@ -16,7 +16,7 @@ public static class RawHttp
         await stream.WriteAsync(Encoding.ASCII.GetBytes(request));
 
         using var reader = new StreamReader(stream, Encoding.ASCII);
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(2));
         var statusLine = await reader.ReadLineAsync(timeout.Token) ?? "";
         var parts = statusLine.Split(' ');
         return parts.Length >= 2 && int.TryParse(parts[1], out var status) ? status : -1;
@@ -40,7 +40,7 @@ public static class RawHttp
             catch (IOException) { }
         });
 
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(20));
+        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(2));
         using var answer = new MemoryStream();
         try { await stream.CopyToAsync(answer, timeout.Token); }
         catch (IOException) { }

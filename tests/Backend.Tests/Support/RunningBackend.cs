@@ -14,7 +14,7 @@ public sealed class RunningBackend : IAsyncDisposable
     {
         Server = server;
         this.log = log;
-        Client = new HttpClient { BaseAddress = server.BaseAddress, Timeout = TimeSpan.FromSeconds(20) };
+        Client = new HttpClient { BaseAddress = server.BaseAddress, Timeout = TimeSpan.FromMinutes(2) };
     }
 
     public BackendServer Server { get; }

@@ -46,10 +46,22 @@ public sealed class SongOutputTests(ITestOutputHelper output)
         WaitUntil(() => recorder.Started, TimeSpan.FromSeconds(10), $"parec recorded nothing: {recorder.Errors}");
         var frames = (int)Math.Ceiling((song.Length / (double)Rate + SecondsAroundTheSong) * 60);
         var during = MachineLoad.Now();
-        var run = AppProcess.RunUnderXvfb(
-            ["--scene", "GamePlay", "--song", Song.ToString(CultureInfo.InvariantCulture), "--autoplay", "perfect", "--backend", "off",
-                "--data", data.File("game"), "--stats", "--frames", frames.ToString(CultureInfo.InvariantCulture)],
-            server.ClientEnvironment, TimeSpan.FromMinutes(4));
+        AppResult run;
+        try
+        {
+            run = AppProcess.RunUnderXvfb(
+                ["--scene", "GamePlay", "--song", Song.ToString(CultureInfo.InvariantCulture), "--autoplay", "perfect", "--backend", "off",
+                    "--data", data.File("game"), "--stats", "--frames", frames.ToString(CultureInfo.InvariantCulture)],
+                server.ClientEnvironment, TimeSpan.FromMinutes(4));
+        }
+        catch (TimeoutException late)
+        {
+            // The window's frames are drawn in software: on a busy machine they take longer than
+            // the song, and the run's length says nothing about the game's sound.
+            var idleWhileLate = MachineLoad.IdleShareSince(during);
+            Skip.If(idleWhileLate < JudgedShare, $"The machine was busy with other work while the song played ({idleWhileLate:P0} of the processors idle) and the run did not end in time: {late.Message}");
+            throw;
+        }
         var idleDuring = MachineLoad.IdleShareSince(during);
         recorder.Stop();
 

@@ -9,14 +9,10 @@ namespace Game.Tests.GameScene;
 /// its working size, frames of the game scene allocate nothing on the thread that runs them, hits
 /// and judgements included, so the collector never interrupts a song.
 /// </summary>
-/// <remarks>
-/// Alone this measures 0 B. With other suites running beside it, one allocation of about 600 B
-/// somewhere in the 600 frames shows now and then, not yet traced; the bound admits that one and
-/// still catches any allocation per frame or per judgement (each was hundreds of bytes).
-/// </remarks>
 public sealed class SteadyFrameAllocationTests
 {
-    private const long OneStrayAllocation = 1024;
+    private const int Stretches = 10;
+    private const int FramesPerStretch = 60;
 
     [Fact]
     public void FramesOfASongBeingPlayedAllocateNothing()
@@ -26,11 +22,18 @@ public sealed class SteadyFrameAllocationTests
         var player = KilnObject.FindObjectOfType<TouchDirection>()!;
         var judgedBefore = player.Tally.Hits + player.Tally.Miss;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        run.Engine.Run(600, SceneRun.Frame);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = 0;
+        for (var stretch = 0; stretch < Stretches; stretch++)
+        {
+            // Other work in the process collects at any frame; collecting before each stretch
+            // catches what the collector may drop (weakly held caches) and a frame then rebuilds.
+            GC.Collect();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            run.Engine.Run(FramesPerStretch, SceneRun.Frame);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
 
         Assert.True(player.Tally.Hits + player.Tally.Miss > judgedBefore, "no note was judged while measuring");
-        Assert.True(allocated <= OneStrayAllocation, $"{allocated} B allocated over 600 steady frames");
+        Assert.True(allocated == 0, $"{allocated} B allocated over {Stretches * FramesPerStretch} steady frames");
     }
 }

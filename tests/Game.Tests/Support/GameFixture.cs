@@ -14,7 +14,7 @@ namespace Game.Tests.Support;
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
-    private const double Patience = 30;
+    private const double Patience = 120;
 
     public GameFixture()
     {

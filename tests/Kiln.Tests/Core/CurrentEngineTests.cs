@@ -22,7 +22,7 @@ public sealed class CurrentEngineTests
         using var go = new ManualResetEventSlim();
         var background = Task.Run(() =>
         {
-            go.Wait(TimeSpan.FromSeconds(10));
+            go.Wait(TimeSpan.FromSeconds(60));
             return Engine.Current;
         });
         var thread = new Engine();

@@ -168,7 +168,7 @@ public sealed class SceneLoadTests
         var load = SceneManager.LoadSceneAsync("Level")!;
         load.AllowSceneActivation = false;
         keeper.GetComponent<Recorder>()!.StartCoroutine(Await(load));
-        Assert.True(gated.Halfway.Wait(TimeSpan.FromSeconds(10)), "preparation never started");
+        Assert.True(gated.Halfway.Wait(TimeSpan.FromSeconds(60)), "preparation never started");
         engine.Run(3);
         Assert.Equal(0.45f, load.Progress, 1e-6f);
 

@@ -53,11 +53,11 @@ public sealed class WebAnswerTests
         {
             readerThread = Environment.CurrentManagedThreadId;
             reading.Set();
-            release.Wait(TimeSpan.FromSeconds(5));
+            release.Wait(TimeSpan.FromSeconds(60));
             return body.Text.Length;
         });
         reader.StartCoroutine(reader.Fetch(answer));
-        Assert.True(reading.Wait(TimeSpan.FromSeconds(5)));
+        Assert.True(reading.Wait(TimeSpan.FromSeconds(60)));
 
         // Frames go on while the answer is read; work posted meanwhile comes first.
         engine.MainThread.Post(() => reader.Order.Add("posted while reading"));

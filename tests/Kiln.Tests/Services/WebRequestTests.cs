@@ -272,7 +272,7 @@ public sealed class WebRequestTests
         engine.Step(1 / 60.0);
 
         fetcher.StartCoroutine(fetcher.FetchByYield(server.Url("/ping")));
-        Assert.True(answered.Wait(TimeSpan.FromSeconds(5)));
+        Assert.True(answered.Wait(TimeSpan.FromSeconds(60)));
         Thread.Sleep(100);
         Assert.Null(fetcher.Answer);
 

@@ -20,6 +20,10 @@ public static class KeyBindings
     // The preference names, made once: the swipe areas and the pause key look their keys up every frame.
     private static readonly string[] prefNames = [.. Actions.Select(a => Prefix + a)];
 
+    // Held here: Enum.IsDefined reads the runtime's type cache, which a collection may drop, and
+    // rebuilding it allocates in the frame that next asks.
+    private static readonly HashSet<Key> known = [.. Enum.GetValues<Key>()];
+
     private static readonly Key[] reserved = [Key.F11, Key.Enter, Key.KeypadEnter, Key.LeftAlt, Key.RightAlt];
 
     public static Key Default(BoundAction action) => action switch
@@ -39,7 +43,7 @@ public static class KeyBindings
     public static Key Get(BoundAction action)
     {
         var stored = Prefs.GetInt(prefNames[(int)action], (int)Default(action));
-        return Enum.IsDefined((Key)stored) && (Key)stored != Key.None ? (Key)stored : Default(action);
+        return known.Contains((Key)stored) && (Key)stored != Key.None ? (Key)stored : Default(action);
     }
 
     /// <summary>Binds <paramref name="key"/> to <paramref name="action"/> unless another action has it or the window keeps it.</summary>

@@ -42,10 +42,10 @@ public static class BeatAnalyzer
 
         var envelope = OnsetEnvelope.Measure(mono, rate, cancel);
         progress?.Report(0.6f);
-        var period = TempoEstimator.BeatPeriod(envelope, cancel);
-        if (period <= 0) throw new InvalidDataException("no beat could be found in the audio");
+        var estimate = TempoEstimator.Estimate(envelope, cancel);
+        if (estimate.Period <= 0) throw new InvalidDataException("no beat could be found in the audio");
         progress?.Report(0.7f);
-        var steps = BeatTracker.Track(envelope, period, cancel);
+        var (period, steps) = MetreChoice.Choose(envelope, estimate, cancel);
         // Half the period may be the real beat: where the onsets between the beats are as strong as
         // those on them (a click on every beat of a fast song), the faster tempo is the one played.
         if (60 * envelope.FramesPerSecond / (period / 2) <= TempoEstimator.FastestTempo

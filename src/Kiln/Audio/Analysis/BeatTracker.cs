@@ -63,13 +63,38 @@ internal static class BeatTracker
     /// </summary>
     public static double OffBeatShare(OnsetEnvelope envelope, double[] beats)
     {
-        var (on, off) = (0.0, 0.0);
+        var on = OnBeatStrength(envelope, beats);
+        return on > 0 ? Strength(envelope, beats, 0.5) / on : 0;
+    }
+
+    /// <summary>The mean onset strength on the beats (the strongest step within one step either side of each), the last one left out as it has no gap after it.</summary>
+    public static double OnBeatStrength(OnsetEnvelope envelope, double[] beats) => Strength(envelope, beats, 0);
+
+    /// <summary>
+    /// How unevenly the beats are spaced: the standard deviation of the gaps between them over
+    /// <paramref name="period"/>. A grid at the music's own beat, or at a whole multiple or
+    /// fraction of it, keeps close to 0; one at two thirds of the beat lurches between the onsets.
+    /// </summary>
+    public static double Unevenness(double[] beats, double period)
+    {
+        if (beats.Length < 3 || period <= 0) return 0;
+        var mean = (beats[^1] - beats[0]) / (beats.Length - 1);
+        var squares = 0.0;
         for (var i = 0; i + 1 < beats.Length; i++)
         {
-            on += Near(envelope.Values, beats[i]);
-            off += Near(envelope.Values, (beats[i] + beats[i + 1]) / 2);
+            var deviation = beats[i + 1] - beats[i] - mean;
+            squares += deviation * deviation;
         }
-        return on > 0 ? off / on : 0;
+        return Math.Sqrt(squares / (beats.Length - 1)) / period;
+    }
+
+    /// <summary>The mean onset strength at <paramref name="fraction"/> of the way from each beat to the next.</summary>
+    private static double Strength(OnsetEnvelope envelope, double[] beats, double fraction)
+    {
+        if (beats.Length < 2) return 0;
+        var sum = 0.0;
+        for (var i = 0; i + 1 < beats.Length; i++) sum += Near(envelope.Values, beats[i] + fraction * (beats[i + 1] - beats[i]));
+        return sum / (beats.Length - 1);
     }
 
     private static double Near(float[] values, double step)

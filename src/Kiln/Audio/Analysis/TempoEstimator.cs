@@ -33,14 +33,14 @@ internal static class TempoEstimator
     // at three quarters of its own strength or more is heard divided in three: a dotted beat.
     private const double StrongThirds = 0.75;
 
-    /// <summary>The beat period in envelope steps, or 0 when the envelope has no rhythm at all.</summary>
-    public static double BeatPeriod(OnsetEnvelope envelope, CancellationToken cancel)
+    /// <summary>The beat period (0 when the envelope has no rhythm at all) and the autocorrelation it was read from.</summary>
+    public static TempoEstimate Estimate(OnsetEnvelope envelope, CancellationToken cancel)
     {
         var fps = envelope.FramesPerSecond;
         var shortest = (int)Math.Floor(60 / FastestTempo * fps);
         var longest = (int)Math.Ceiling(60 / SlowestTempo * fps);
         var correlation = Autocorrelation(envelope.Values, CombTeeth * longest + 2, cancel);
-        if (correlation.Length <= 2 * longest + 1 || correlation[0] <= 0) return 0;
+        if (correlation.Length <= 2 * longest + 1 || correlation[0] <= 0) return new TempoEstimate(0, correlation);
 
         var bestLag = 0;
         var bestScore = double.NegativeInfinity;
@@ -49,16 +49,25 @@ internal static class TempoEstimator
             var score = Score(correlation, lag, fps);
             if (score > bestScore) (bestScore, bestLag) = (score, lag);
         }
-        if (!(correlation[bestLag] > Rhythmic * correlation[0])) return 0;
-        return Sharpen(correlation, Undotted(correlation, bestLag, shortest, longest));
+        if (!(correlation[bestLag] > Rhythmic * correlation[0])) return new TempoEstimate(0, correlation);
+        return new TempoEstimate(Sharpen(correlation, Undotted(correlation, bestLag, shortest, longest)), correlation);
     }
 
-    private static double Score(float[] correlation, double lag, double fps)
+    /// <summary>
+    /// How strongly the envelope repeats after <paramref name="period"/> steps and after two of
+    /// them (the second counting half), as a share of its energy: about 1.5 for a steady click.
+    /// </summary>
+    public static double Repetition(float[] correlation, double period) =>
+        correlation.Length == 0 || correlation[0] <= 0 ? 0 : (At(correlation, period) + 0.5 * At(correlation, 2 * period)) / correlation[0];
+
+    private static double Score(float[] correlation, double lag, double fps) =>
+        Preference(60 * fps / lag) * (At(correlation, lag) + 0.5 * At(correlation, 2 * lag));
+
+    /// <summary>How much a listener prefers to tap at <paramref name="tempo"/> BPM: 1 at 120 BPM, 0.61 an octave away.</summary>
+    public static double Preference(double tempo)
     {
-        var tempo = 60 * fps / lag;
         var octaves = Math.Log2(tempo / PreferredTempo) / PreferenceOctaves;
-        var preference = Math.Exp(-0.5 * octaves * octaves);
-        return preference * (At(correlation, lag) + 0.5 * At(correlation, 2 * lag));
+        return Math.Exp(-0.5 * octaves * octaves);
     }
 
     /// <summary>
@@ -138,3 +147,6 @@ internal static class TempoEstimator
         return total;
     }
 }
+
+/// <summary>A beat period in envelope steps and the envelope's autocorrelation by lag in steps.</summary>
+internal readonly record struct TempoEstimate(double Period, float[] Correlation);
