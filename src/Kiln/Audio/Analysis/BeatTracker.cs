@@ -63,12 +63,9 @@ internal static class BeatTracker
     /// </summary>
     public static double OffBeatShare(OnsetEnvelope envelope, double[] beats)
     {
-        var on = OnBeatStrength(envelope, beats);
+        var on = Strength(envelope, beats, 0);
         return on > 0 ? Strength(envelope, beats, 0.5) / on : 0;
     }
-
-    /// <summary>The mean onset strength on the beats (the strongest step within one step either side of each), the last one left out as it has no gap after it.</summary>
-    public static double OnBeatStrength(OnsetEnvelope envelope, double[] beats) => Strength(envelope, beats, 0);
 
     /// <summary>
     /// How unevenly the beats are spaced: the standard deviation of the gaps between them over
