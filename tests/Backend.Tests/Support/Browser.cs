@@ -53,27 +53,23 @@ public sealed class Browser : IDisposable
     /// <summary>Clicks a form's button and waits until the page it posted to has replaced this one.</summary>
     public void Submit(IWebElement button)
     {
-        var page = Web.FindElement(By.TagName("html"));
+        // A mark on this page's window is gone once another document has loaded in its place.
+        Script("window.merrowPosted = true;");
         button.Click();
-        var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(2);
-        while (!IsGone(page))
-        {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException("the form's answer never came");
-            Thread.Sleep(50);
-        }
-        Wait(() => Script("return document.readyState;") is "complete");
+        Wait(() => Probe("return !window.merrowPosted && document.readyState === 'complete';") is true);
     }
 
-    private static bool IsGone(IWebElement element)
+    /// While the page is being replaced the driver may answer with an error about the old document;
+    /// that means "not yet".
+    private object? Probe(string script)
     {
         try
         {
-            _ = element.Enabled;
-            return false;
+            return Script(script);
         }
-        catch (StaleElementReferenceException)
+        catch (WebDriverException)
         {
-            return true;
+            return null;
         }
     }
 
