@@ -11,6 +11,11 @@ Tuning set:
   - planetblupi-music-ogg: Planet Blupi's OGG soundtrack (its first five minutes).
     planetblupi-music-midi ships the same pieces as MIDI; the true tempo is that MIDI's main
     tempo (no beat positions: the recordings are not aligned to it).
+  - lmms-common: the demo and short projects shipped with LMMS (house, reggaeton, chiptune,
+    ...), rendered with LMMS itself. Each project holds one tempo (none automates it), and its
+    beats fall from time 0; pieces shorter than 30 s are left out.
+  - hydrogen-data: the demo songs of the Hydrogen drum machine, rendered with its h2cli; one
+    tempo each, beats from time 0.
   - mma: the example songs shipped with MMA, the accompaniment generator (swing, bossa, waltz,
     rock, hymns, ...: the MIDI files it made from its .mma sources, each distinct file once),
     rendered like openmsx; true tempo and beats from the MIDI file, which carries the source's
@@ -30,15 +35,16 @@ Held-out set:
 
 Usage: python3 bench/tempo-eval/evaluate.py [--keep DIR] [--set tuning|held-out]
 --set scores one set only (tuning while changing the analyser, so the held-out set stays unseen).
-Installs aubio-tools, bpm-tools, fluidsynth, fluid-soundfont-gm and ffmpeg with apt when missing.
+Installs aubio-tools, bpm-tools, fluidsynth, fluid-soundfont-gm, ffmpeg, lmms and hydrogen with apt
+when missing.
 """
-import configparser, glob, hashlib, json, os, shutil, struct, subprocess, sys, tempfile
+import configparser, glob, hashlib, json, os, re, shutil, struct, subprocess, sys, tempfile, wave, zlib
 from concurrent.futures import ThreadPoolExecutor
 
 REPO = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
-PACKAGES = ["aubio-tools", "bpm-tools", "fluidsynth", "fluid-soundfont-gm", "ffmpeg"]
+PACKAGES = ["aubio-tools", "bpm-tools", "fluidsynth", "fluid-soundfont-gm", "ffmpeg", "lmms", "hydrogen"]
 MUSIC = ["openttd-openmsx", "planetblupi-music-midi", "planetblupi-music-ogg", "mma", "freedoom",
-         "fretsonfire-songs-muldjord", "fretsonfire-songs-sectoid"]
+         "fretsonfire-songs-muldjord", "fretsonfire-songs-sectoid", "lmms-common", "hydrogen-data"]
 SOUNDFONT = "/usr/share/sounds/sf2/FluidR3_GM.sf2"
 
 
@@ -263,6 +269,50 @@ def fretsonfire_cases(root, audio):
     return cases
 
 
+def fixed_tempo_cases(jobs, audio, source, shortest=30.0):
+    """Renders (project, bpm, output name, render command) in parallel; (file, bpm, beats from 0,
+    source) for those that rendered at least `shortest` seconds of sound."""
+    def run(job):
+        _, _, name, command = job
+        wav = os.path.join(audio, name)
+        if not os.path.exists(wav):
+            subprocess.run(command + [wav], check=True, capture_output=True, timeout=1800,
+                           env=dict(os.environ, QT_QPA_PLATFORM="offscreen"))
+        with wave.open(wav) as w:
+            return wav, w.getnframes() / w.getframerate()
+    cases = []
+    with ThreadPoolExecutor(max(1, (os.cpu_count() or 2) // 2)) as pool:
+        for (_, bpm, _, _), (wav, seconds) in zip(jobs, pool.map(run, jobs)):
+            if seconds < shortest: continue
+            cases.append((wav, bpm, [i * 60 / bpm for i in range(int(seconds * bpm / 60) + 1)], source))
+    return cases
+
+
+def lmms_cases(root, audio):
+    """LMMS's demo and short projects; the tempo is the project's (its head element's bpm)."""
+    jobs = []
+    allow = ["--allowroot"] if os.geteuid() == 0 else []
+    for project in sorted(glob.glob(os.path.join(root, "usr/share/lmms/projects/*/**/*.mmp*"), recursive=True)):
+        if "/tutorials/" in project: continue
+        data = open(project, "rb").read()
+        text = (zlib.decompress(data[4:]) if project.endswith(".mmpz") else data).decode("utf-8", "replace")
+        head = re.search(r"<head\b[^>]*>", text).group(0)
+        bpm = float(re.search(r'\bbpm="([0-9.]+)"', head).group(1))
+        name = "lmms-" + re.sub(r"[^A-Za-z0-9-]", "_", os.path.basename(project).rsplit(".", 1)[0]) + ".wav"
+        jobs.append((project, bpm, name, ["lmms"] + allow + ["-r", project, "-f", "wav", "-o"]))
+    return fixed_tempo_cases(jobs, audio, "lmms")
+
+
+def hydrogen_cases(root, audio):
+    """Hydrogen's demo songs; the tempo is the song's own (none has a tempo timeline)."""
+    jobs = []
+    for song in sorted(glob.glob(os.path.join(root, "usr/share/hydrogen/data/demo_songs/*.h2song"))):
+        bpm = float(re.search(r"<bpm>([0-9.]+)</bpm>", open(song, encoding="utf-8").read()).group(1))
+        name = "h2-" + os.path.basename(song)[:-7] + ".wav"
+        jobs.append((song, bpm, name, ["h2cli", "-s", song, "-o"]))
+    return fixed_tempo_cases(jobs, audio, "hydrogen")
+
+
 def blupi_cases(root, audio):
     cases = []
     for ogg in sorted(glob.glob(os.path.join(root, "usr/share/planetblupi/music/*.ogg"))):
@@ -288,7 +338,7 @@ def run_peers(files, cache):
     return [known[f] for f in files]
 
 
-SETS = {"openmsx": "tuning", "blupi": "tuning", "mma": "tuning", "freedoom": "held-out", "fof": "held-out"}
+SETS = {"openmsx": "tuning", "blupi": "tuning", "mma": "tuning", "lmms": "tuning", "hydrogen": "tuning", "freedoom": "held-out", "fof": "held-out"}
 
 
 def ratio_name(true_bpm, bpm):
@@ -310,6 +360,8 @@ def main():
     cases += midi_cases(sorted(glob.glob(os.path.join(root, "usr/share/games/openttd/baseset/openmsx/*.mid"))), audio, "openmsx")
     cases += blupi_cases(root, audio)
     cases += midi_cases(mma_midis(root, work), audio, "mma", prefix="mma-", shortest=30, held=0.8)
+    cases += lmms_cases(root, audio)
+    cases += hydrogen_cases(root, audio)
     cases += midi_cases(freedoom_midis(root, work), audio, "freedoom", prefix="freedoom-", shortest=30, held=0.8)
     cases += fretsonfire_cases(root, audio)
     cases = [c for c in cases if only in (None, SETS[c[3]])]

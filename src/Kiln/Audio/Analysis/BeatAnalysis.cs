@@ -19,7 +19,7 @@ public sealed record BeatAnalysis(
     QuietPassage[] QuietPassages)
 {
     /// <summary>The analyser's version: results stored by an older one are worth redoing.</summary>
-    public const int AnalyserVersion = 4;
+    public const int AnalyserVersion = 5;
 
     public double FirstBeat => Beats.Length > 0 ? Beats[0] : 0;
 

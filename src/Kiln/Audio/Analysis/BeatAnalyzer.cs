@@ -15,6 +15,10 @@ public static class BeatAnalyzer
     // mean a little), not a song's eighth notes, which sit well below its beats.
     private const double EvenPulses = 0.85;
 
+    // Low onsets between the beats at 115 % of those on them. Grids on the beat measure up to
+    // about 1.05 (a bass line that pushes), grids on the off-beats of dance music 1.1–1.3.
+    private const double OffBeatLows = 1.15;
+
     /// <summary>Analyses a decoded clip.</summary>
     /// <exception cref="InvalidDataException">The audio is silent or has no beat to find.</exception>
     /// <exception cref="OperationCanceledException"><paramref name="cancel"/> was signalled.</exception>
@@ -40,7 +44,7 @@ public static class BeatAnalyzer
         if (level < SilentLevel) throw new InvalidDataException("the audio is silent");
         cancel.ThrowIfCancellationRequested();
 
-        var envelope = OnsetEnvelope.Measure(mono, rate, cancel);
+        var (envelope, low) = OnsetEnvelope.Measure(mono, rate, cancel);
         progress?.Report(0.6f);
         var estimate = TempoEstimator.Estimate(envelope, cancel);
         if (estimate.Period <= 0) throw new InvalidDataException("no beat could be found in the audio");
@@ -51,6 +55,10 @@ public static class BeatAnalyzer
         if (60 * envelope.FramesPerSecond / (period / 2) <= TempoEstimator.FastestTempo
             && BeatTracker.OffBeatShare(envelope, steps) >= EvenPulses)
             steps = BeatTracker.Track(envelope, period / 2, cancel);
+        // The kick and the bass mark the beat: where their onsets fall clearly more half-way
+        // between the tracked beats than on them, the grid has followed the off-beats (open
+        // hi-hats, chords on the "and") and moves on by half a beat.
+        if (BeatTracker.OffBeatShare(low, steps) >= OffBeatLows) steps = BeatTracker.HalfBeatOn(steps, envelope.Values.Length);
         if (steps.Length < 2) throw new InvalidDataException("no beat could be found in the audio");
         var beats = new double[steps.Length];
         for (var i = 0; i < steps.Length; i++) beats[i] = envelope.TimeOf(steps[i]);

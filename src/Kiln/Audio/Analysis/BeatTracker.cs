@@ -68,6 +68,22 @@ internal static class BeatTracker
     }
 
     /// <summary>
+    /// The points half-way between <paramref name="beats"/>, with those half a gap before the
+    /// first and after the last where they fall within the envelope's <paramref name="steps"/>.
+    /// </summary>
+    public static double[] HalfBeatOn(double[] beats, int steps)
+    {
+        if (beats.Length < 2) return beats;
+        var moved = new List<double>(beats.Length + 1);
+        var before = beats[0] - (beats[1] - beats[0]) / 2;
+        if (before >= 0) moved.Add(before);
+        for (var i = 0; i + 1 < beats.Length; i++) moved.Add((beats[i] + beats[i + 1]) / 2);
+        var after = beats[^1] + (beats[^1] - beats[^2]) / 2;
+        if (after <= steps - 1) moved.Add(after);
+        return [.. moved];
+    }
+
+    /// <summary>
     /// How unevenly the beats are spaced: the standard deviation of the gaps between them over
     /// <paramref name="period"/>. A grid at the music's own beat, or at a whole multiple or
     /// fraction of it, keeps close to 0; one at two thirds of the beat lurches between the onsets.

@@ -10,6 +10,11 @@ namespace Kiln.Audio.Analysis;
 /// its running mean (over about a second) taken away, is cut at zero and scaled to a unit standard
 /// deviation, so that songs of any level and density score alike.
 /// </summary>
+/// <remarks>
+/// The same pass also measures a low envelope: each bin's rise weighted by (1 + f / 700 Hz)^−2,
+/// so that the kick and the bass, which mark the beat, count for more than the hi-hats and the
+/// chords between (a bin at 100 Hz weighs 0.76, at 1 kHz 0.17, at 5 kHz 0.02).
+/// </remarks>
 internal sealed class OnsetEnvelope
 {
     public const double StepsPerSecond = 100;
@@ -18,6 +23,7 @@ internal sealed class OnsetEnvelope
     private const float Compression = 1000f;
     private const double MeanWindowSeconds = 1.0;
     private const double OnsetPoint = 0.775;
+    private const double LowCorner = 700;
 
     // Below this the flux is the flicker of a held tone's leakage or rounding noise, not onsets:
     // a click track over a faint noise floor deviates by about 50, a held sine by 0.03.
@@ -42,12 +48,15 @@ internal sealed class OnsetEnvelope
 
     public double TimeOf(double step) => FirstStepTime + step * StepSeconds;
 
-    public static OnsetEnvelope Measure(float[] mono, int rate, CancellationToken cancel)
+    /// <summary>The envelope over all bins and the low envelope, of the same steps.</summary>
+    public static (OnsetEnvelope All, OnsetEnvelope Low) Measure(float[] mono, int rate, CancellationToken cancel)
     {
         var hop = Math.Max(1, (int)Math.Round(rate / StepsPerSecond));
         var size = RealFft.Size;
         var steps = mono.Length < size ? 0 : (mono.Length - size) / hop + 1;
         var flux = new float[steps];
+        var low = new float[steps];
+        var weights = LowWeights(rate, size);
         var window = WindowTables.Get(FftWindow.Hanning);
         Span<float> frame = stackalloc float[size];
         Span<float> previous = stackalloc float[RealFft.Bins];
@@ -57,35 +66,53 @@ internal sealed class OnsetEnvelope
             if ((t & 1023) == 0) cancel.ThrowIfCancellationRequested();
             mono.AsSpan(t * hop, size).CopyTo(frame);
             RealFft.Magnitudes(frame, 0, size - 1, stride: 1, offset: 0, window, current);
-            flux[t] = Rise(current, previous, t > 0);
+            (flux[t], low[t]) = Rise(current, previous, weights, t > 0);
         }
-        Normalise(flux, (int)Math.Round(MeanWindowSeconds * rate / hop));
+        var meanWindow = (int)Math.Round(MeanWindowSeconds * rate / hop);
+        Normalise(flux, meanWindow);
+        Normalise(low, meanWindow);
         // A sharp onset makes the largest rise as it enters the window's rising flank, about three
         // quarters of the way through the frame; the rise is also measured from the frame before,
         // half a step earlier. Example: 22.05 kHz, the step 10 ms after the frame starting at 1.000 s
         // stands for 1.000 + (0.775 × 1 024 − 110) / 22 050 = 1.031 s.
         var firstStep = (OnsetPoint * size - hop / 2.0) / rate;
-        return new OnsetEnvelope(flux, hop / (double)rate, firstStep);
+        var stepSeconds = hop / (double)rate;
+        return (new OnsetEnvelope(flux, stepSeconds, firstStep), new OnsetEnvelope(low, stepSeconds, firstStep));
+    }
+
+    private static float[] LowWeights(int rate, int size)
+    {
+        var weights = new float[RealFft.Bins];
+        for (var k = 0; k < weights.Length; k++)
+        {
+            var corner = 1 + k * (double)rate / size / LowCorner;
+            weights[k] = (float)(1 / (corner * corner));
+        }
+        return weights;
     }
 
     /// <summary>
     /// Log-compresses <paramref name="current"/> in place of <paramref name="previous"/> and
-    /// returns the summed rise over bins 1 … 511 (bin 0 is the signal's offset, not sound).
+    /// returns the summed rise over bins 1 … 511 (bin 0 is the signal's offset, not sound), plain
+    /// and weighted by <paramref name="weights"/>.
     /// </summary>
-    private static float Rise(Span<float> current, Span<float> previous, bool counted)
+    private static (float All, float Low) Rise(Span<float> current, Span<float> previous, float[] weights, bool counted)
     {
         var lanes = Vector<float>.Count;
         var one = Vector<float>.One;
         var scale = new Vector<float>(Compression);
         var sum = Vector<float>.Zero;
+        var low = Vector<float>.Zero;
         current[0] = 0;
         for (var k = 0; k < current.Length; k += lanes)
         {
             var level = Vector.Log(one + scale * new Vector<float>(current[k..]));
-            sum += Vector.Max(level - new Vector<float>(previous[k..]), Vector<float>.Zero);
+            var rise = Vector.Max(level - new Vector<float>(previous[k..]), Vector<float>.Zero);
+            sum += rise;
+            low += new Vector<float>(weights, k) * rise;
             level.CopyTo(previous[k..]);
         }
-        return counted ? Vector.Sum(sum) : 0f;
+        return counted ? (Vector.Sum(sum), Vector.Sum(low)) : (0f, 0f);
     }
 
     private static void Normalise(float[] flux, int meanWindow)

@@ -71,6 +71,55 @@ public class BeatAnalyzerTests
         return track;
     }
 
+    /// <summary>
+    /// A kick on every beat and a louder open hi-hat half-way between: the hi-hat's noise rises
+    /// in every bin and outweighs the kick in the onsets, but the kick is where the beat is.
+    /// </summary>
+    [Theory]
+    [InlineData(128, 0.4)]
+    [InlineData(95, 1.1)]
+    public void TheKickMarksTheBeatUnderOffBeatHiHats(double tempo, double firstBeat)
+    {
+        var beats = ClickTrack.Beats(tempo, firstBeat, Seconds);
+        var track = new float[(int)(Seconds * ClickTrack.Rate)];
+        var random = new Random(3);
+        var half = 30 / tempo;
+        foreach (var beat in beats)
+        {
+            Add(track, beat, 0.08, i => 0.7 * Math.Sin(2 * Math.PI * (50 + 60 * Math.Exp(-i / 0.02)) * i));
+            Add(track, beat + half, 0.12, HiHat(random));
+        }
+
+        var analysis = BeatAnalyzer.Analyze(track, 1, ClickTrack.Rate);
+
+        Assert.InRange(analysis.Tempo, tempo * 0.995, tempo * 1.005);
+        AssertBeatsMatch(beats, analysis.Beats);
+    }
+
+    /// <summary>Noise differenced twice: a hi-hat's hiss, with next to nothing below a few kHz.</summary>
+    private static Func<double, double> HiHat(Random random)
+    {
+        var (a, b) = (0.0, 0.0);
+        return _ =>
+        {
+            var c = random.NextDouble() * 2 - 1;
+            var sample = 0.45 * (c - 2 * b + a);
+            (a, b) = (b, c);
+            return sample;
+        };
+    }
+
+    /// <summary>Adds a sound decaying over <paramref name="decay"/> seconds from <paramref name="at"/>; <paramref name="sound"/> maps seconds into it to a sample.</summary>
+    private static void Add(float[] track, double at, double decay, Func<double, double> sound)
+    {
+        var start = (int)Math.Round(at * ClickTrack.Rate);
+        for (var n = 0; n < 4 * decay * ClickTrack.Rate && start + n < track.Length; n++)
+        {
+            var seconds = n / (double)ClickTrack.Rate;
+            track[start + n] += (float)(Math.Exp(-seconds / decay) * sound(seconds));
+        }
+    }
+
     [Theory]
     [InlineData(1, 44_100)]
     [InlineData(2, 8_000)]
