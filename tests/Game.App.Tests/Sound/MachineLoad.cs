@@ -40,6 +40,35 @@ public static class MachineLoad
         return share;
     }
 
+    /// <summary>
+    /// Waits, for at most <paramref name="limit"/>, until no test host but this one is running:
+    /// the other test assemblies of this run (or of another) work in bursts, with pauses that a
+    /// wait for a few quiet seconds takes for their end.
+    /// </summary>
+    public static void WaitForOtherTestHosts(TimeSpan limit)
+    {
+        var deadline = DateTime.UtcNow + limit;
+        while (OtherTestHostsRunning() && DateTime.UtcNow < deadline) Thread.Sleep(1000);
+    }
+
+    private static bool OtherTestHostsRunning()
+    {
+        var self = Environment.ProcessId;
+        foreach (var folder in Directory.EnumerateDirectories("/proc"))
+        {
+            if (!int.TryParse(Path.GetFileName(folder), CultureInfo.InvariantCulture, out var pid) || pid == self) continue;
+            try
+            {
+                if (File.ReadAllText(Path.Combine(folder, "cmdline")).Contains("testhost.dll", StringComparison.Ordinal)) return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The process ended while it was being looked at.
+            }
+        }
+        return false;
+    }
+
     private static (long Idle, long Total)? Read()
     {
         try

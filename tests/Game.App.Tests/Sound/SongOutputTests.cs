@@ -40,6 +40,7 @@ public sealed class SongOutputTests(ITestOutputHelper output)
         Assert.True(export.ExitCode == 0, export.ToString());
         var song = SongAlignment.Mono(ReadWav(wav));
 
+        MachineLoad.WaitForOtherTestHosts(TimeSpan.FromMinutes(10));
         var idle = MachineLoad.WaitForQuiet(QuietShare, TimeSpan.FromMinutes(3));
         using var server = PulseAudioServer.Start(SoundOutputFactAttribute.PulseAudio!);
         using var recorder = MonitorRecorder.Start(SoundOutputFactAttribute.Parec!, server);
