@@ -19,6 +19,12 @@ public static class BeatAnalyzer
     // about 1.05 (a bass line that pushes), grids on the off-beats of dance music 1.1–1.3.
     private const double OffBeatLows = 1.15;
 
+    // A grid may follow the off-beats in some sections only (where the hi-hats open up): each
+    // beat is also weighed over the eight bars around it, which hold fewer beats than a song and
+    // scatter more, so they must show more.
+    private const int StretchBeats = 32;
+    private const double OffBeatLowsInAStretch = 1.5;
+
     /// <summary>Analyses a decoded clip.</summary>
     /// <exception cref="InvalidDataException">The audio is silent or has no beat to find.</exception>
     /// <exception cref="OperationCanceledException"><paramref name="cancel"/> was signalled.</exception>
@@ -56,9 +62,11 @@ public static class BeatAnalyzer
             && BeatTracker.OffBeatShare(envelope, steps) >= EvenPulses)
             steps = BeatTracker.Track(envelope, period / 2, cancel);
         // The kick and the bass mark the beat: where their onsets fall clearly more half-way
-        // between the tracked beats than on them, the grid has followed the off-beats (open
-        // hi-hats, chords on the "and") and moves on by half a beat.
-        if (BeatTracker.OffBeatShare(low, steps) >= OffBeatLows) steps = BeatTracker.HalfBeatOn(steps, envelope.Values.Length);
+        // between the tracked beats than on them, over the whole song or over eight bars, the
+        // grid has followed the off-beats there (open hi-hats, chords on the "and") and moves on
+        // by half a beat.
+        steps = BeatTracker.HalfBeatOn(steps, BeatTracker.OffTheBeat(low, steps, steps.Length, OffBeatLows), envelope.Values.Length);
+        steps = BeatTracker.HalfBeatOn(steps, BeatTracker.OffTheBeat(low, steps, StretchBeats, OffBeatLowsInAStretch), envelope.Values.Length);
         if (steps.Length < 2) throw new InvalidDataException("no beat could be found in the audio");
         var beats = new double[steps.Length];
         for (var i = 0; i < steps.Length; i++) beats[i] = envelope.TimeOf(steps[i]);

@@ -68,18 +68,52 @@ internal static class BeatTracker
     }
 
     /// <summary>
-    /// The points half-way between <paramref name="beats"/>, with those half a gap before the
-    /// first and after the last where they fall within the envelope's <paramref name="steps"/>.
+    /// Which beats sit where the onsets half-way to the next beat are at least
+    /// <paramref name="share"/> times as strong as those on the beats, over the
+    /// <paramref name="window"/> beats centred on each (fewer at the ends).
     /// </summary>
-    public static double[] HalfBeatOn(double[] beats, int steps)
+    public static bool[] OffTheBeat(OnsetEnvelope envelope, double[] beats, int window, double share)
     {
-        if (beats.Length < 2) return beats;
+        var n = beats.Length;
+        var off = new bool[n];
+        if (n < 2) return off;
+        // Running sums of the strength on each beat and half-way to the next (the last beat has no next).
+        var on = new double[n];
+        var between = new double[n];
+        for (var i = 0; i + 1 < n; i++)
+        {
+            on[i + 1] = on[i] + Near(envelope.Values, beats[i]);
+            between[i + 1] = between[i] + Near(envelope.Values, (beats[i] + beats[i + 1]) / 2);
+        }
+        for (var i = 0; i + 1 < n; i++)
+        {
+            var from = Math.Max(0, i - window / 2);
+            var to = Math.Min(n - 1, from + window);
+            from = Math.Max(0, to - window);
+            var onSum = on[to] - on[from];
+            off[i] = onSum > 0 && (between[to] - between[from]) >= share * onSum;
+        }
+        off[n - 1] = off[n - 2];
+        return off;
+    }
+
+    /// <summary>
+    /// <paramref name="beats"/> with the <paramref name="moving"/> ones moved half-way to the next
+    /// beat (the last beat half its gap on, and a moving first beat also gaining the point half a
+    /// gap before it), where the points fall within the envelope's <paramref name="steps"/>.
+    /// </summary>
+    public static double[] HalfBeatOn(double[] beats, bool[] moving, int steps)
+    {
+        if (beats.Length < 2 || Array.IndexOf(moving, true) < 0) return beats;
         var moved = new List<double>(beats.Length + 1);
         var before = beats[0] - (beats[1] - beats[0]) / 2;
-        if (before >= 0) moved.Add(before);
-        for (var i = 0; i + 1 < beats.Length; i++) moved.Add((beats[i] + beats[i + 1]) / 2);
-        var after = beats[^1] + (beats[^1] - beats[^2]) / 2;
-        if (after <= steps - 1) moved.Add(after);
+        if (moving[0] && before >= 0) moved.Add(before);
+        for (var i = 0; i < beats.Length; i++)
+        {
+            if (!moving[i]) moved.Add(beats[i]);
+            else if (i + 1 < beats.Length) moved.Add((beats[i] + beats[i + 1]) / 2);
+            else if (beats[i] + (beats[i] - beats[i - 1]) / 2 <= steps - 1) moved.Add(beats[i] + (beats[i] - beats[i - 1]) / 2);
+        }
         return [.. moved];
     }
 

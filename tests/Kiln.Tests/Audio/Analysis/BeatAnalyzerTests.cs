@@ -72,13 +72,17 @@ public class BeatAnalyzerTests
     }
 
     /// <summary>
-    /// A kick on every beat and a louder open hi-hat half-way between: the hi-hat's noise rises
-    /// in every bin and outweighs the kick in the onsets, but the kick is where the beat is.
+    /// A kick on every beat and, from <c>hatsFrom</c> seconds on, a louder open hi-hat half-way
+    /// between (before that, a click with the kick): the hi-hat's noise rises in every bin and
+    /// outweighs the kick in the onsets, but the kick is where the beat is, in the whole song or
+    /// in the part with the hi-hats. The beats are judged but for a beat before that part and its first 8 s: the move there
+    /// is weighed over eight bars around each beat, so it follows the hi-hats' entry a few bars late.
     /// </summary>
     [Theory]
-    [InlineData(128, 0.4)]
-    [InlineData(95, 1.1)]
-    public void TheKickMarksTheBeatUnderOffBeatHiHats(double tempo, double firstBeat)
+    [InlineData(128, 0.4, 0)]
+    [InlineData(95, 1.1, 0)]
+    [InlineData(128, 0.4, 20)]
+    public void TheKickMarksTheBeatUnderOffBeatHiHats(double tempo, double firstBeat, double hatsFrom)
     {
         var beats = ClickTrack.Beats(tempo, firstBeat, Seconds);
         var track = new float[(int)(Seconds * ClickTrack.Rate)];
@@ -87,13 +91,16 @@ public class BeatAnalyzerTests
         foreach (var beat in beats)
         {
             Add(track, beat, 0.08, i => 0.7 * Math.Sin(2 * Math.PI * (50 + 60 * Math.Exp(-i / 0.02)) * i));
-            Add(track, beat + half, 0.12, HiHat(random));
+            if (beat >= hatsFrom) Add(track, beat + half, 0.12, HiHat(random));
+            else Add(track, beat, 0.008, i => 0.5 * (Math.Sin(2 * Math.PI * 900 * i) + 0.6 * (random.NextDouble() * 2 - 1)));
         }
 
         var analysis = BeatAnalyzer.Analyze(track, 1, ClickTrack.Rate);
 
         Assert.InRange(analysis.Tempo, tempo * 0.995, tempo * 1.005);
-        AssertBeatsMatch(beats, analysis.Beats);
+        var settled = hatsFrom > 0 ? hatsFrom + 8 : 0;
+        bool Judged(double time) => time < hatsFrom - 60 / tempo || time >= settled;
+        AssertBeatsMatch([.. beats.Where(Judged)], [.. analysis.Beats.Where(Judged)]);
     }
 
     /// <summary>Noise differenced twice: a hi-hat's hiss, with next to nothing below a few kHz.</summary>
