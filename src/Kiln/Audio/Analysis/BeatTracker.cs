@@ -110,9 +110,10 @@ internal static class BeatTracker
         if (moving[0] && before >= 0) moved.Add(before);
         for (var i = 0; i < beats.Length; i++)
         {
-            if (!moving[i]) moved.Add(beats[i]);
-            else if (i + 1 < beats.Length) moved.Add((beats[i] + beats[i + 1]) / 2);
-            else if (beats[i] + (beats[i] - beats[i - 1]) / 2 <= steps - 1) moved.Add(beats[i] + (beats[i] - beats[i - 1]) / 2);
+            var point = !moving[i] ? beats[i]
+                : i + 1 < beats.Length ? (beats[i] + beats[i + 1]) / 2
+                : beats[i] + (beats[i] - beats[i - 1]) / 2;
+            if (point <= steps - 1) moved.Add(point);
         }
         return [.. moved];
     }

@@ -61,7 +61,7 @@ internal static class TempoEstimator
         correlation.Length == 0 || correlation[0] <= 0 ? 0 : (At(correlation, period) + 0.5 * At(correlation, 2 * period)) / correlation[0];
 
     private static double Score(float[] correlation, double lag, double fps) =>
-        Preference(60 * fps / lag) * (At(correlation, lag) + 0.5 * At(correlation, 2 * lag));
+        Preference(60 * fps / lag) * Repetition(correlation, lag);
 
     /// <summary>How much a listener prefers to tap at <paramref name="tempo"/> BPM: 1 at 120 BPM, 0.61 an octave away.</summary>
     public static double Preference(double tempo)
