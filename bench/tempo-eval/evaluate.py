@@ -20,6 +20,9 @@ Tuning set:
     rock, hymns, ...: the MIDI files it made from its .mma sources, each distinct file once),
     rendered like openmsx; true tempo and beats from the MIDI file, which carries the source's
     Tempo. The same length, held-tempo and grid rules as for freedoom.
+  - simutrans-data, freedink-data: the MIDI soundtracks of Simutrans (a transport game, like
+    OpenTTD) and of FreeDink (a role-playing game), rendered like openmsx, under the same rules
+    as mma. Many of Simutrans' pieces are fast (180-216 BPM), like the held-out recorded songs.
 Held-out set:
   - freedoom: the MIDI music lumps of both Freedoom WADs (each piece once), rendered like
     openmsx; true tempo and beats from the MIDI file. Pieces shorter than 30 s, and pieces
@@ -36,7 +39,7 @@ Held-out set:
 Usage: python3 bench/tempo-eval/evaluate.py [--keep DIR] [--set tuning|held-out]
 --set scores one set only (tuning while changing the analyser, so the held-out set stays unseen).
 Installs aubio-tools, bpm-tools, fluidsynth, fluid-soundfont-gm, ffmpeg, lmms and hydrogen with apt
-when missing.
+when missing; the music packages are downloaded and unpacked, not installed.
 """
 import configparser, glob, hashlib, json, os, re, shutil, struct, subprocess, sys, tempfile, wave, zlib
 from concurrent.futures import ThreadPoolExecutor
@@ -44,7 +47,8 @@ from concurrent.futures import ThreadPoolExecutor
 REPO = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
 PACKAGES = ["aubio-tools", "bpm-tools", "fluidsynth", "fluid-soundfont-gm", "ffmpeg", "lmms", "hydrogen"]
 MUSIC = ["openttd-openmsx", "planetblupi-music-midi", "planetblupi-music-ogg", "mma", "freedoom",
-         "fretsonfire-songs-muldjord", "fretsonfire-songs-sectoid", "lmms-common", "hydrogen-data"]
+         "fretsonfire-songs-muldjord", "fretsonfire-songs-sectoid", "lmms-common", "hydrogen-data",
+         "simutrans-data", "freedink-data"]
 SOUNDFONT = "/usr/share/sounds/sf2/FluidR3_GM.sf2"
 
 
@@ -180,7 +184,8 @@ def run_ours(files, data):
 
 
 def run_aubio(path):
-    bpm = float(sh(["aubio", "tempo", "-i", path]).split()[0])
+    answer = sh(["aubio", "tempo", "-i", path]).split()
+    bpm = float(answer[0]) if answer and answer[0] != "unknown" else 0.0  # "unknown": it found no tempo
     beats = [float(x) for x in sh(["aubio", "beat", "-i", path]).split()]
     return bpm, beats
 
@@ -199,7 +204,8 @@ def render(mid, wav):
 def midi_cases(mids, audio, source, prefix="", shortest=0.0, held=0.0, gridded=0.6):
     """Renders the MIDI files in parallel; (file, true bpm, true beats, source) for those kept:
     at least `shortest` seconds long, the main tempo held for `held` of the length, and the notes
-    written on the beat grid."""
+    written on the beat grid. A file the synthesizer renders shorter than `shortest` (it gives up
+    on a few malformed ones and writes an empty WAV) is left out too."""
     cases, jobs = [], []
     with ThreadPoolExecutor(os.cpu_count()) as pool:
         for mid in mids:
@@ -209,7 +215,12 @@ def midi_cases(mids, audio, source, prefix="", shortest=0.0, held=0.0, gridded=0
             jobs.append(pool.submit(render, mid, wav))
             cases.append((wav, bpm, beats, source))
         for job in jobs: job.result()
-    return cases
+    return [c for c in cases if seconds_of(c[0]) >= shortest]
+
+
+def seconds_of(wav):
+    with wave.open(wav) as w:
+        return w.getnframes() / w.getframerate()
 
 
 def freedoom_midis(root, work):
@@ -278,8 +289,7 @@ def fixed_tempo_cases(jobs, audio, source, shortest=30.0):
         if not os.path.exists(wav):
             subprocess.run(command + [wav], check=True, capture_output=True, timeout=1800,
                            env=dict(os.environ, QT_QPA_PLATFORM="offscreen"))
-        with wave.open(wav) as w:
-            return wav, w.getnframes() / w.getframerate()
+        return wav, seconds_of(wav)
     cases = []
     with ThreadPoolExecutor(max(1, (os.cpu_count() or 2) // 2)) as pool:
         for (_, bpm, _, _), (wav, seconds) in zip(jobs, pool.map(run, jobs)):
@@ -338,7 +348,8 @@ def run_peers(files, cache):
     return [known[f] for f in files]
 
 
-SETS = {"openmsx": "tuning", "blupi": "tuning", "mma": "tuning", "lmms": "tuning", "hydrogen": "tuning", "freedoom": "held-out", "fof": "held-out"}
+SETS = {"openmsx": "tuning", "blupi": "tuning", "mma": "tuning", "lmms": "tuning", "hydrogen": "tuning",
+        "simutrans": "tuning", "freedink": "tuning", "freedoom": "held-out", "fof": "held-out"}
 
 
 def ratio_name(true_bpm, bpm):
@@ -362,6 +373,10 @@ def main():
     cases += midi_cases(mma_midis(root, work), audio, "mma", prefix="mma-", shortest=30, held=0.8)
     cases += lmms_cases(root, audio)
     cases += hydrogen_cases(root, audio)
+    cases += midi_cases(sorted(glob.glob(os.path.join(root, "usr/share/games/simutrans/music/*.mid"))), audio, "simutrans",
+                        prefix="simutrans-", shortest=30, held=0.8)
+    cases += midi_cases(sorted(glob.glob(os.path.join(root, "usr/share/games/dink/dink/Sound/*.mid"))), audio, "freedink",
+                        prefix="dink-", shortest=30, held=0.8)
     cases += midi_cases(freedoom_midis(root, work), audio, "freedoom", prefix="freedoom-", shortest=30, held=0.8)
     cases += fretsonfire_cases(root, audio)
     cases = [c for c in cases if only in (None, SETS[c[3]])]
