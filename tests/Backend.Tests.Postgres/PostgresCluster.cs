@@ -11,8 +11,8 @@ namespace MerrowInteractive.Backend.Tests.Support;
 
 /// A throw-away PostgreSQL cluster for this test run, from the system's installation: created in a
 /// temporary folder, run as an unprivileged user on a free loopback port with its socket in that
-/// folder, and stopped and deleted when the test process ends. Each data folder of a test gets a
-/// database of its own.
+/// folder, and stopped and deleted when the test process ends, however it ends. Each data folder
+/// of a test gets a database of its own.
 internal sealed class PostgresCluster
 {
     private const string User = "merrow";
@@ -39,7 +39,7 @@ internal sealed class PostgresCluster
                 runAs = ["runuser", "-u", "postgres", "--"];
             }
             Start();
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+            StopWhenThisProcessEnds();
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or System.ComponentModel.Win32Exception)
         {
@@ -78,12 +78,19 @@ internal sealed class PostgresCluster
         Run([.. runAs, Path.Combine(bin, "pg_ctl"), "-D", data, "-o", settings, "-l", Path.Combine(folder, "log"), "-w", "start"]);
     }
 
-    /// pg_ctl signals the postmaster by the process id it wrote, then the folder goes. Both run in a
-    /// process of their own: the test host may be ended before a slow delete would finish.
-    private void Stop()
+    /// A watcher in a session of its own waits for the test host to end, then stops the server
+    /// (pg_ctl signals the postmaster by the process id it wrote) and deletes the folder. An exit
+    /// handler would not run when the host is killed, and a watcher in the host's process group
+    /// would be killed with it.
+    private void StopWhenThisProcessEnds()
     {
         var stop = string.Join(' ', [.. runAs, Path.Combine(bin, "pg_ctl"), "-D", Path.Combine(folder, "data"), "-m", "fast", "-w", "stop"]);
-        using var cleanup = Process.Start(new ProcessStartInfo("sh") { ArgumentList = { "-c", $"{stop} >/dev/null 2>&1; rm -rf '{folder}'" } });
+        var watch = $"while kill -0 {Environment.ProcessId} 2>/dev/null; do sleep 1; done; {stop} >/dev/null 2>&1; rm -rf '{folder}'";
+        using var watcher = Process.Start(new ProcessStartInfo("setsid")
+        {
+            ArgumentList = { "sh", "-c", watch },
+            RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true,
+        });
     }
 
     private string Create(string dataFolder)
