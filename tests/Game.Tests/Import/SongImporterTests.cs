@@ -156,6 +156,23 @@ public sealed class SongImporterTests : IDisposable
 
         Assert.False(again.AlreadyImported);
         Assert.NotNull(again.Song);
+        Assert.Equal(1, again.Song.TempoFactor);
+    }
+
+    [Fact]
+    public void ThePlayersTempoCorrectionOutlivesAnOlderAnalysersEntry()
+    {
+        var path = Write("corrected.wav", TestSongs.Wav(TestSongs.ClickWave(110, 0.5, 30), 2, 44_100));
+        var song = importer.Import(path).Song!;
+        song.TempoFactor = 0.5;
+        song.AnalyserVersion--;
+        importer.Store.Save(song);
+
+        var again = importer.Import(path);
+
+        Assert.False(again.AlreadyImported);
+        Assert.Equal(0.5, again.Song!.TempoFactor);
+        Assert.InRange(again.Song.PlayedBpm, 54, 56);
     }
 
     /// <summary>Reports on the importing thread itself, unlike <see cref="Progress{T}"/>.</summary>

@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using Game.Tests.Mediation.Support;
 using Game.Tests.Support;
 using Kiln;
+using Kiln.Audio;
 using Kiln.Services;
 using Kiln.UI;
 using MerrowInteractive.Content.Framework;
@@ -159,5 +160,50 @@ public sealed class YourSongsTests : IDisposable
         Assert.Empty(Imports.Store.All());
         Assert.Contains(Notices.Shown, n => n.Contains("cancelled"));
         Assert.False(cancel.IsActiveAndEnabled);
+    }
+
+    [Fact]
+    public void TheTempoButtonsPlayTheChosenSongAtTwiceOrHalfItsTempoAndTheSongKeepsIt()
+    {
+        Put("Heard Slow.wav", TestSongs.ClickWav(90, 20));
+        OpenYourSongs();
+        var found = Imports.Store.All().Single();
+        Button Tempo(string name) => KilnObject.FindObjectsOfType<Button>().Single(b => b.Name == name && b.IsActiveAndEnabled);
+        string Caption() => GameObject.Find("Chosen Song")!.GetComponentsInChildren<Text>().Single(t => t.Name == "Details").Value;
+
+        Pointer.Tap(rig.Game.Engine, Tempo(YourSongTempo.DoubleName));
+        rig.Frames(1);
+
+        Assert.Equal(("180 BPM · 0:20", "180 BPM · 0:20"), (Shown(Assert.Single(Cards), "Facts"), Caption()));
+        var stored = Imports.Store.All().Single();
+        Assert.Equal(2, stored.TempoFactor);
+        Assert.InRange(stored.PlayedBeats().Length, 2 * found.Beats.Length - 1, 2 * found.Beats.Length);
+        Assert.False(Tempo(YourSongTempo.DoubleName).Interactable);
+        var level = ImportedSongLevel.Settings(stored, AudioClip.Create("click", new float[2], 1, 44_100), cubesPerKind: 2);
+        Assert.Equal(((float)stored.PlayedBpm, ImportedSongLevel.CubeSpeedFor(stored.PlayedBpm)), (level.Tempo, level.CubeSpeed));
+        Assert.Equal(stored.PlayedBeats(), level.Beats);
+
+        Pointer.Tap(rig.Game.Engine, Tempo(YourSongTempo.HalveName));
+        rig.Frames(1);
+        Pointer.Tap(rig.Game.Engine, Tempo(YourSongTempo.HalveName));
+        rig.Frames(1);
+
+        Assert.Equal("45 BPM · 0:20", Caption());
+        Assert.Equal(0.5, Imports.Store.All().Single().TempoFactor);
+        Assert.False(Tempo(YourSongTempo.HalveName).Interactable);
+        Assert.True(Tempo(YourSongTempo.DoubleName).Interactable);
+    }
+
+    [Fact]
+    public void TheTempoButtonsShowOnlyForASongOfThePlayersOwn()
+    {
+        Put("mine.wav", TestSongs.ClickWav(120, 20));
+        OpenYourSongs();
+        Assert.True(GameObject.Find("Tempo Buttons")!.ActiveInHierarchy);
+
+        Pointer.Tap(rig.Game.Engine, KilnObject.FindObjectsOfType<Button>().Single(b => b.Name == "Songs Tab" && b.IsActiveAndEnabled));
+        rig.Frames(1);
+
+        Assert.False(GameObject.Find("Tempo Buttons")?.ActiveInHierarchy == true);
     }
 }

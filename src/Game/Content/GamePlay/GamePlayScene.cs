@@ -221,7 +221,7 @@ public sealed class GamePlayScene : SceneBuilder
         {
             LevelName = song.Title,
             LevelObject = rig,
-            LevelBrief = $"{song.DisplayName}: {song.Bpm:0} BPM. The notes follow the beat found in your song.",
+            LevelBrief = $"{song.DisplayName}: {song.PlayedBpm:0} BPM. The notes follow the beat found in your song.",
             PrimaryPlayer = new PlayerSpawn { PlayerIndex = 0, SpawnPoint = SpawnMarker(song.Title) },
             Objectives = [finish, perform],
             Minutes = seconds / 60,

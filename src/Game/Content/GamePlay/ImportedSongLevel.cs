@@ -7,9 +7,10 @@ namespace MerrowInteractive.Content.GamePlay;
 
 /// <summary>
 /// An imported song as a level of the game scene: its audio decoded again from its file and
-/// brought to the built-in songs' level, its notes on its found beats, a note speed that keeps
-/// cubes at about the built-in songs' 10.5 units a second, and the thresholds of the first song.
-/// Only the last song's clip is kept, for a retry.
+/// brought to the built-in songs' level, its notes on its found beats (at the tempo the player
+/// chose, where they corrected it), a note speed that keeps cubes at about the built-in songs'
+/// 10.5 units a second, and the thresholds of the first song. Only the last song's clip is kept,
+/// for a retry.
 /// </summary>
 internal static class ImportedSongLevel
 {
@@ -42,9 +43,9 @@ internal static class ImportedSongLevel
     public static RhythmStageSettings Settings(ImportedSong song, AudioClip clip, int cubesPerKind) => new()
     {
         Song = clip,
-        Tempo = (float)song.Bpm,
-        CubeSpeed = CubeSpeedFor(song.Bpm),
-        Beats = song.Beats,
+        Tempo = (float)song.PlayedBpm,
+        CubeSpeed = CubeSpeedFor(song.PlayedBpm),
+        Beats = song.PlayedBeats(),
         LevelId = -1,
         // A song of the player's own may be shorter than a minute (from 15 s); it must still be able to end.
         ShortestReportedSong = (float)Math.Min(60, song.DurationS * 0.9),

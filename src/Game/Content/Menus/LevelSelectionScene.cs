@@ -55,6 +55,10 @@ public static class LevelSelectionScene
     private const int ChosenDetailsSize = 20;
     private static readonly Vector2 ChosenDetailsAt = new(0f, -20f);
     private static readonly Vector2 ChosenDetailsBox = new(320f, 28f);
+    // The tempo buttons sit at the end of the details line, after the longest "240 BPM · 19:59".
+    private static readonly ButtonLook TempoLook = MenuLook.Small with { Size = new Vector2(52f, 30f), FontSize = 17, Radius = 10f };
+    private const float TempoGap = 6f;
+    private static readonly Vector2 TempoButtonsAt = new(60f, -17f);
 
     // A song card, placed from its left edge: the disc, then a text column from 150 to 345.
     private static readonly Vector2 DiscAt = new(74f, 0f);
@@ -160,6 +164,7 @@ public static class LevelSelectionScene
         var title = Place(Label(caption, "Title", "", ChosenTitleSize, Theme.Heading, TextAnchor.LowerLeft, FontStyle.Bold), Center, ChosenTitleAt, ChosenTitleBox);
         var details = Place(Label(caption, "Details", "", ChosenDetailsSize, MenuLook.Muted, TextAnchor.UpperLeft), Center, ChosenDetailsAt, ChosenDetailsBox);
         caption.GameObject.AddComponent<SongCaption>(c => (c.Title, c.Details, c.YourSongs, c.Songs) = (title, details, yourSongs, songs));
+        TempoButtons(caption, yourSongs, songs);
         UiKit.IconButton(bottom, "Next", "NEXT", Glyphs.ChevronRight, () => career?.NextButton(), NextLook);
 
         career = new GameObject("LevelSelection").AddComponent<TSL_LevelSelection>(s =>
@@ -192,6 +197,19 @@ public static class LevelSelectionScene
             t.Career = career;
             t.Preview = preview;
         });
+    }
+
+    /// <summary>"÷2" and "×2" after the chosen song's tempo, for a song of the player's own.</summary>
+    private static void TempoButtons(RectTransform caption, YourSongsList yourSongs, SongCatalogue songs)
+    {
+        var buttons = Node(caption, "Tempo Buttons");
+        Place(buttons, Center, TempoButtonsAt, new Vector2(2f * TempoLook.Size.X + TempoGap, TempoLook.Size.Y));
+        var halve = UiKit.Button(buttons, YourSongTempo.HalveName, "÷2", null, TempoLook);
+        Place(halve.RectTransform!, Left, new Vector2(TempoLook.Size.X / 2f, 0f), TempoLook.Size);
+        var twice = UiKit.Button(buttons, YourSongTempo.DoubleName, "×2", null, TempoLook);
+        Place(twice.RectTransform!, Right, new Vector2(-TempoLook.Size.X / 2f, 0f), TempoLook.Size);
+        buttons.GameObject.SetActive(false);
+        caption.GameObject.AddComponent<YourSongTempo>(t => (t.YourSongs, t.Buttons, t.HalveButton, t.DoubleButton, t.Songs) = (yourSongs, buttons.GameObject, halve, twice, songs)).Connect();
     }
 
     private static Button Tab(RectTransform tabs, string caption, Action onClick, float x)

@@ -19,23 +19,23 @@ public class SongCaption : Behaviour
 
     public SongCatalogue Songs = SongCatalogue.BuiltIn;
 
-    private (int Level, string Hash) shown;
+    private (int Level, string Hash, double Tempo) shown;
 
     protected override void LateUpdate()
     {
         var manager = GameManager.Instance;
         var level = manager.CurrentLevel;
-        var now = (level, level == Songs.ImportedLevelNumber ? manager.CurrentImportedSong : "");
-        if (now == shown || level < 1) return;
         if (level == Songs.ImportedLevelNumber)
         {
-            if (YourSongs?.Songs.FirstOrDefault(s => s.Hash == now.Item2) is not { } own) return;
-            shown = now;
+            // The tempo too: the player may correct it while the song stays chosen.
+            if (YourSongs?.Chosen is not { } own || (level, own.Hash, own.PlayedBpm) == shown) return;
+            shown = (level, own.Hash, own.PlayedBpm);
             Show(own.DisplayName, ImportedSongCard.Facts(own));
             return;
         }
+        if ((level, "", 0.0) == shown || level < 1) return;
         if (level > Songs.Count) return;
-        shown = now;
+        shown = (level, "", 0.0);
         var song = Songs[level - 1].Song;
         Show(song.Title, Facts(song));
     }

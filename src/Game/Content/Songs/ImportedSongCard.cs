@@ -56,7 +56,7 @@ internal static class ImportedSongCard
     private static readonly Vector2 RemoveAt = new(-22f, -22f);
 
     /// <summary>The card's parts that the list works with.</summary>
-    public sealed record Parts(Button Select, GameObject Disc);
+    public sealed record Parts(Button Select, GameObject Disc, Text Facts);
 
     public static Parts Build(Transform holder, ImportedSong song, SongRecordStore records, Action remove)
     {
@@ -75,7 +75,7 @@ internal static class ImportedSongCard
         score.ResizeTextForBestFit = true;
         score.ResizeTextMinSize = ScoreMinSize;
         score.ResizeTextMaxSize = ScoreSize;
-        Place(Label(card.Transform, "Facts", Facts(song), FactsSize, MenuLook.Muted, TextAnchor.MiddleLeft), Left, FactsAt, FactsBox);
+        var facts = Place(Label(card.Transform, "Facts", Facts(song), FactsSize, MenuLook.Muted, TextAnchor.MiddleLeft), Left, FactsAt, FactsBox);
 
         var badge = Place(Box(card.Transform, "Grade Badge", Theme.Gold, Shapes.RoundedRect(GradeBadge, GradeRadius)), Left, GradeAt, GradeBadge);
         var grade = Label(badge.Transform, "Grade", "", GradeSize, Theme.Dark, style: FontStyle.Bold);
@@ -86,14 +86,14 @@ internal static class ImportedSongCard
 
         var removeButton = UiKit.RoundButton(card.Transform, "Remove", Glyphs.Close, remove, Theme.Raised, Theme.Heading, RemoveSize);
         Place(removeButton.RectTransform!, UiKit.TopRight, RemoveAt, new Vector2(RemoveSize, RemoveSize));
-        return new Parts(select, disc.GameObject);
+        return new Parts(select, disc.GameObject, facts);
     }
 
-    /// <summary>"121 BPM · 3:25".</summary>
+    /// <summary>"121 BPM · 3:25", at the tempo the song is played at.</summary>
     public static string Facts(ImportedSong song)
     {
         var seconds = (int)Math.Round(song.DurationS);
-        return string.Create(CultureInfo.InvariantCulture, $"{song.Bpm:0} BPM · {seconds / 60}:{seconds % 60:00}");
+        return string.Create(CultureInfo.InvariantCulture, $"{song.PlayedBpm:0} BPM · {seconds / 60}:{seconds % 60:00}");
     }
 
     /// <summary>A bright label colour picked by the song's hash: its first three hex digits choose the hue.</summary>

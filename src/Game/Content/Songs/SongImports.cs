@@ -93,6 +93,14 @@ public sealed class SongImports : Behaviour
         Version++;
     }
 
+    /// <summary>Plays <paramref name="song"/> at <paramref name="correction"/> times its found tempo from now on, and keeps that.</summary>
+    public void ChangeTempo(ImportedSong song, double correction)
+    {
+        song.TempoFactor = correction;
+        Store.Save(song);
+        Log.Info($"The song \"{song.DisplayName}\" is played at {song.PlayedBpm:0.0} BPM ({song.Correction:0.#} × the {song.Bpm:0.0} BPM found)");
+    }
+
     private void Report(ImportOutcome outcome)
     {
         var path = Path.GetFullPath(outcome.File);

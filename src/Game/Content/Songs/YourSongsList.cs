@@ -42,6 +42,18 @@ public sealed class YourSongsList : Behaviour
 
     public IReadOnlyList<ImportedSong> Songs => [.. cards.Select(c => c.Song)];
 
+    /// <summary>The song of the player's own that Next plays, while it has a card; else null.</summary>
+    public ImportedSong? Chosen
+    {
+        get
+        {
+            var hash = GameManager.Instance.CurrentImportedSong;
+            foreach (var (song, _) in cards)
+                if (song.Hash == hash) return song;
+            return null;
+        }
+    }
+
     protected override void Update()
     {
         if (Imports is not null && Imports.Version != shownVersion) Rebuild();
@@ -82,6 +94,14 @@ public sealed class YourSongsList : Behaviour
         ImportedPreview?.Choose(song);
         Preview._clips[slot] = ImportedPreview?.Clip;
         Preview.ChangeTrack(slot);
+    }
+
+    /// <summary>Plays <paramref name="song"/> at <paramref name="correction"/> times its found tempo; its card shows the new tempo, and its preview plays on.</summary>
+    public void ChangeTempo(ImportedSong song, double correction)
+    {
+        Imports?.ChangeTempo(song, correction);
+        foreach (var (shown, card) in cards)
+            if (shown == song) card.Facts.Value = ImportedSongCard.Facts(song);
     }
 
     /// <summary>Asks whether to remove <paramref name="song"/>; its file is left alone either way.</summary>

@@ -26,6 +26,42 @@ public sealed class ImportedSong
     public QuietSpan[] Quiet = [];
     public int AnalyserVersion;
 
+    /// <summary>
+    /// The player's correction of the found tempo: 2 where the analysis heard the song at half its
+    /// tempo (a note may come on every half beat), ½ where it heard it at double. Any other value,
+    /// as from a file edited by hand, counts as 1.
+    /// </summary>
+    public double TempoFactor = 1;
+
+    /// <summary>The slowest and fastest tempo a correction may lead to, the analysis's own range.</summary>
+    public const double SlowestTempo = 40;
+    public const double FastestTempo = 240;
+
+    /// <summary>The correction in force: <see cref="TempoFactor"/> where it is 2 or ½, else 1.</summary>
+    public double Correction => TempoFactor is 2 or 0.5 ? TempoFactor : 1;
+
+    /// <summary>The tempo the song is played at: the found one, corrected by the player.</summary>
+    public double PlayedBpm => Bpm * Correction;
+
+    /// <summary>The beats the song is played on (seconds): the found ones at the corrected tempo.</summary>
+    public double[] PlayedBeats() => BeatGrid.Scaled(Beats, Correction, DurationS);
+
+    public bool CanDouble => Correction < 2 && PlayedBpm * 2 <= FastestTempo;
+
+    public bool CanHalve => Correction > 0.5 && PlayedBpm / 2 >= SlowestTempo;
+
+    /// <summary>
+    /// The correction that brings a new analysis's tempo <paramref name="bpm"/> nearest to the one
+    /// the player chose before (<paramref name="playedBefore"/>), so a choice outlives a better analyser.
+    /// Example: played at 180 BPM, found again at 90: 2.
+    /// </summary>
+    public static double FactorFor(double playedBefore, double bpm)
+    {
+        if (!(playedBefore > 0) || !(bpm > 0)) return 1;
+        var octaves = Math.Log2(playedBefore / bpm);
+        return octaves >= 0.5 ? 2 : octaves <= -0.5 ? 0.5 : 1;
+    }
+
     /// <summary>The title shown, with the artist when the tags name one.</summary>
     public string DisplayName => Artist.Length > 0 ? $"{Artist} – {Title}" : Title;
 

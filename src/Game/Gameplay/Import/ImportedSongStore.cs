@@ -49,19 +49,27 @@ public sealed class ImportedSongStore(string dataFolder)
         return true;
     }
 
+    /// <summary>
+    /// The tempo the song was played at by its entry, also one an older analyser made (the
+    /// player's correction of it outlives the analysis); 0 without an entry. An entry that cannot be
+    /// read was already reported when the song was looked up.
+    /// </summary>
+    public double PlayedBpmBefore(string hash) => IsHash(hash) && ReadAnyVersion(PathOf(hash), warn: false) is { } song ? song.PlayedBpm : 0;
+
     private string PathOf(string hash) => Path.Combine(Folder, hash + ".json");
 
-    private static ImportedSong? Read(string path)
+    private static ImportedSong? Read(string path) =>
+        ReadAnyVersion(path) is { } song && song.AnalyserVersion == BeatAnalysis.AnalyserVersion && IsHash(song.Hash) && song.Beats.Length > 1 ? song : null;
+
+    private static ImportedSong? ReadAnyVersion(string path, bool warn = true)
     {
         try
         {
-            if (!File.Exists(path)) return null;
-            var song = Json.FromJson<ImportedSong>(File.ReadAllText(path));
-            return song.AnalyserVersion == BeatAnalysis.AnalyserVersion && IsHash(song.Hash) && song.Beats.Length > 1 ? song : null;
+            return File.Exists(path) ? Json.FromJson<ImportedSong>(File.ReadAllText(path)) : null;
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The imported song entry \"{Path.GetFileName(path)}\" cannot be read ({e.Message}); the song will be analysed again");
+            if (warn) Log.Warning($"The imported song entry \"{Path.GetFileName(path)}\" cannot be read ({e.Message}); the song will be analysed again");
             return null;
         }
     }

@@ -69,6 +69,7 @@ public sealed class SongImporter(ImportedSongStore store, TimeProvider time)
 
         if (Changed(path, before)) return ImportOutcome.Failed(file, File.Exists(path) ? "the file changed during the import; import it again" : "the file disappeared during the import");
         var song = ImportedSong.From(hash, path, SongTags.Read(path), analysis, GainFor(analysis));
+        song.TempoFactor = ImportedSong.FactorFor(Store.PlayedBpmBefore(hash), song.Bpm);
         Store.Save(song);
         progress?.Report(1f);
         return new ImportOutcome(file, song, null, AnalysisMs: analysisMs);
