@@ -7,14 +7,14 @@ namespace Game.App.Tests.Window;
 /// <summary>
 /// A player's own songs in the window: files put into the data folder's songs folder before the
 /// start are imported with the progress bar showing, the song appears as a card under "Your songs",
-/// and the bot plays it from the card to its result; a file dropped onto the window by a drag and
-/// drop is imported the same way. The screenshots of each step are kept beside the test assembly
-/// ("import-walk", "drop-walk") for a person to look at.
+/// its tempo is halved, and the bot plays it from the card to its result; a file dropped onto the
+/// window by a drag and drop is imported the same way. The screenshots of each step are kept
+/// beside the test assembly ("import-walk", "drop-walk") for a person to look at.
 /// </summary>
 public sealed class SongImportWalkTests
 {
-    // Positions in the 1280×720 window: the song list's tabs, its first card, its Next button,
-    // the import bar's fill (along the bottom) and the sword screen's Play button.
+    // Positions in the 1280×720 window: the song list's tabs, its first card, the chosen song's
+    // "÷2", its Next button, the import bar's fill (along the bottom) and the sword screen's Play button.
     private const string Start = """
         shots="$SHOTS"; log="$DATA/Player.log"
         "$@" &
@@ -37,12 +37,13 @@ public sealed class SongImportWalkTests
         imported 4 || exit 93
         sleep 0.5; shot 3-your-songs
         click 310 236; sleep 0.5; shot 4-chosen
+        click 521 611; sleep 0.5; shot 5-halved
         click 820 594
-        await 5-swords 600 575 150 || exit 94
+        await 6-swords 600 575 150 || exit 94
         click 640 594
         for _ in $(seq 900); do grep -q '"Hash": "[0-9a-f]' "$DATA/records.json" 2>/dev/null && break; sleep 0.2; done
-        grep -q '"Hash": "[0-9a-f]' "$DATA/records.json" 2>/dev/null || { shot 6-stuck; exit 95; }
-        sleep 2; shot 6-result
+        grep -q '"Hash": "[0-9a-f]' "$DATA/records.json" 2>/dev/null || { shot 7-stuck; exit 95; }
+        sleep 2; shot 7-result
         exit 0
         """;
 
@@ -81,6 +82,8 @@ public sealed class SongImportWalkTests
             .Single(s => s.GetProperty("Title").GetString() == "Click Beat ✓ (demo)");
         var record = JsonDocument.Parse(File.ReadAllText(data.File("records.json"))).RootElement.GetProperty("Songs").EnumerateArray()
             .Single(r => r.GetProperty("Hash").GetString() == song.GetProperty("Hash").GetString());
+        Assert.Equal(0.5, song.GetProperty("TempoFactor").GetDouble());
+        Assert.Contains("\"Click Beat ✓ (demo)\" is played at 60.0 BPM", log);
         Assert.Equal(1, record.GetProperty("Plays").GetInt32());
         Assert.True(record.GetProperty("BestScore").GetInt32() > 0, record.ToString());
         Assert.Contains("Song Finished", log);
