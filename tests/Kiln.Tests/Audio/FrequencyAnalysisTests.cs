@@ -1,4 +1,5 @@
 using Kiln.Audio;
+using Kiln.Tests.Support;
 
 namespace Kiln.Tests.Audio;
 
@@ -103,22 +104,14 @@ public sealed class FrequencyAnalysisTests
             source.GetSpectrumData(right, 1, FftWindow.Blackman);
         }
 
-        // The runtime may still do a one-off piece of work of its own in a round (a method's
-        // recompilation at a higher tier once it has been called often); a spectrum that allocates
-        // would show in every round.
-        var rounds = new List<long>();
-        for (var round = 0; round < 3 && (rounds.Count == 0 || rounds[^1] > 0); round++)
+        SteadyAllocation.AssertNone(() =>
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < 5000; i++)
             {
                 source.GetSpectrumData(left, 0, FftWindow.Blackman);
                 source.GetSpectrumData(right, 1, FftWindow.Blackman);
             }
-            rounds.Add(GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-
-        Assert.True(rounds[^1] == 0, $"bytes allocated in each round of 10 000 calls: {string.Join(", ", rounds)}");
+        });
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using Kiln.Audio;
+using Kiln.Tests.Support;
 
 namespace Kiln.Tests.Audio;
 
@@ -216,9 +217,9 @@ public sealed class MixerTests
         }
         for (var i = 0; i < 120; i++) Frame(i);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 600; i++) Frame(i);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        SteadyAllocation.AssertNone(() =>
+        {
+            for (var i = 0; i < 600; i++) Frame(i);
+        });
     }
 }

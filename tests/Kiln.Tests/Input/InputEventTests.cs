@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kiln.Input;
+using Kiln.Tests.Support;
 
 namespace Kiln.Tests.Input;
 
@@ -131,10 +132,10 @@ public sealed class InputEventTests
         }
         for (var i = 0; i < 10; i++) Play();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++) Play();
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        SteadyAllocation.AssertNone(() =>
+        {
+            for (var i = 0; i < 100; i++) Play();
+        });
         Assert.True(pad.SwipeEndedAt > 0);
     }
 }
