@@ -33,7 +33,8 @@ public sealed class YourSongTempo : Behaviour
     protected override void LateUpdate()
     {
         var song = Chosen();
-        if (Buttons is not null && Buttons.ActiveSelf != song is not null) Buttons.SetActive(song is not null);
+        var shown = song is not null;
+        if (Buttons is not null && Buttons.ActiveSelf != shown) Buttons.SetActive(shown);
         if (song is null) return;
         if (HalveButton is not null) HalveButton.Interactable = song.CanHalve;
         if (DoubleButton is not null) DoubleButton.Interactable = song.CanDouble;
