@@ -25,17 +25,19 @@ public class SongCaption : Behaviour
     {
         var manager = GameManager.Instance;
         var level = manager.CurrentLevel;
+        var own = level == Songs.ImportedLevelNumber ? YourSongs?.Chosen : null;
+        // The tempo too: the player may correct it while the song stays chosen.
+        var now = (level, own?.Hash ?? "", own?.PlayedBpm ?? 0);
+        if (now == shown || level < 1) return;
         if (level == Songs.ImportedLevelNumber)
         {
-            // The tempo too: the player may correct it while the song stays chosen.
-            if (YourSongs?.Chosen is not { } own || (level, own.Hash, own.PlayedBpm) == shown) return;
-            shown = (level, own.Hash, own.PlayedBpm);
+            if (own is null) return;
+            shown = now;
             Show(own.DisplayName, ImportedSongCard.Facts(own));
             return;
         }
-        if ((level, "", 0.0) == shown || level < 1) return;
         if (level > Songs.Count) return;
-        shown = (level, "", 0.0);
+        shown = now;
         var song = Songs[level - 1].Song;
         Show(song.Title, Facts(song));
     }

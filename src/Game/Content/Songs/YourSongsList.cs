@@ -40,8 +40,6 @@ public sealed class YourSongsList : Behaviour
     private int shownVersion = -1;
     private Animator? spinning;
 
-    public IReadOnlyList<ImportedSong> Songs => [.. cards.Select(c => c.Song)];
-
     /// <summary>The song of the player's own that Next plays, while it has a card; else null.</summary>
     public ImportedSong? Chosen
     {

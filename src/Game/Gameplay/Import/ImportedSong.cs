@@ -33,10 +33,6 @@ public sealed class ImportedSong
     /// </summary>
     public double TempoFactor = 1;
 
-    /// <summary>The slowest and fastest tempo a correction may lead to, the analysis's own range.</summary>
-    public const double SlowestTempo = 40;
-    public const double FastestTempo = 240;
-
     /// <summary>The correction in force: <see cref="TempoFactor"/> where it is 2 or ½, else 1.</summary>
     public double Correction => TempoFactor is 2 or 0.5 ? TempoFactor : 1;
 
@@ -46,9 +42,10 @@ public sealed class ImportedSong
     /// <summary>The beats the song is played on (seconds): the found ones at the corrected tempo.</summary>
     public double[] PlayedBeats() => BeatGrid.Scaled(Beats, Correction, DurationS);
 
-    public bool CanDouble => Correction < 2 && PlayedBpm * 2 <= FastestTempo;
+    // A correction stays within the tempos the analysis itself could have found.
+    public bool CanDouble => Correction < 2 && PlayedBpm * 2 <= BeatAnalyzer.FastestTempo;
 
-    public bool CanHalve => Correction > 0.5 && PlayedBpm / 2 >= SlowestTempo;
+    public bool CanHalve => Correction > 0.5 && PlayedBpm / 2 >= BeatAnalyzer.SlowestTempo;
 
     /// <summary>
     /// The correction that brings a new analysis's tempo <paramref name="bpm"/> nearest to the one

@@ -11,6 +11,10 @@ public static class BeatAnalyzer
     /// <summary>Below this level (−100 dB) a song counts as silent.</summary>
     public const double SilentLevel = 1e-5;
 
+    /// <summary>The slowest and fastest tempo (BPM) the analysis finds.</summary>
+    public const double SlowestTempo = TempoEstimator.SlowestTempo;
+    public const double FastestTempo = TempoEstimator.FastestTempo;
+
     // Off-beats at 85 % of the beats: a metronome's even clicks (its accented "one" lifts the beats'
     // mean a little), not a song's eighth notes, which sit well below its beats.
     private const double EvenPulses = 0.85;
